@@ -1,0 +1,6 @@
+namespace Engine.Core.Logging;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
