@@ -1,0 +1,74 @@
+using DataFormatProvider;
+using DataProvider;
+using DataSystem.DataHolders;
+using Engine.Core.Logging;
+using Engine.Platform;
+
+namespace Game.Tests.Data;
+
+/// <summary>
+/// A fresh persistent data folder, a fixed device identifier and the default deployment settings, with the log
+/// captured; everything is put back when disposed.
+/// </summary>
+public sealed class DataFolderFixture : IDisposable
+{
+    public const string DeviceId = "test-device-0001";
+
+    private readonly ILogSink[] _previousSinks;
+
+    public DataFolderFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        _previousSinks = Log.Sinks.ToArray();
+        Log.SetSinks(LogSink);
+        Platform.Reset();
+        Platform.PersistentDataPath = Root;
+        Platform.DeviceUniqueIdentifier = DeviceId;
+        Platform.Deployment = new DeploymentSettings();
+        DBHolder.UserId = "";
+    }
+
+    public string Root { get; }
+
+    public string AppData => Path.Combine(Root, LocalDataProvider.PathFolder);
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public DataProtectionProvider Protection => _protection ??= new DataProtectionProvider(DeviceId, DeploymentSettings.DefaultSalt);
+
+    private DataProtectionProvider? _protection;
+
+    public CipherDataParser Cipher => new(Protection, DeploymentSettings.DefaultMagic);
+
+    public LocalDataProvider Provider(IFileSystem? fileSystem = null, IDataParser? parser = null) =>
+        new(new LocalDataWriter(fileSystem ?? PhysicalFileSystem.Instance), parser ?? Cipher);
+
+    /// <summary>Full path of a file relative to the persistent folder, e.g. "/AppData/Registries.data".</summary>
+    public string PathOf(string relative) => Root + relative;
+
+    public string[] FilesUnderAppData() =>
+        Directory.Exists(AppData)
+            ? Directory.GetFiles(AppData, "*", SearchOption.AllDirectories).Select(f => f[Root.Length..]).Order(StringComparer.Ordinal).ToArray()
+            : [];
+
+    /// <summary>Lets the main loop reach its next update step, where deferred saves run.</summary>
+    public void NextFrame(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) UpdateStep.Run();
+    }
+
+    public void Dispose()
+    {
+        NextFrame(2);
+        DBHolder.UserId = "";
+        Platform.Reset();
+        Log.SetSinks(_previousSinks);
+        try
+        {
+            foreach (var file in Directory.GetFiles(Root, "*", SearchOption.AllDirectories)) File.SetAttributes(file, FileAttributes.Normal);
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}
