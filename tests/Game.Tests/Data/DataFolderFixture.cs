@@ -1,6 +1,6 @@
 using DataFormatProvider;
 using DataProvider;
-using DataSystem.DataHolders;
+using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Platform;
 
@@ -52,15 +52,18 @@ public sealed class DataFolderFixture : IDisposable
             ? Directory.GetFiles(AppData, "*", SearchOption.AllDirectories).Select(f => f[Root.Length..]).Order(StringComparer.Ordinal).ToArray()
             : [];
 
-    /// <summary>Lets the main loop reach its next update step, where deferred saves run.</summary>
-    public void NextFrame(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) UpdateStep.Run();
-    }
+    /// <summary>A headless engine loop, started on first use.</summary>
+    public HeadlessHost Host => _host ??= new HeadlessHost();
+
+    private HeadlessHost? _host;
+
+    /// <summary>Runs frames of the main loop; deferred saves run in the update step of the next frame.</summary>
+    public void NextFrame(int frames = 1) => Host.Step(frames);
 
     public void Dispose()
     {
-        NextFrame(2);
+        _host?.Step(2);
+        _host?.Dispose();
         DBHolder.UserId = "";
         Platform.Reset();
         Log.SetSinks(_previousSinks);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DataProvider;
+using Engine.Async;
 using Engine.Core.Logging;
 using Modules.DataSystem;
 
@@ -171,13 +172,20 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
     {
         if (_isSaveInProgress) return;
         _isSaveInProgress = true;
-        UpdateStep.Forget(SaveAtNextUpdate());
+        SaveAtNextUpdate().Forget();
     }
 
     private async Task SaveAtNextUpdate()
     {
-        await UpdateStep.Next();
-        _isSaveInProgress = false;
+        try
+        {
+            await EngineTask.NextFrame();
+        }
+        finally
+        {
+            // Also when the loop is gone, so a later access can schedule again.
+            _isSaveInProgress = false;
+        }
         Save();
     }
 

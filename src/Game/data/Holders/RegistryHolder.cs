@@ -1,4 +1,5 @@
 using DataProvider;
+using Engine.Async;
 using Engine.Core.Logging;
 using Modules.DataSystem;
 
@@ -98,14 +99,14 @@ public sealed class RegistryHolder : IHoldersRegistry
     {
         if (_isDirty) return;
         _isDirty = true;
-        UpdateStep.Forget(SaveAtNextUpdate());
+        SaveAtNextUpdate().Forget();
     }
 
     private async Task SaveAtNextUpdate()
     {
-        await UpdateStep.Next();
         try
         {
+            await EngineTask.NextFrame();
             _localDataProvider.TrySave(_registries);
         }
         finally
