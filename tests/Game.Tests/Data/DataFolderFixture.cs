@@ -52,18 +52,16 @@ public sealed class DataFolderFixture : IDisposable
             ? Directory.GetFiles(AppData, "*", SearchOption.AllDirectories).Select(f => f[Root.Length..]).Order(StringComparer.Ordinal).ToArray()
             : [];
 
-    /// <summary>A headless engine loop, started on first use.</summary>
-    public HeadlessHost Host => _host ??= new HeadlessHost();
-
-    private HeadlessHost? _host;
+    /// <summary>A headless engine loop of its own.</summary>
+    public HeadlessHost Host { get; } = new();
 
     /// <summary>Runs frames of the main loop; deferred saves run in the update step of the next frame.</summary>
     public void NextFrame(int frames = 1) => Host.Step(frames);
 
     public void Dispose()
     {
-        _host?.Step(2);
-        _host?.Dispose();
+        Host.Step(2);
+        Host.Dispose();
         DBHolder.UserId = "";
         Platform.Reset();
         Log.SetSinks(_previousSinks);
