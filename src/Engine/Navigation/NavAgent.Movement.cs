@@ -99,7 +99,7 @@ public sealed partial class NavAgent
         _corner = 0;
     }
 
-    /// <summary>Moves by a step, sliding along blocked cells and stopping in front of obstacles that do not carve.</summary>
+    /// <summary>Moves by a step; where the step would enter a blocked cell it slides along one axis, or stops.</summary>
     private void Move(NavigationSystem system, Vector3 step)
     {
         var grid = _surface?.Grid ?? system.SurfaceAt(NextPosition)?.Grid;
@@ -110,7 +110,6 @@ public sealed partial class NavAgent
             if (delta.LengthSquared() < 1e-12f) continue;
             var next = feet + delta;
             if (grid is not null && !CanStand(grid, feet, next, out next.Y)) continue;
-            if (_surface is { } s && system.IsBlockedByObstacle(feet, next, s.AgentRadius, s.AgentHeight)) break;
             NextPosition = next + new Vector3(0f, BaseOffset, 0f);
             if (UpdatePosition) Transform.Position = NextPosition;
             if (delta != step) _velocity = delta / MathF.Max(1e-6f, step.Length()) * _velocity.Length();

@@ -4,9 +4,9 @@ using Engine.Core;
 namespace Engine.Navigation;
 
 /// <summary>
-/// A box that agents cannot pass. While <see cref="Carving"/> it cuts its cells (grown by the agent radius) out of
+/// A box that can close part of the grid. While <see cref="Carving"/> it cuts its cells (grown by the agent radius) out of
 /// the grid, so paths go round it; with <see cref="CarveOnlyStationary"/> it carves only after standing still for
-/// <see cref="CarvingTimeToStationary"/> seconds. When it does not carve, agents still stop in front of it.
+/// <see cref="CarvingTimeToStationary"/> seconds. An obstacle that does not carve does not affect agents.
 /// Agents plan again whenever the carved cells change.
 /// </summary>
 public sealed class NavObstacle : Behaviour

@@ -104,18 +104,6 @@ public sealed partial class NavigationSystem : ILoopSystem
         }
     }
 
-    /// <summary>An agent that moves into one of these boxes would walk through something; they stop in front.</summary>
-    internal bool IsBlockedByObstacle(Vector3 from, Vector3 to, float radius, float height)
-    {
-        var mid = new Vector3(0f, height * 0.5f, 0f);
-        foreach (var o in _obstacles)
-        {
-            if (!o.IsActiveAndEnabled || o.IsCarved) continue;
-            if (o.Contains(to + mid, radius, height * 0.5f) && !o.Contains(from + mid, radius, height * 0.5f)) return true;
-        }
-        return false;
-    }
-
     private void UpdateObstacle(NavObstacle o, float now)
     {
         var t = o.Transform;
