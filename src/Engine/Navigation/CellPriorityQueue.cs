@@ -1,95 +1,56 @@
 namespace Engine.Navigation;
 
-/// <summary>Binary min-heap of cell indices keyed by a float, with decrease-key; sized once per grid.</summary>
+/// <summary>
+/// Binary min-heap of (key, cell) entries kept side by side. Lowering a cell's key pushes a second entry; the
+/// search skips entries of cells it has already closed, which is cheaper than moving entries in place.
+/// </summary>
 internal sealed class CellPriorityQueue
 {
-    private readonly int[] _heap;
-    private readonly float[] _key;
-    private readonly int[] _position;
+    private Entry[] _heap;
     private int _count;
 
     public CellPriorityQueue(int capacity)
     {
-        _heap = new int[capacity];
-        _key = new float[capacity];
-        _position = new int[capacity];
-        Array.Fill(_position, -1);
+        _heap = new Entry[Math.Max(16, capacity)];
     }
 
     public int Count => _count;
 
-    public void Clear()
-    {
-        for (var i = 0; i < _count; i++) _position[_heap[i]] = -1;
-        _count = 0;
-    }
+    public void Clear() => _count = 0;
 
-    public bool Contains(int cell) => _position[cell] >= 0;
-
-    /// <summary>Inserts the cell, or lowers its key when it is already queued with a larger one.</summary>
-    public void InsertOrDecrease(int cell, float key)
+    public void Push(int cell, float key)
     {
-        var at = _position[cell];
-        if (at < 0)
+        if (_count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var at = _count++;
+        var heap = _heap;
+        while (at > 0)
         {
-            at = _count++;
-            _heap[at] = cell;
-            _position[cell] = at;
+            var parent = (at - 1) >> 1;
+            if (heap[parent].Key <= key) break;
+            heap[at] = heap[parent];
+            at = parent;
         }
-        else if (key >= _key[cell]) return;
-
-        _key[cell] = key;
-        SiftUp(at);
+        heap[at] = new Entry(key, cell);
     }
 
     public int Pop()
     {
-        var top = _heap[0];
-        _position[top] = -1;
-        _count--;
-        if (_count > 0)
+        var heap = _heap;
+        var top = heap[0].Cell;
+        var last = heap[--_count];
+        var at = 0;
+        var half = _count >> 1;
+        while (at < half)
         {
-            var last = _heap[_count];
-            _heap[0] = last;
-            _position[last] = 0;
-            SiftDown(0);
+            var child = 2 * at + 1;
+            if (child + 1 < _count && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= last.Key) break;
+            heap[at] = heap[child];
+            at = child;
         }
+        if (_count > 0) heap[at] = last;
         return top;
     }
 
-    private void SiftUp(int at)
-    {
-        var cell = _heap[at];
-        var key = _key[cell];
-        while (at > 0)
-        {
-            var parent = (at - 1) >> 1;
-            var p = _heap[parent];
-            if (_key[p] <= key) break;
-            _heap[at] = p;
-            _position[p] = at;
-            at = parent;
-        }
-        _heap[at] = cell;
-        _position[cell] = at;
-    }
-
-    private void SiftDown(int at)
-    {
-        var cell = _heap[at];
-        var key = _key[cell];
-        while (true)
-        {
-            var child = 2 * at + 1;
-            if (child >= _count) break;
-            if (child + 1 < _count && _key[_heap[child + 1]] < _key[_heap[child]]) child++;
-            var c = _heap[child];
-            if (_key[c] >= key) break;
-            _heap[at] = c;
-            _position[c] = at;
-            at = child;
-        }
-        _heap[at] = cell;
-        _position[cell] = at;
-    }
+    private readonly record struct Entry(float Key, int Cell);
 }

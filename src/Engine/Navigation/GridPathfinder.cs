@@ -11,13 +11,11 @@ public sealed class GridPathfinder
     // Slightly inflating the heuristic breaks ties toward the goal, which keeps open-field searches narrow.
     private const float TieBreak = 1.001f;
 
-    private static readonly int[] Dx = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
-
     private readonly NavGrid _grid;
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _stamp;
+    private readonly int[] _closed;
     private readonly CellPriorityQueue _open;
     private int _search;
 
@@ -27,6 +25,7 @@ public sealed class GridPathfinder
         _g = new float[grid.CellCount];
         _parent = new int[grid.CellCount];
         _stamp = new int[grid.CellCount];
+        _closed = new int[grid.CellCount];
         _open = new CellPriorityQueue(grid.CellCount);
     }
 
@@ -42,23 +41,32 @@ public sealed class GridPathfinder
     public NavMeshPathStatus FindPath(int start, int goal, List<int> cells)
     {
         cells.Clear();
-        if ((uint)start >= (uint)_grid.CellCount || (uint)goal >= (uint)_grid.CellCount || !_grid.IsWalkable(start))
+        var grid = _grid;
+        if ((uint)start >= (uint)grid.CellCount || (uint)goal >= (uint)grid.CellCount || !grid.IsWalkable(start))
             return NavMeshPathStatus.PathInvalid;
 
         NextSearch();
         _open.Clear();
-        int gx = _grid.X(goal), gz = _grid.Z(goal);
-        Visit(start, 0f, -1);
-        _open.InsertOrDecrease(start, Heuristic(start, gx, gz));
+        int gx = grid.X(goal), gz = grid.Z(goal);
+        var width = grid.Width;
+        var g = _g;
+        var stamp = _stamp;
+        var closed = _closed;
+        var search = _search;
+        Span<int> offsets = [1, -1, width, -width, width + 1, 1 - width, width - 1, -width - 1];
 
+        Visit(start, 0f, -1);
+        _open.Push(start, Heuristic(start, gx, gz));
         var best = start;
-        var bestH = Heuristic(start, gx, gz);
+        var bestH = float.MaxValue;
         var expanded = 0;
         var reached = false;
 
         while (_open.Count > 0)
         {
             var current = _open.Pop();
+            if (closed[current] == search) continue;
+            closed[current] = search;
             expanded++;
             if (current == goal)
             {
@@ -73,21 +81,20 @@ public sealed class GridPathfinder
                 best = current;
             }
 
-            int cx = _grid.X(current), cz = _grid.Z(current);
-            var g = _g[current];
-            for (var k = 0; k < 8; k++)
+            int links = grid.Links(current);
+            var gc = g[current];
+            while (links != 0)
             {
-                int nx = cx + Dx[k], nz = cz + Dz[k];
-                if (!_grid.InBounds(nx, nz)) continue;
-                var n = _grid.Index(nx, nz);
-                if (!_grid.CanStep(current, n)) continue;
-                if (k >= 4 && (!_grid.CanStep(current, _grid.Index(nx, cz)) || !_grid.CanStep(current, _grid.Index(cx, nz))))
-                    continue;
-
-                var cost = g + (k >= 4 ? Diagonal : 1f);
-                if (_stamp[n] == _search && cost >= _g[n]) continue;
-                Visit(n, cost, current);
-                _open.InsertOrDecrease(n, cost + Heuristic(n, gx, gz));
+                var k = System.Numerics.BitOperations.TrailingZeroCount(links);
+                links &= links - 1;
+                var n = current + offsets[k];
+                if (closed[n] == search) continue;
+                var cost = gc + (k >= 4 ? Diagonal : 1f);
+                if (stamp[n] == search && cost >= g[n]) continue;
+                stamp[n] = search;
+                g[n] = cost;
+                _parent[n] = current;
+                _open.Push(n, cost + Heuristic(n, gx, gz));
             }
         }
 
@@ -109,6 +116,7 @@ public sealed class GridPathfinder
     {
         if (++_search != int.MaxValue) return;
         Array.Clear(_stamp);
+        Array.Clear(_closed);
         _search = 1;
     }
 

@@ -11,6 +11,8 @@ public sealed class NavGrid
     private readonly float[] _height;
     private readonly bool[] _baked;
     private readonly ushort[] _carve;
+    private readonly byte[] _links;
+    private bool _linksStale = true;
 
     public NavGrid(Vector3 origin, int width, int depth, float cellSize, float maxStepHeight)
     {
@@ -24,6 +26,7 @@ public sealed class NavGrid
         _height = new float[width * depth];
         _baked = new bool[width * depth];
         _carve = new ushort[width * depth];
+        _links = new byte[width * depth];
         Array.Fill(_height, float.NaN);
     }
 
@@ -105,6 +108,7 @@ public sealed class NavGrid
     public void SetCell(int index, bool walkable, float height)
     {
         _height[index] = height;
+        _linksStale = true;
         var now = walkable && !float.IsNaN(height);
         if (_baked[index] == now) return;
         _baked[index] = now;
@@ -114,14 +118,72 @@ public sealed class NavGrid
     /// <summary>Raises the carve count; the cell blocks from the first carve on.</summary>
     public void Carve(int index)
     {
-        if (_carve[index]++ == 0 && _baked[index]) Version++;
+        if (_carve[index]++ != 0 || !_baked[index]) return;
+        Version++;
+        RelinkAround(index);
     }
 
     /// <summary>Lowers the carve count; the cell opens again when the last carve is gone.</summary>
     public void Uncarve(int index)
     {
         if (_carve[index] == 0) return;
-        if (--_carve[index] == 0 && _baked[index]) Version++;
+        if (--_carve[index] != 0 || !_baked[index]) return;
+        Version++;
+        RelinkAround(index);
+    }
+
+    /// <summary>
+    /// The moves out of a cell as bits, in the order of <see cref="StepX"/> and <see cref="StepZ"/>: a bit is set when
+    /// the agent can step there (diagonals only when both side cells can be stepped onto too).
+    /// </summary>
+    public byte Links(int index)
+    {
+        if (_linksStale) RelinkAll();
+        return _links[index];
+    }
+
+    /// <summary>X offsets of the eight moves: four straight, then four diagonal.</summary>
+    public static ReadOnlySpan<int> StepX => [1, -1, 0, 0, 1, 1, -1, -1];
+
+    public static ReadOnlySpan<int> StepZ => [0, 0, 1, -1, 1, -1, 1, -1];
+
+    private void RelinkAll()
+    {
+        for (var i = 0; i < _links.Length; i++) _links[i] = ComputeLinks(i);
+        _linksStale = false;
+    }
+
+    // A cell's walkability changes the moves of the cells around it, diagonals through it included.
+    private void RelinkAround(int index)
+    {
+        if (_linksStale) return;
+        int cx = X(index), cz = Z(index);
+        for (var z = cz - 1; z <= cz + 1; z++)
+        {
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if (InBounds(x, z)) _links[Index(x, z)] = ComputeLinks(Index(x, z));
+            }
+        }
+    }
+
+    private byte ComputeLinks(int index)
+    {
+        if (!IsWalkable(index)) return 0;
+        int cx = X(index), cz = Z(index);
+        var mask = 0;
+        for (var k = 0; k < 4; k++)
+        {
+            int x = cx + StepX[k], z = cz + StepZ[k];
+            if (InBounds(x, z) && CanStep(index, Index(x, z))) mask |= 1 << k;
+        }
+        for (var k = 4; k < 8; k++)
+        {
+            int x = cx + StepX[k], z = cz + StepZ[k];
+            if (!InBounds(x, z) || !CanStep(index, Index(x, z))) continue;
+            if (CanStep(index, Index(x, cz)) && CanStep(index, Index(cx, z))) mask |= 1 << k;
+        }
+        return (byte)mask;
     }
 
     /// <summary>

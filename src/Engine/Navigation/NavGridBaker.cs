@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// Bakes a walkable grid over a box of the world. Each cell's floor is the lowest surface under its centre that is
-/// no steeper than the slope limit. A cell is walkable when an agent standing there has head room (nothing solid in
-/// its cylinder above the step height) and no ledge or hole lies within its radius.
+/// Bakes a walkable grid over a box of the world. Each cell's floor is the lowest open surface under its centre that
+/// is no steeper than the slope limit. A cell is walkable when an agent standing there has head room (nothing solid in
+/// its cylinder above the step height) and no drop of more than a step, nor a hole, lies within its radius.
 /// </summary>
 public static class NavGridBaker
 {
@@ -29,9 +29,11 @@ public static class NavGridBaker
         var top = max.Y + 0.01f;
         var drop = max.Y - min.Y + 0.02f;
 
+        // Sampling a hair off the centre keeps cell centres off box faces that lie exactly on the grid lines.
+        var nudge = cs * 0.0123f;
         for (var i = 0; i < grid.CellCount; i++)
         {
-            var c = grid.CellCenter(i);
+            var c = grid.CellCenter(i) + new Vector3(nudge, 0f, nudge);
             floor[i] = LowestFloor(geometry, new Vector3(c.X, top, c.Z), drop, minNormalY);
             if (float.IsNaN(floor[i])) continue;
             var bottom = new Vector3(c.X, floor[i] + settings.MaxStepHeight, c.Z);
@@ -55,7 +57,8 @@ public static class NavGridBaker
         for (var n = 0; n < MaxSurfacesPerCell && drop > 0f; n++)
         {
             if (!geometry.CastDown(from, drop, out var h, out var normal)) break;
-            if (normal.Y >= minNormalY) lowest = h;
+            // A surface under something resting on it (a floor beneath a threshold) is not a floor.
+            if (normal.Y >= minNormalY && !geometry.IsBlocked(new Vector3(from.X, h + 0.01f, from.Z), 1e-4f, 1e-3f)) lowest = h;
             // Start the next cast just inside what was hit, so it looks through to the next surface down.
             from.Y = h - 0.005f;
             drop = from.Y - bottom;
@@ -63,7 +66,10 @@ public static class NavGridBaker
         return lowest;
     }
 
-    /// <summary>Whether every cell centre within the agent's radius has floor within a step of this one.</summary>
+    /// <summary>
+    /// Whether every cell centre within the agent's radius has floor no more than a step below this one. Higher floor
+    /// is not a ledge: whatever stands there is already in the way of the head-room test.
+    /// </summary>
     private static bool NoLedgeWithin(NavGrid grid, float[] floor, int index, int reach, float reachSq, float step)
     {
         int cx = grid.X(index), cz = grid.Z(index);
@@ -78,7 +84,7 @@ public static class NavGridBaker
                 int x = cx + dx, z = cz + dz;
                 if (!grid.InBounds(x, z)) return false;
                 var other = floor[grid.Index(x, z)];
-                if (float.IsNaN(other) || MathF.Abs(other - h) > step) return false;
+                if (float.IsNaN(other) || other < h - step) return false;
             }
         }
         return true;

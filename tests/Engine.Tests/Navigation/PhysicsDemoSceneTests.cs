@@ -165,15 +165,19 @@ public class PhysicsDemoSceneTests : EngineFixture
     }
 
     [Fact]
-    public void Grid_IsBakedFromTheStaticWalls_ButNotFromTheObstacle()
+    public void Grid_IsBakedFromTheStaticWallsAndTable_ButNotFromTheObstacle()
     {
         var grid = Grid;
         Assert.True(grid.TryGetCell(new Vector3(0, 0, 0), out var doorway));
         Assert.True(grid.IsWalkable(doorway));
         Assert.True(grid.TryGetCell(new Vector3(0, 0, 3), out var wall));
         Assert.False(grid.IsWalkable(wall));
-        Assert.True(grid.TryGetCell(new Vector3(6, 0, -3), out var table));
-        Assert.False(grid.IsWalkable(table));
+        Assert.True(grid.TryGetCell(new Vector3(6, 0, -3.6f), out var besideTable));
+        Assert.False(grid.IsWalkable(besideTable));
+        // The table top is a floor of its own, too high to step up to.
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(PhysicsDemoScene.WalkerStart, new Vector3(6, PhysicsDemoScene.TableTop, -3), path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
 
         var lines = new DebugLineList();
         NavigationSystem.ForCurrentLoop()!.CollectDebugLines(lines);
