@@ -16,7 +16,7 @@ public sealed class GridPathfinder
     private readonly int[] _parent;
     private readonly int[] _stamp;
     private readonly int[] _closed;
-    private readonly CellPriorityQueue _open;
+    private readonly CellBucketQueue _open;
     private int _search;
 
     public GridPathfinder(NavGrid grid)
@@ -26,7 +26,7 @@ public sealed class GridPathfinder
         _parent = new int[grid.CellCount];
         _stamp = new int[grid.CellCount];
         _closed = new int[grid.CellCount];
-        _open = new CellPriorityQueue(grid.CellCount);
+        _open = new CellBucketQueue(grid.CellCount);
     }
 
     public NavGrid Grid => _grid;
@@ -54,9 +54,11 @@ public sealed class GridPathfinder
         var closed = _closed;
         var search = _search;
         Span<int> offsets = [1, -1, width, -width, width + 1, 1 - width, width - 1, -width - 1];
+        ReadOnlySpan<int> stepX = NavGrid.StepX;
+        ReadOnlySpan<int> stepZ = NavGrid.StepZ;
 
         Visit(start, 0f, -1);
-        _open.Push(start, Heuristic(start, gx, gz));
+        _open.Push(start, Heuristic(grid.X(start) - gx, grid.Z(start) - gz));
         var best = start;
         var bestH = float.MaxValue;
         var expanded = 0;
@@ -74,7 +76,8 @@ public sealed class GridPathfinder
                 break;
             }
 
-            var h = Heuristic(current, gx, gz);
+            int cx = current % width, cz = current / width;
+            var h = Heuristic(cx - gx, cz - gz);
             if (h < bestH)
             {
                 bestH = h;
@@ -94,7 +97,7 @@ public sealed class GridPathfinder
                 stamp[n] = search;
                 g[n] = cost;
                 _parent[n] = current;
-                _open.Push(n, cost + Heuristic(n, gx, gz));
+                _open.Push(n, cost + Heuristic(cx + stepX[k] - gx, cz + stepZ[k] - gz));
             }
         }
 
@@ -120,10 +123,11 @@ public sealed class GridPathfinder
         _search = 1;
     }
 
-    private float Heuristic(int cell, int gx, int gz)
+    /// <summary>Octile distance in cells for an offset to the goal.</summary>
+    private static float Heuristic(int offsetX, int offsetZ)
     {
-        var dx = Math.Abs(_grid.X(cell) - gx);
-        var dz = Math.Abs(_grid.Z(cell) - gz);
+        var dx = Math.Abs(offsetX);
+        var dz = Math.Abs(offsetZ);
         var min = Math.Min(dx, dz);
         return (Math.Max(dx, dz) - min + Diagonal * min) * TieBreak;
     }

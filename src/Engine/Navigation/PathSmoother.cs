@@ -21,14 +21,27 @@ public static class PathSmoother
         corners.Add(anchor);
         var goal = OnFloor(grid, end, cells[^1]);
 
+        // Only cells where the chain turns can become corners: between turns it runs straight, so a corner there is
+        // never needed. The anchor is the start point (index -1) or the cell of the last corner.
+        var anchorIndex = -1;
+        var visible = 0;
         for (var i = 1; i < cells.Count; i++)
         {
-            if (GridLineOfSight.IsClear(grid, anchor, grid.CellCenter(cells[i]))) continue;
-            anchor = grid.CellCenter(cells[i - 1]);
+            if (i < cells.Count - 1 && cells[i] - cells[i - 1] == cells[i + 1] - cells[i]) continue;
+            if (GridLineOfSight.IsClear(grid, anchor, grid.CellCenter(cells[i])))
+            {
+                visible = i;
+                continue;
+            }
+            var corner = visible > anchorIndex ? visible : i - 1;
+            anchor = grid.CellCenter(cells[corner]);
+            anchorIndex = corner;
+            visible = corner;
             corners.Add(anchor);
+            i--;
         }
 
-        if (!GridLineOfSight.IsClear(grid, anchor, goal))
+        if (!GridLineOfSight.IsClear(grid, anchor, goal) && anchorIndex != cells.Count - 1)
             corners.Add(grid.CellCenter(cells[^1]));
         if (Vector3.DistanceSquared(corners[^1], goal) > 1e-8f || corners.Count == 1)
             corners.Add(goal);

@@ -183,6 +183,24 @@ public class NavGridPlannerTests
     }
 
     [Fact]
+    public void CalculatePath_Serpentine_TurnsAtEveryDoorAndNeverCutsAWall()
+    {
+        var grid = GridMaps.Parse(
+            "...#.......#....",
+            "...#...#...#..#.",
+            "...#...#...#..#.",
+            "...#...#......#.",
+            ".......#......#.");
+        var path = new NavMeshPath();
+
+        Assert.True(Planner(grid).CalculatePath(GridMaps.At(0, 4), GridMaps.At(15, 4), path));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        AssertEverySegmentClear(grid, path);
+        Assert.InRange(path.Corners.Count, 6, 10);
+    }
+
+    [Fact]
     public void Carve_TwoObstaclesOnOneCell_StaysBlockedUntilBothAreGone()
     {
         var grid = GridMaps.Parse("...");
