@@ -35,8 +35,9 @@ public sealed class Sprite
     /// <summary>Alpha at normalised sprite coordinates (0..1, origin bottom-left); null when the texture cannot be read.</summary>
     public float? AlphaAt(Vector2 normalized)
     {
-        int x = (int)MathF.Floor(Rect.X + Math.Clamp(normalized.X, 0, 1) * (Rect.Width - 1));
-        int y = (int)MathF.Floor(Rect.Y + (1 - Math.Clamp(normalized.Y, 0, 1)) * (Rect.Height - 1));
+        int column = Math.Min((int)MathF.Floor(Math.Clamp(normalized.X, 0, 1) * Rect.Width), Math.Max(0, (int)Rect.Width - 1));
+        int row = Math.Min((int)MathF.Floor((1 - Math.Clamp(normalized.Y, 0, 1)) * Rect.Height), Math.Max(0, (int)Rect.Height - 1));
+        int x = (int)Rect.X + column, y = (int)Rect.Y + row;
         return Texture.TryGetAlpha(x, y, out float alpha) ? alpha : null;
     }
 
