@@ -120,10 +120,10 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>Lays the text out now, and the layout of the rectangles around it, so sizes read next are current.</summary>
+    /// <summary>Lays the text out now, with the layout groups it sits in, so sizes read next are current.</summary>
     public void Rebuild()
     {
-        LayoutRebuilder.ForceRebuildLayoutImmediate(RectTransform);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutRebuilder.LayoutRootOf(RectTransform));
         EnsureLayout();
     }
 
