@@ -71,7 +71,7 @@ internal sealed partial class ContentBinder
             ShapeKind.Bool => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Expected("true or false", e),
             ShapeKind.String => e.ValueKind == JsonValueKind.String ? e.GetString() : throw Expected("a string", e),
             ShapeKind.Integer => ReadInteger(e, type),
-            ShapeKind.Float => type == typeof(float) ? ReadFloat(e) : ReadDouble(e),
+            ShapeKind.Float => type == typeof(float) ? (object)ReadFloat(e) : ReadDouble(e),
             ShapeKind.Decimal => e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var m) ? m : throw Expected("a number", e),
             ShapeKind.Enum => ReadEnum(e, type),
             ShapeKind.Vector2 => ReadVector2(e),
