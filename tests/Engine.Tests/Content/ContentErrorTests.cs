@@ -76,6 +76,7 @@ public class ContentErrorTests : ContentFixture
 
     [Theory]
     [InlineData("{ \"version\": 1, \"objects\": [", "not valid JSON")]
+    [InlineData("""{"version": 1, "objects": [], "objects": []}""", "not valid JSON")]
     [InlineData("""{"version": 2, "objects": []}""", "version 2 is newer than this engine reads (up to 1)")]
     [InlineData("""{"objects": []}""", "missing or bad \"version\"")]
     [InlineData("""[1, 2]""", "expected a JSON object at the top")]
