@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Engine.Core.Logging;
 
 namespace Engine.Injection;
@@ -24,8 +25,13 @@ public sealed partial class DiContainer
         RunStages(target);
     }
 
+    /// <summary>
+    /// Takes every step up to <paramref name="target"/> for every binding. A binding that fails does not stop the
+    /// others; the failures are thrown together at the end.
+    /// </summary>
     private void RunStages(ContainerStage target)
     {
+        List<Exception>? failures = null;
         for (var stage = ContainerStage.Installed; stage <= target; stage++)
         {
             if (_stage < stage) _stage = stage;
@@ -35,10 +41,21 @@ public sealed partial class DiContainer
                 var b = _bindings[i];
                 if (b.Stage >= stage) continue;
                 b.Stage = stage;
-                Apply(b, stage);
+                try
+                {
+                    Apply(b, stage);
+                }
+                catch (Exception e)
+                {
+                    (failures ??= new List<Exception>()).Add(e);
+                }
             }
             if (stage == ContainerStage.Ticking) Tickables.AttachToLoop();
         }
+        if (failures is null) return;
+        if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0]).Throw();
+        throw new InjectionException($"{failures.Count} bindings of scope '{Name}' failed to start:" + Environment.NewLine +
+                                     string.Join(Environment.NewLine, failures.Select(f => "  " + f.Message)), failures[0]);
     }
 
     private void Apply(Binding b, ContainerStage stage)
