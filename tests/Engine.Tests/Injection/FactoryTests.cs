@@ -44,6 +44,12 @@ public class FactoryTests
         public sealed class Factory : PlaceholderFactory<int, int, string, int, P4>;
     }
 
+    /// <summary>The widest shape: four kind-specific values, then a unique id and an owner.</summary>
+    public sealed class P6(int a, bool b, Service s, bool c, string d, string uid, object owner) : Product(s, a, b, c, d, uid, owner)
+    {
+        public sealed class Factory : PlaceholderFactory<int, bool, bool, string, string, object, P6>;
+    }
+
     public interface IShape;
 
     public sealed class Square(int side) : IShape
@@ -73,13 +79,15 @@ public class FactoryTests
     }
 
     [Fact]
-    public void Factories_WithZeroToFourParameters_PassRuntimeValuesByTypeInOrder_AndResolveTheRest()
+    public void Factories_WithZeroToSixParameters_PassRuntimeValuesByTypeInOrder_AndResolveTheRest()
     {
         _container.BindFactory<P0, P0.Factory>();
         _container.BindFactory<string, P1, P1.Factory>();
         _container.BindFactory<int, string, P2, P2.Factory>();
         _container.BindFactory<bool, string, bool, P3, P3.Factory>();
         _container.BindFactory<int, int, string, int, P4, P4.Factory>();
+        _container.BindFactory<int, bool, bool, string, string, object, P6, P6.Factory>();
+        var owner = new object();
 
         Product[] made =
         [
@@ -88,6 +96,7 @@ public class FactoryTests
             _container.Resolve<P2.Factory>().Create(2, "two"),
             _container.Resolve<P3.Factory>().Create(true, "three", false),
             _container.Resolve<P4.Factory>().Create(4, 5, "four", 6),
+            _container.Resolve<P6.Factory>().Create(7, true, false, "six", "uid-1", owner),
         ];
 
         Assert.Equal([], made[0].Values);
@@ -95,6 +104,7 @@ public class FactoryTests
         Assert.Equal([2, "two"], made[2].Values);
         Assert.Equal([true, "three", false], made[3].Values);
         Assert.Equal([4, 5, "four", 6], made[4].Values);
+        Assert.Equal([7, true, false, "six", "uid-1", owner], made[5].Values);
         Assert.All(made, p => Assert.Same(_container.Resolve<Service>(), p.Service));
     }
 
