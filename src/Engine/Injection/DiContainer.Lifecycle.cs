@@ -32,25 +32,35 @@ public sealed partial class DiContainer
     private void RunStages(ContainerStage target)
     {
         List<Exception>? failures = null;
-        for (var stage = ContainerStage.Installed; stage <= target; stage++)
+        _inStages = true;
+        try
         {
-            if (_stage < stage) _stage = stage;
-            // By index: building an object may add bindings, which then take this step as well.
-            for (var i = 0; i < _bindings.Count; i++)
+            for (var stage = ContainerStage.Installed; stage <= target; stage++)
             {
-                var b = _bindings[i];
-                if (b.Stage >= stage) continue;
-                b.Stage = stage;
-                try
+                if (_stage < stage) _stage = stage;
+                // By index: building an object may add bindings; they take the steps they missed here, in order.
+                for (var i = 0; i < _bindings.Count; i++)
                 {
-                    Apply(b, stage);
+                    var b = _bindings[i];
+                    while (b.Stage < stage)
+                    {
+                        b.Stage++;
+                        try
+                        {
+                            Apply(b, b.Stage);
+                        }
+                        catch (Exception e)
+                        {
+                            (failures ??= new List<Exception>()).Add(e);
+                        }
+                    }
                 }
-                catch (Exception e)
-                {
-                    (failures ??= new List<Exception>()).Add(e);
-                }
+                if (stage == ContainerStage.Ticking) Tickables.AttachToLoop();
             }
-            if (stage == ContainerStage.Ticking) Tickables.AttachToLoop();
+        }
+        finally
+        {
+            _inStages = false;
         }
         if (failures is null) return;
         if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0]).Throw();

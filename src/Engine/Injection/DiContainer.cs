@@ -30,6 +30,7 @@ public sealed partial class DiContainer : IDisposable
     private ILifetimeScope? _scope;
     private bool _dirty = true;
     private ContainerStage _stage;
+    private bool _inStages;
 
     public DiContainer(string name = "container")
         : this(null, name)
@@ -87,17 +88,33 @@ public sealed partial class DiContainer : IDisposable
         ThrowIfDisposed();
         var parentScope = _parent?.Scope ?? AutofacRoot;
         var entries = new List<(Type Contract, BindingProvider Provider)>(_bindings.Count * 2);
+        List<InjectionException>? broken = null;
         foreach (var b in _bindings)
         {
-            var provider = b.Provider ?? AssignProvider(b);
+            var provider = b.Provider;
+            if (provider is null)
+            {
+                try
+                {
+                    provider = AssignProvider(b);
+                }
+                catch (InjectionException e)
+                {
+                    // The rest of the scope stays usable; asking for this binding repeats the error.
+                    provider = new BindingProvider(this, b, e);
+                    (broken ??= new List<InjectionException>()).Add(e);
+                }
+            }
             foreach (var c in b.Contracts) entries.Add((c, provider));
         }
         var scope = parentScope.BeginLifetimeScope(builder => builder.RegisterCallback(registry => AddRegistrations(registry, entries)));
         _scopes.Add(scope);
         _scope = scope;
         _dirty = false;
-        // Bindings made after start-up catch up with the steps the scope has already taken.
-        if (_stage > ContainerStage.Installing) RunStages(_stage);
+        if (broken is not null) throw broken.Count == 1 ? broken[0] : new InjectionException(string.Join(Environment.NewLine, broken.Select(e => e.Message)), broken[0]);
+        // Bindings made after start-up catch up with the steps the scope has already taken (unless a step is
+        // running now, which takes them itself).
+        if (_stage > ContainerStage.Installing && !_inStages) RunStages(_stage);
     }
 
     private static void AddRegistrations(IComponentRegistryBuilder registry, List<(Type Contract, BindingProvider Provider)> entries)

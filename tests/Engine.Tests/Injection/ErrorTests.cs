@@ -131,14 +131,17 @@ public class ErrorTests
     }
 
     [Fact]
-    public void AbstractContract_WithoutAWayToMakeIt_IsReportedWhenTheScopeRegisters()
+    public void AbstractContract_WithoutAWayToMakeIt_IsReported_AndTheRestOfTheScopeStillWorks()
     {
         _container.Bind<IAbstractOnly>().AsSingle();
+        _container.Bind<string>().FromInstance("fine");
 
         var e = Assert.Throws<InjectionException>(() => _container.Start());
 
         Assert.Contains("IAbstractOnly", e.Message);
         Assert.Contains("abstract", e.Message);
+        Assert.Equal("fine", _container.Resolve<string>());
+        Assert.Throws<InjectionException>(() => _container.Resolve<IAbstractOnly>());
     }
 
     [Fact]
