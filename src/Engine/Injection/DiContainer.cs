@@ -31,6 +31,8 @@ public sealed partial class DiContainer : IDisposable
     private bool _dirty = true;
     private ContainerStage _stage;
     private bool _inStages;
+    private int _registration;
+    private int _parentRegistration;
 
     public DiContainer(string name = "container")
         : this(null, name)
@@ -73,20 +75,27 @@ public sealed partial class DiContainer : IDisposable
         return child;
     }
 
-    /// <summary>Registers every binding of this scope with Autofac if anything changed since the last time.</summary>
+    /// <summary>
+    /// Registers every binding of this scope with Autofac if anything changed since the last time, here or in a
+    /// parent (a child's registry hangs off its parent's).
+    /// </summary>
     internal ILifetimeScope Scope
     {
         get
         {
-            if (_dirty) Register();
+            if (_dirty || (_parent is not null && _parent.RegistrationChanged(_parentRegistration))) Register();
             return _scope!;
         }
     }
+
+    private bool RegistrationChanged(int seen) =>
+        _dirty || _registration != seen || (_parent is not null && _parent.RegistrationChanged(_parentRegistration));
 
     private void Register()
     {
         ThrowIfDisposed();
         var parentScope = _parent?.Scope ?? AutofacRoot;
+        _parentRegistration = _parent?._registration ?? 0;
         var entries = new List<(Type Contract, BindingProvider Provider)>(_bindings.Count * 2);
         List<InjectionException>? broken = null;
         foreach (var b in _bindings)
@@ -111,6 +120,7 @@ public sealed partial class DiContainer : IDisposable
         _scopes.Add(scope);
         _scope = scope;
         _dirty = false;
+        _registration++;
         if (broken is not null) throw broken.Count == 1 ? broken[0] : new InjectionException(string.Join(Environment.NewLine, broken.Select(e => e.Message)), broken[0]);
         // Bindings made after start-up catch up with the steps the scope has already taken (unless a step is
         // running now, which takes them itself).

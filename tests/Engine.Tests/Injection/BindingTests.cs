@@ -100,6 +100,15 @@ public class BindingTests
     }
 
     [Fact]
+    public void FromResolve_HandsOutTheObjectBoundToTheConcreteType()
+    {
+        _container.Bind<Both>().AsSingle();
+        _container.Bind<IAlpha>().To<Both>().FromResolve();
+
+        Assert.Same(_container.Resolve<Both>(), _container.Resolve<IAlpha>());
+    }
+
+    [Fact]
     public void WithArguments_FillsConstructorParametersByType_AndResolvesTheRest()
     {
         _container.Bind<IAlpha>().To<Both>().AsSingle();

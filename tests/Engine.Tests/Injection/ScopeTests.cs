@@ -78,6 +78,23 @@ public class ScopeTests
     }
 
     [Fact]
+    public void ParentBindingChanges_AfterTheChildIsInUse_AreSeenByTheChild()
+    {
+        _project.Bind<ProjectService>().AsSingle();
+        var scene = _project.CreateSubContainer();
+        scene.Bind<SceneService>().AsSingle();
+        scene.Start();
+        Assert.NotNull(scene.Resolve<ProjectService>());
+
+        _project.Unbind<ProjectService>();
+        _project.Bind<Marker>().FromInstance(new Marker("late"));
+
+        Assert.Null(scene.TryResolve<ProjectService>());
+        Assert.Equal("late", scene.Resolve<Marker>().Name);
+        Assert.NotNull(scene.Resolve<SceneService>());
+    }
+
+    [Fact]
     public void EachScope_ResolvesItselfAsDiContainer()
     {
         var scene = _project.CreateSubContainer();
