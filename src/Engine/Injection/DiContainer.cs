@@ -64,7 +64,7 @@ public sealed partial class DiContainer : IDisposable
     public bool IsDisposed => _stage == ContainerStage.Disposed;
 
     /// <summary>True once eager objects are built and initialisables called.</summary>
-    public bool IsStarted => _stage >= ContainerStage.Initialized;
+    public bool IsStarted => _stage == ContainerStage.Initialized;
 
     /// <summary>A child scope: resolves from this one, which never sees its bindings. Ends with this one.</summary>
     public DiContainer CreateSubContainer(string? name = null)

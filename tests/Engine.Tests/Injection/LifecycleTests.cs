@@ -191,6 +191,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void TickableAddedByHandAfterStart_IsTickedByTheLoop()
+    {
+        using var host = new HeadlessHost();
+        _container.Start();
+
+        _container.Tickables.Add(new Ticker(_journal));
+        host.Step();
+
+        Assert.Equal(["tick"], _journal.Entries.Where(e => e == "tick"));
+    }
+
+    [Fact]
     public void BindingMadeAfterStart_CatchesUpWithEagerCreationAndInitialisation()
     {
         _container.Start();
