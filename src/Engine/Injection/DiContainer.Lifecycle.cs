@@ -17,12 +17,36 @@ public sealed partial class DiContainer
     /// <summary>Calls <see cref="IInitializable.Initialize"/> once per initialisable of this scope, in binding order.</summary>
     public void InitializeAll() => Advance(ContainerStage.Initialized);
 
+    // A broken binding is reported after the steps ran for every other binding.
     private void Advance(ContainerStage target)
     {
         ThrowIfDisposed();
         if (_stage >= target) return;
-        _ = Scope;
-        RunStages(target);
+        Exception? registering = null;
+        try
+        {
+            _ = Scope;
+        }
+        catch (InjectionException e) when (!_dirty)
+        {
+            registering = e;
+        }
+        Exception? running = null;
+        try
+        {
+            RunStages(target);
+        }
+        catch (Exception e)
+        {
+            running = e;
+        }
+        ThrowFirstOrBoth(registering, running);
+    }
+
+    private static void ThrowFirstOrBoth(Exception? first, Exception? second)
+    {
+        if (first is not null && second is not null) throw new InjectionException(first.Message + Environment.NewLine + second.Message, first);
+        if ((first ?? second) is { } only) ExceptionDispatchInfo.Capture(only).Throw();
     }
 
     /// <summary>

@@ -121,10 +121,23 @@ public sealed partial class DiContainer : IDisposable
         _scope = scope;
         _dirty = false;
         _registration++;
-        if (broken is not null) throw broken.Count == 1 ? broken[0] : new InjectionException(string.Join(Environment.NewLine, broken.Select(e => e.Message)), broken[0]);
         // Bindings made after start-up catch up with the steps the scope has already taken (unless a step is
         // running now, which takes them itself).
-        if (_stage > ContainerStage.Installing && !_inStages) RunStages(_stage);
+        Exception? catchingUp = null;
+        if (_stage > ContainerStage.Installing && !_inStages)
+        {
+            try
+            {
+                RunStages(_stage);
+            }
+            catch (Exception e)
+            {
+                catchingUp = e;
+            }
+        }
+        var brokenError = broken is null ? null
+            : broken.Count == 1 ? broken[0] : new InjectionException(string.Join(Environment.NewLine, broken.Select(e => e.Message)), broken[0]);
+        ThrowFirstOrBoth(brokenError, catchingUp);
     }
 
     private static void AddRegistrations(IComponentRegistryBuilder registry, List<(Type Contract, BindingProvider Provider)> entries)

@@ -133,13 +133,20 @@ public class ErrorTests
     [Fact]
     public void AbstractContract_WithoutAWayToMakeIt_IsReported_AndTheRestOfTheScopeStillWorks()
     {
+        var journal = new List<string>();
         _container.Bind<IAbstractOnly>().AsSingle();
         _container.Bind<string>().FromInstance("fine");
+        _container.Bind<List<string>>().FromMethod(_ =>
+        {
+            journal.Add("eager built");
+            return journal;
+        }).AsSingle().NonLazy();
 
         var e = Assert.Throws<InjectionException>(() => _container.Start());
 
         Assert.Contains("IAbstractOnly", e.Message);
         Assert.Contains("abstract", e.Message);
+        Assert.Equal(["eager built"], journal);
         Assert.Equal("fine", _container.Resolve<string>());
         Assert.Throws<InjectionException>(() => _container.Resolve<IAbstractOnly>());
     }

@@ -82,12 +82,13 @@ public sealed class ProjectContext
         var loop = EngineLoop.Current;
         var container = new DiContainer("project");
         SceneObject? obj = null;
+        ProjectContext context;
         loop?.HoldAwake();
         try
         {
             // Awakes of the context's own components wait until they are injected.
             if (loop is not null) obj = new SceneObject("ProjectContext", loop.Scenes.PersistentScene);
-            var context = new ProjectContext(container, obj, loop);
+            context = new ProjectContext(container, obj, loop);
             container.BindInstance(context);
             container.Bind<SceneContextRegistry>().AsSingle();
             foreach (var installer in Installers.ToArray()) container.Install(installer);
@@ -97,18 +98,11 @@ public sealed class ProjectContext
                 foreach (var installer in obj.GetComponentsInChildren<MonoInstaller>(includeInactive: true)) container.Install(installer);
             }
             PostInstall?.Invoke(container);
-            container.FinishInstall();
-            if (obj is not null) container.InjectSceneObjects([obj]);
             _instance = context;
-            // A broken eager service is reported; the rest of the project scope still starts.
-            try
-            {
-                container.ResolveRoots();
-            }
-            catch (Exception e)
-            {
-                Log.Exception("Building the eager objects of the project scope failed", e);
-            }
+            // A broken binding or eager service is reported; the rest of the project scope still starts.
+            Guard("registering the bindings", container.FinishInstall);
+            if (obj is not null) container.InjectSceneObjects([obj]);
+            Guard("building the eager objects", container.ResolveRoots);
         }
         catch
         {
@@ -123,7 +117,19 @@ public sealed class ProjectContext
             _building = false;
         }
         Application.Quitting += Shutdown;
-        container.InitializeAll();
-        return _instance;
+        Guard("initialising", container.InitializeAll);
+        return context;
+    }
+
+    private static void Guard(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"Project context: {step} failed", e);
+        }
     }
 }

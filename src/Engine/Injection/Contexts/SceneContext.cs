@@ -66,8 +66,8 @@ public sealed class SceneContext : Behaviour
         foreach (var installer in Installers.ToArray()) Guard($"installer {installer.GetType().Name}", () => container.Install(installer));
         foreach (var installer in InstallerComponents()) Guard($"installer {installer.GetType().Name}", () => container.Install(installer));
         Guard("the post-install hook", () => PostInstall?.Invoke(container));
-        // Without registered bindings every injection would fail the same way: report it once.
-        if (!Guard("registering the bindings", container.FinishInstall)) return;
+        // A broken binding is reported here once; only what needs it fails later.
+        Guard("registering the bindings", container.FinishInstall);
         container.InjectSceneObjects(scene.Roots.ToArray());
         Guard("building the eager objects", container.ResolveRoots);
     }
@@ -93,17 +93,15 @@ public sealed class SceneContext : Behaviour
         }
     }
 
-    private bool Guard(string step, Action action)
+    private void Guard(string step, Action action)
     {
         try
         {
             action();
-            return true;
         }
         catch (Exception e)
         {
             Log.Exception($"Scene context of '{ContextScene?.Name}': {step} failed", e, this);
-            return false;
         }
     }
 }
