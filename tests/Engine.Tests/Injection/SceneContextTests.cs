@@ -90,6 +90,25 @@ public class SceneContextTests : IDisposable
         protected override void Awake() => InjectedAtAwake = Scene is not null;
     }
 
+    public interface ICinematic;
+
+    /// <summary>Binds itself into the scene scope from its injection method, as authored views may.</summary>
+    public sealed class Cinematic : Behaviour, ICinematic
+    {
+        [Inject]
+        public void InstallBindings(DiContainer container) => container.Bind<ICinematic>().FromInstance(this);
+    }
+
+    public sealed class CinematicPlayer(ICinematic cinematic)
+    {
+        public ICinematic Cinematic { get; } = cinematic;
+    }
+
+    public sealed class CinematicInstaller : MonoInstaller
+    {
+        public override void InstallBindings() => Container.Bind<CinematicPlayer>().AsSingle().NonLazy();
+    }
+
     public sealed class AudioInstaller : MonoInstaller
     {
         public string ThemeName { get; set; } = "";
@@ -250,6 +269,24 @@ public class SceneContextTests : IDisposable
         Assert.True(_log.Contains("Unbound", LogLevel.Exception));
         Assert.Contains("inject Door", _journal.Entries);
         Assert.Contains("scene init", _journal.Entries);
+    }
+
+    [Fact]
+    public void ComponentBindingItselfWhileInjected_IsThereForTheEagerObjects()
+    {
+        _host.Scenes.Code.Register("Cinema", _ =>
+        {
+            var context = new SceneObject("Context");
+            context.AddComponent<SceneContext>();
+            context.AddComponent<CinematicInstaller>();
+            new SceneObject("Intro").AddComponent<Cinematic>();
+        });
+
+        var container = ContainerOf(Load("Cinema"))!;
+
+        var cinematic = SceneObject.Find("Intro")!.GetComponent<Cinematic>();
+        Assert.Same(cinematic, container.Resolve<CinematicPlayer>().Cinematic);
+        Assert.Same(cinematic, container.Resolve<ICinematic>());
     }
 
     [Fact]
