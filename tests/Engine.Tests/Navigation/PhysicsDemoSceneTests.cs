@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Navigation.Demo;
@@ -6,16 +7,22 @@ using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
 
+/// <summary>The demo scene from content/scenes/PhysicsDemo.json, stepped headless.</summary>
 public class PhysicsDemoSceneTests : EngineFixture
 {
+    private static readonly Vector3 WalkerStart = new(-6f, 0f, 0f);
+    private static readonly Vector3 RoomBPoint = new(6f, 0f, 1.5f);
+    private const float TableTop = 0.8f;
+
     private readonly NavAgent _walker;
     private readonly NavObstacle _doorway;
 
     public PhysicsDemoSceneTests()
     {
-        PhysicsDemoScene.Register(Host.Scenes);
-        Host.Scenes.LoadScene(PhysicsDemoScene.Name);
+        new ContentLibrary(ContentLibrary.Locate()!).Install(Host.Loop);
+        Assert.NotNull(Host.Scenes.LoadScene("PhysicsDemo"));
         Host.Step();
+        Assert.DoesNotContain(LogSink.Entries, e => e.Level >= Engine.Core.Logging.LogLevel.Warning);
         _walker = SceneObject.Find("Walker")!.GetComponent<NavAgent>()!;
         // The patrol is for watching the scene; these tests steer the walker themselves.
         _walker.GetComponent<DoorwayPatrol>()!.Enabled = false;
@@ -53,7 +60,7 @@ public class PhysicsDemoSceneTests : EngineFixture
     [Fact]
     public void Walker_ToTheOtherRoom_GoesThroughTheDoorway()
     {
-        Assert.True(_walker.SetDestination(PhysicsDemoScene.RoomBPoint));
+        Assert.True(_walker.SetDestination(RoomBPoint));
         Assert.Equal(NavMeshPathStatus.PathComplete, _walker.PathStatus);
         Assert.InRange(CrossingZ(_walker.Path.Corners), -0.6f, 0.6f);
         var planned = _walker.RemainingDistance;
@@ -62,7 +69,7 @@ public class PhysicsDemoSceneTests : EngineFixture
         var trail = WalkToTheEnd();
 
         Assert.InRange(CrossingZ(trail), -0.6f, 0.6f);
-        Assert.True(Vector3.Distance(PhysicsDemoScene.RoomBPoint, _walker.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Distance(RoomBPoint, _walker.Transform.Position) < 0.05f);
         Assert.Equal(0f, _walker.RemainingDistance);
         // 12.2 m at 3 m/s is about 4 s; corners and braking cost a little more.
         Assert.InRange(trail.Count / 60f, 4f, 6f);
@@ -75,20 +82,20 @@ public class PhysicsDemoSceneTests : EngineFixture
         Host.Step();
         Assert.True(_doorway.IsCarved);
 
-        Assert.True(_walker.SetDestination(PhysicsDemoScene.RoomBPoint));
+        Assert.True(_walker.SetDestination(RoomBPoint));
         Assert.Contains(_walker.Path.Corners, c => c.Z > 5.2f);
 
         var trail = WalkToTheEnd();
 
         Assert.True(trail.Max(p => p.Z) > 5.4f, "the walker did not use the corridor");
         Assert.All(trail, p => Assert.False(MathF.Abs(p.X) < 0.5f && MathF.Abs(p.Z) < 1f, $"walker passed the carved doorway at {p}"));
-        Assert.True(Vector3.Distance(PhysicsDemoScene.RoomBPoint, _walker.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Distance(RoomBPoint, _walker.Transform.Position) < 0.05f);
     }
 
     [Fact]
     public void DoorwayCarvingWhileWalking_ReroutesTheWalkerThroughTheCorridor()
     {
-        _walker.SetDestination(PhysicsDemoScene.RoomBPoint);
+        _walker.SetDestination(RoomBPoint);
         Host.Step(30);
         Assert.True(_walker.Transform.Position.X < -2f);
 
@@ -96,7 +103,7 @@ public class PhysicsDemoSceneTests : EngineFixture
         var trail = WalkToTheEnd();
 
         Assert.True(trail.Max(p => p.Z) > 5.4f, "the walker kept going for the doorway");
-        Assert.True(Vector3.Distance(PhysicsDemoScene.RoomBPoint, _walker.Transform.Position) < 0.05f);
+        Assert.True(Vector3.Distance(RoomBPoint, _walker.Transform.Position) < 0.05f);
     }
 
     [Fact]
@@ -108,7 +115,7 @@ public class PhysicsDemoSceneTests : EngineFixture
         Host.Step();
 
         Assert.False(_doorway.IsCarved);
-        Assert.True(_walker.SetDestination(PhysicsDemoScene.RoomBPoint));
+        Assert.True(_walker.SetDestination(RoomBPoint));
         Assert.InRange(CrossingZ(_walker.Path.Corners), -0.6f, 0.6f);
     }
 
@@ -122,7 +129,7 @@ public class PhysicsDemoSceneTests : EngineFixture
         Assert.False(_walker.HasPath);
         Assert.Equal(NavMeshPathStatus.PathInvalid, _walker.PathStatus);
         Host.Step(10);
-        Assert.Equal(PhysicsDemoScene.WalkerStart, _walker.Transform.Position);
+        Assert.Equal(WalkerStart, _walker.Transform.Position);
     }
 
     [Fact]
@@ -156,7 +163,7 @@ public class PhysicsDemoSceneTests : EngineFixture
 
         Assert.True(Host.RunUntil(ball.IsSleeping, 1200), "the ball never came to rest");
 
-        Assert.Equal(PhysicsDemoScene.TableTop + 0.15f, ball.Transform.Position.Y, 0.03f);
+        Assert.Equal(TableTop + 0.15f, ball.Transform.Position.Y, 0.03f);
         Assert.Equal(1, counter.Inside);
         Assert.True(counter.Exited >= 1, "the ball should bounce out of the volume at least once");
 
@@ -176,7 +183,7 @@ public class PhysicsDemoSceneTests : EngineFixture
         Assert.False(grid.IsWalkable(besideTable));
         // The table top is a floor of its own, too high to step up to.
         var path = new NavMeshPath();
-        Assert.True(NavMesh.CalculatePath(PhysicsDemoScene.WalkerStart, new Vector3(6, PhysicsDemoScene.TableTop, -3), path));
+        Assert.True(NavMesh.CalculatePath(WalkerStart, new Vector3(6, TableTop, -3), path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
 
         var lines = new DebugLineList();
