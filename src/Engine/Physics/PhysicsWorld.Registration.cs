@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld
             EndPairsOf(c, onlyIfNoTriggerLeft: true);
         }
         (c.StaticBody ?? c.Body?.Body)?.ClearContactCache();
+        if (c.Body is { } rb) RefreshMaterial(rb);
         DispatchEvents();
     }
 

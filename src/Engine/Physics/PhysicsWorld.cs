@@ -72,7 +72,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
 
     public int RigidbodyCount => _bodies.Count;
 
-    /// <summary>Colliders in the world (refused ones excluded), for the debug overlay and tools.</summary>
+    /// <summary>Registered colliders (a refused one is registered but has no volume: <see cref="Collider.IsInWorld"/>).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>The world of the running loop, created and added to the loop on first use; null without a loop.</summary>
