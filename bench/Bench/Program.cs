@@ -13,4 +13,10 @@ if (args.Length > 0 && args[0] == "save-writes")
     Bench.Data.WriteCounter.Report(Console.Out);
     return;
 }
+if (args.Length > 0 && args[0] == "ui-alloc")
+{
+    var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
