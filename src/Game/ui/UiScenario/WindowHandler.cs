@@ -149,8 +149,9 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
         try
         {
             var controller = _windowBuilder.Create(request.Type, TopWindowOrder());
+            // A reused controller opened again is listed again but heard once.
+            if (!WindowCtrls.Contains(controller)) controller.Closed += _onClosed;
             WindowCtrls.Add(controller);
-            controller.Closed += _onClosed;
             if (WindowCtrls.Count > 1 && controller.View.Attributes.Has(WindowAttribute.Modal))
             {
                 for (var i = WindowCtrls.Count - 2; i >= 0; i--)
@@ -176,8 +177,9 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
 
     private void OnControllerClosed(IWindowController controller)
     {
-        WindowCtrls.Remove(controller);
-        controller.Closed -= _onClosed;
+        var index = WindowCtrls.LastIndexOf(controller);
+        if (index >= 0) WindowCtrls.RemoveAt(index);
+        if (!WindowCtrls.Contains(controller)) controller.Closed -= _onClosed;
         controller.OnClose();
         CloseWindowEvent?.Invoke(controller.Type);
         if (!controller.View.Attributes.Has(WindowAttribute.Modal)) return;
