@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
 using Engine.UI;
@@ -15,7 +14,7 @@ namespace VornGames.UiScenario;
 /// event hub, and a controller binding for every window template of its window pool configs. It also builds those
 /// controllers on request.
 /// </summary>
-public sealed class UiScenarioInstaller : Behaviour, IInstaller, IWindowControllerFactory
+public sealed class UiScenarioInstaller : MonoInstaller, IWindowControllerFactory
 {
     public const string NotBoundMessage = "You have not bind controller: {0}";
 
@@ -33,13 +32,9 @@ public sealed class UiScenarioInstaller : Behaviour, IInstaller, IWindowControll
     private readonly Dictionary<WindowType, WindowAttribute[]> _controllerAttributes = new();
     private readonly Dictionary<WindowType, Type[]> _viewTypes = new();
 
-    /// <summary>The scope being installed; set by injection before <see cref="InstallBindings"/>.</summary>
-    [Inject]
-    private DiContainer Container { get; set; } = null!;
-
     public IReadOnlyDictionary<WindowType, Type> ControllerTypes => _controllerTypes;
 
-    public void InstallBindings()
+    public override void InstallBindings()
     {
         var container = Container;
         container.Bind<WindowHandler>().AsSingle().NonLazy();
