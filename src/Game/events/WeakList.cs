@@ -1,3 +1,5 @@
+using Core.Helpers;
+
 namespace EventAggregatorModule;
 
 /// <summary>
@@ -51,7 +53,7 @@ public sealed partial class WeakList
 
     internal static bool TryGetLiveTarget(WeakReference<object>? reference, out object target)
     {
-        if (reference is not null && reference.TryGetTarget(out var found) && !IsDestroyedEngineObject(found))
+        if (reference is not null && reference.TryGetTarget(out var found) && !EngineHelper.IsNull(found))
         {
             target = found;
             return true;
@@ -60,9 +62,6 @@ public sealed partial class WeakList
         target = null!;
         return false;
     }
-
-    // TEMP until the engine core is merged.
-    private static bool IsDestroyedEngineObject(object target) => false;
 
     internal static int GetExpandedSize(int baseSize) => Math.Max(2 * baseSize + 1, MinimalNonEmptySize);
 
