@@ -1,4 +1,5 @@
-using Core.Helpers;
+using System.Runtime.CompilerServices;
+using Engine.Core;
 
 namespace EventAggregatorModule;
 
@@ -51,9 +52,10 @@ public sealed partial class WeakList
     /// <summary>Starts a forward walk over the live slots; the housekeeping runs when the walk reaches the end.</summary>
     public Enumerator GetEnumerator() => new(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryGetLiveTarget(WeakReference<object>? reference, out object target)
     {
-        if (reference is not null && reference.TryGetTarget(out var found) && !EngineHelper.IsNull(found))
+        if (reference is not null && reference.TryGetTarget(out var found) && found is not EngineObject { IsDestroyed: true })
         {
             target = found;
             return true;
