@@ -1,0 +1,41 @@
+using Engine.Core;
+
+namespace Core.Helpers;
+
+/// <summary>Classification of scene objects by the game's layers and tags, and small bulk operations on them.</summary>
+public static class SceneObjectHelpers
+{
+    public const string PlayerLayerName = "Player";
+
+    // Looked up once by name from the engine's layer table.
+    private static readonly int EnemyLayer = LayerMask.NameToLayer("Enemy");
+    private static readonly int NpcLayer = LayerMask.NameToLayer("NPC");
+    private static readonly int PlayerLayer = LayerMask.NameToLayer(PlayerLayerName);
+    private static readonly int TriggerLayer = LayerMask.NameToLayer("Trigger");
+    private static readonly int PlayerTriggerLayer = LayerMask.NameToLayer("PlayerTrigger");
+
+    /// <summary>Activates or deactivates every object of the array that exists; a missing array does nothing.</summary>
+    public static void SetActive(SceneObject?[]? objects, bool active)
+    {
+        if (objects is null) return;
+        foreach (var sceneObject in objects)
+        {
+            if (!EngineHelper.IsNull(sceneObject)) sceneObject!.SetActive(active);
+        }
+    }
+
+    public static bool IsNpc(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer || sceneObject.Layer == NpcLayer;
+
+    public static bool IsEnemy(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer;
+
+    public static bool IsPlayer(SceneObject sceneObject) => sceneObject.Layer == PlayerLayer;
+
+    public static bool IsPlayerTag(SceneObject sceneObject) => sceneObject.CompareTag(PlayerLayerName);
+
+    /// <summary>Moves the object to the trigger layer unless it is on the player's trigger layer or there already.</summary>
+    public static void SetTriggerLayer(SceneObject sceneObject)
+    {
+        if (sceneObject.Layer == PlayerTriggerLayer || sceneObject.Layer == TriggerLayer) return;
+        sceneObject.Layer = TriggerLayer;
+    }
+}
