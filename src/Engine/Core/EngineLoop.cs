@@ -77,6 +77,8 @@ public sealed partial class EngineLoop
 
     public void MakeCurrent() => _current = this;
 
+    public void ClearCurrentForShutdown() => ClearCurrent();
+
     internal void ClearCurrent()
     {
         if (ReferenceEquals(_current, this)) _current = null;

@@ -157,11 +157,12 @@ public sealed class SceneRuntime
     private void Activate(PendingOperation p)
     {
         if (!p.Scene.IsValid) return;
+        var previousActive = _active;
         if (p.Mode == LoadSceneMode.Single)
         {
             foreach (var s in _scenes.ToArray())
             {
-                if (!ReferenceEquals(s, p.Scene)) Unload(s);
+                if (!ReferenceEquals(s, p.Scene) && s.IsLoaded) Unload(s, replacing: true);
             }
         }
         _building = p.Scene;
@@ -191,12 +192,18 @@ public sealed class SceneRuntime
             _loop.ReleaseAwake();
         }
         p.Scene.IsLoaded = true;
-        if (p.Mode == LoadSceneMode.Single || _active is null) SetActive(p.Scene);
+        if (p.Mode == LoadSceneMode.Single || _active is null)
+        {
+            var prev = previousActive ?? ActiveScene;
+            _active = p.Scene;
+            try { ActiveSceneChanged?.Invoke(prev, p.Scene); }
+            catch (Exception e) { Log.Exception("An active-scene-changed listener failed", e); }
+        }
         try { SceneLoaded?.Invoke(p.Scene, p.Mode); }
         catch (Exception e) { Log.Exception("A scene-loaded listener failed", e); }
     }
 
-    private void Unload(Scene scene)
+    private void Unload(Scene scene, bool replacing = false)
     {
         if (!scene.IsValid) return;
         try { SceneClosing?.Invoke(scene); }
@@ -207,7 +214,11 @@ public sealed class SceneRuntime
         _scenes.Remove(scene);
         // A load of this scene that has not activated yet is dropped with it.
         _operations.RemoveAll(o => ReferenceEquals(o.Scene, scene) && !o.Unload && !ReferenceEquals(o.Scene, _building));
-        if (ReferenceEquals(_active, scene))
+        if (ReferenceEquals(_active, scene) && replacing)
+        {
+            _active = null;
+        }
+        else if (ReferenceEquals(_active, scene))
         {
             Scene? next = null;
             foreach (var s in _scenes)
