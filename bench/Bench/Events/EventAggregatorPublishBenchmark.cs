@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Injection;
 using EventAggregatorModule;
 
 namespace Bench.Events;
@@ -18,7 +19,7 @@ public class EventAggregatorPublishBenchmark
     public void Setup()
     {
         _publisher = new ScorePublisher();
-        _hub = new EventAggregator([_publisher], new NoBindings());
+        _hub = new EventAggregator([_publisher], new DiContainer("bench"));
         for (var i = 0; i < Subscribers; i++)
         {
             var counter = new Counter();
@@ -52,10 +53,5 @@ public class EventAggregatorPublishBenchmark
     private sealed class ScorePublisher : IPublisher<IScoreChanged>
     {
         public EventAggregator? EventAggregator { get; set; }
-    }
-
-    private sealed class NoBindings : IContainer
-    {
-        public IReadOnlyCollection<object> ResolveAll(Type contract) => [];
     }
 }

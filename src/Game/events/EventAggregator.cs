@@ -1,3 +1,5 @@
+using Engine.Injection;
+
 namespace EventAggregatorModule;
 
 /// <summary>
@@ -8,10 +10,10 @@ namespace EventAggregatorModule;
 public sealed class EventAggregator : IDisposable
 {
     private readonly Dictionary<Type, WeakList> _subscribers;
-    private readonly IContainer _container;
+    private readonly DiContainer _container;
     private readonly IReadOnlyList<IPublisher> _publishers;
 
-    public EventAggregator(IReadOnlyList<IPublisher> publishers, IContainer container)
+    public EventAggregator(List<IPublisher> publishers, DiContainer container)
     {
         _publishers = publishers;
         _container = container;

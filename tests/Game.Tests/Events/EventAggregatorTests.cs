@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Injection;
 using EventAggregatorModule;
 
 namespace Game.Tests.Events;
@@ -9,7 +10,7 @@ public class EventAggregatorTests
     private readonly List<string> _journal = [];
     private readonly FakeContainer _container = new();
 
-    private EventAggregator Hub(params IPublisher[] publishers) => new(publishers, _container);
+    private EventAggregator Hub(params IPublisher[] publishers) => new([.. publishers], _container);
 
     [Fact]
     public void Publish_EachPayloadShape_ReachesBoundThenSubscribedInOrderWithValues()
@@ -83,7 +84,7 @@ public class EventAggregatorTests
     public void UnSubscribe_OfAStranger_ChangesNothingButSeedsTheListOnce()
     {
         var bound = new Recorder("bound", _journal);
-        _container.Bind<IPing>(bound);
+        _container.BindCounted<IPing>(bound);
         var hub = Hub();
 
         hub.UnSubscribe<IPing>(new Recorder("stranger", _journal));
@@ -169,11 +170,12 @@ public class EventAggregatorTests
     [Fact]
     public void Publish_WhenSeedingFails_StoresNothingAndTriesAgainNextTime()
     {
-        _container.Bind<IPing>(new Recorder("bound", _journal));
+        _container.BindCounted<IPing>(new Recorder("bound", _journal));
         _container.FailWith = new InvalidOperationException("container down");
         var hub = Hub();
 
-        Assert.Throws<InvalidOperationException>(() => hub.Publish<IPing>());
+        var error = Assert.ThrowsAny<Exception>(() => hub.Publish<IPing>());
+        Assert.Contains("container down", error.ToString());
         _container.FailWith = null;
         hub.Publish<IPing>();
 
@@ -227,4 +229,39 @@ public sealed class RecorderComponent : Behaviour, IPing
     public List<string> Journal { get; set; } = [];
 
     public void OnEvent() => Journal.Add("component:ping");
+}
+
+public class EventAggregatorInstallerTests
+{
+    [Fact]
+    public void Installer_BuildsOneHubAtScopeStart_BindingTheScopesPublishers_AndItsEndUnbindsThem()
+    {
+        var journal = new List<string>();
+        var container = new DiContainer("window");
+        var publisher = new TestPublisher();
+        var controller = new Recorder("controller", journal);
+        container.Bind<IPublisher>().FromInstance(publisher);
+        container.Bind<IValueChanged>().FromInstance(controller);
+        EventAggregatorInstaller.Install(container);
+
+        container.Start();
+        Assert.Same(container.Resolve<EventAggregator>(), publisher.EventAggregator);
+        publisher.Event2(8);
+        container.Dispose();
+
+        Assert.Equal(["controller:value 8"], journal);
+        Assert.Null(publisher.EventAggregator);
+    }
+
+    [Fact]
+    public void Installer_InAScopeWithoutPublishers_StillBuildsTheHub()
+    {
+        var container = new DiContainer("empty");
+        EventAggregatorInstaller.Install(container);
+
+        container.Start();
+
+        Assert.NotNull(container.Resolve<EventAggregator>());
+        container.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Injection;
 using EventAggregatorModule;
 
 namespace Game.Tests.Events;
@@ -41,28 +42,35 @@ public sealed class MixedSubscriber(List<string> journal) : IMixed
     public void OnEvent(string value) => journal.Add($"mixed {value}");
 }
 
-/// <summary>A container that answers from a table of bindings per contract and counts the requests.</summary>
-public sealed class FakeContainer : IContainer
+/// <summary>A container of subscriber bindings; counted bindings tell how often the hub asked for them.</summary>
+public sealed class FakeContainer
 {
-    private readonly Dictionary<Type, List<object>> _bindings = new();
+    public DiContainer Container { get; } = new("events test");
 
     public int Requests { get; private set; }
 
     public Exception? FailWith { get; set; }
 
-    public FakeContainer Bind<TContract>(object instance)
+    public FakeContainer Bind<TContract>(TContract instance)
+        where TContract : class
     {
-        if (!_bindings.TryGetValue(typeof(TContract), out var list)) _bindings[typeof(TContract)] = list = new List<object>();
-        list.Add(instance);
+        Container.Bind<TContract>().FromInstance(instance);
         return this;
     }
 
-    public IReadOnlyCollection<object> ResolveAll(Type contract)
+    public FakeContainer BindCounted<TContract>(TContract instance)
+        where TContract : class
     {
-        Requests++;
-        if (FailWith is not null) throw FailWith;
-        return _bindings.TryGetValue(contract, out var list) ? list.ToArray() : [];
+        Container.Bind<TContract>().FromMethod(_ =>
+        {
+            Requests++;
+            if (FailWith is not null) throw FailWith;
+            return instance;
+        }).AsTransient();
+        return this;
     }
+
+    public static implicit operator DiContainer(FakeContainer container) => container.Container;
 }
 
 public sealed class TestPublisher : IPublisher<IPing, IValueChanged, IMoved, IHit>
