@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
+using Engine.UI;
 
 namespace Core.Helpers;
 
@@ -22,6 +25,31 @@ public static class SceneObjectHelpers
         {
             if (!EngineHelper.IsNull(sceneObject)) sceneObject!.SetActive(active);
         }
+    }
+
+    /// <summary>Sets the tag of the scene object of every collider of the array that exists.</summary>
+    public static void SetTag(Collider?[]? colliders, string tag)
+    {
+        if (colliders is null) return;
+        foreach (var collider in colliders)
+        {
+            if (!EngineHelper.IsNull(collider)) collider!.SceneObject.Tag = tag;
+        }
+    }
+
+    /// <summary>Replaces only the alpha of the graphic's colour.</summary>
+    public static void SetAlpha(Graphic graphic, float a) => graphic.Color = graphic.Color with { A = a };
+
+    /// <summary>Replaces only the alpha of the text's colour.</summary>
+    public static void SetAlpha(Text text, float a) => SetAlpha((Graphic)text, a);
+
+    /// <summary>Rebuilds the layout under the rectangle now instead of at the next layout pass.</summary>
+    public static void LayoutUpdate(RectTransform rect) => LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+
+    /// <summary>Scrolls the view back to its origin when it has content.</summary>
+    public static void ResetPositionContent(ScrollRect scrollView)
+    {
+        if (scrollView.Content is not null) scrollView.Content.AnchoredPosition = Vector2.Zero;
     }
 
     public static bool IsNpc(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer || sceneObject.Layer == NpcLayer;
