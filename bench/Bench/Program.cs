@@ -19,4 +19,9 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return;
 }
+if (args.Length > 0 && args[0] == "world-alloc")
+{
+    Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
