@@ -24,6 +24,13 @@ public class NotificationOrderTests : WorldFixture
              "event removed SimpleStatableObjectStates.State1", "hook removed SimpleStatableObjectStates.State1"]
         },
         {
+            "PooledView",
+            ["event changed SimpleStatableObjectStates.State1 True", "hook changed SimpleStatableObjectStates.State1 True",
+             "event added SimpleStatableObjectStates.State1", "hook added SimpleStatableObjectStates.State1"],
+            ["event changed SimpleStatableObjectStates.State1 False", "hook changed SimpleStatableObjectStates.State1 False",
+             "event removed SimpleStatableObjectStates.State1", "hook removed SimpleStatableObjectStates.State1"]
+        },
+        {
             "StatableBase",
             ["event changed SimpleStatableObjectStates.State1 True", "hook changed SimpleStatableObjectStates.State1", "hook added SimpleStatableObjectStates.State1"],
             ["event changed SimpleStatableObjectStates.State1 False", "hook changed SimpleStatableObjectStates.State1", "hook removed SimpleStatableObjectStates.State1"]
@@ -39,6 +46,7 @@ public class NotificationOrderTests : WorldFixture
         {
             "ObjectWithStates" => Make<RecordingStatable>("Holder", h => h.Journal = journal),
             "ObjectViewWithStates" => Make<RecordingView>("Holder", h => h.Journal = journal),
+            "PooledView" => Make<RecordingPooledView>("Holder", h => h.Journal = journal),
             _ => new RecordingPlain { Journal = journal },
         };
         journal.Listen(statable);

@@ -60,3 +60,14 @@ public sealed class RecordingPlain : StatableBase
 
     protected override void OnStateChanged(InteractableStates state) => Journal.Add($"hook changed {state}");
 }
+
+public sealed class RecordingPooledView : Modules.StatableObjects.Views.ObjectViewWithStates
+{
+    public Journal Journal { get; set; } = new();
+
+    protected override void OnStateAdded(InteractableStates state) => Journal.Add($"hook added {state}");
+
+    protected override void OnStateRemoved(InteractableStates state) => Journal.Add($"hook removed {state}");
+
+    protected override void OnStateChanged(InteractableStates state, bool hasState) => Journal.Add($"hook changed {state} {hasState}");
+}
