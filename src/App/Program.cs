@@ -1,10 +1,24 @@
+using Engine.Core;
+using Engine.Core.Logging;
+
 namespace App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Engine.Core.Logging.Log.Info("Starting");
-        return 0;
+        var options = CommandLineOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            if (string.IsNullOrEmpty(error))
+            {
+                Console.Out.WriteLine(CommandLineOptions.Usage);
+                return 0;
+            }
+            Console.Error.WriteLine($"App: {error}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
+        return new GameBoot(options).Run();
     }
 }

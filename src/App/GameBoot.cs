@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Core.Logging;
+
+namespace App;
+
+/// <summary>Sets up logging, the data folder and the engine, opens the first scene and runs the loop.</summary>
+public sealed class GameBoot
+{
+    public const string DefaultStartScene = "StartScene";
+
+    private readonly CommandLineOptions _options;
+
+    public GameBoot(CommandLineOptions options)
+    {
+        _options = options;
+    }
+
+    public int Run()
+    {
+        var started = Stopwatch.StartNew();
+        var dataDir = Path.GetFullPath(_options.DataDir ?? DataFolder.Default());
+        Directory.CreateDirectory(dataDir);
+        var fileSinks = new List<FileLogSink>();
+        Log.SetSinks(new ConsoleLogSink());
+        try
+        {
+            fileSinks.Add(new FileLogSink(Path.Combine(dataDir, "logs", "last.log")));
+            if (_options.LogFile is not null) fileSinks.Add(new FileLogSink(_options.LogFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Log file could not be opened: {e.Message}");
+        }
+        foreach (var s in fileSinks) Log.AddSink(s);
+        Log.Info($"Data folder: {dataDir}");
+
+        var loop = new EngineLoop(headless: _options.Headless);
+        loop.MakeCurrent();
+        try
+        {
+            var scene = _options.Scene ?? DefaultStartScene;
+            if (!loop.Scenes.HasScene(scene))
+            {
+                Log.Error($"Scene '{scene}' is not in the content; nothing to open.");
+            }
+            else
+            {
+                loop.Scenes.LoadScene(scene);
+            }
+            var frames = RunHeadless(loop);
+            Log.Info($"Stopped after {frames} frames ({started.Elapsed.TotalSeconds:F2} s).");
+            return loop.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Log.Exception("The game stopped on an unexpected error", e);
+            return 1;
+        }
+        finally
+        {
+            loop.RunQuitCallbacks();
+            loop.ClearCurrentForShutdown();
+            foreach (var s in fileSinks) s.Dispose();
+        }
+    }
+
+    private int RunHeadless(EngineLoop loop)
+    {
+        const double frameTime = 1.0 / 60.0;
+        var n = 0;
+        while (!loop.QuitRequested && (_options.Frames is null || n < _options.Frames))
+        {
+            loop.RunFrame(frameTime);
+            n++;
+        }
+        return n;
+    }
+}

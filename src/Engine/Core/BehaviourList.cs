@@ -1,0 +1,88 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Behaviours called in one per-frame callback, in the order they joined. Removal leaves a hole that is closed
+/// after the current walk, so walking never allocates and removing during a walk is safe.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private readonly Func<Behaviour, int> _getSlot;
+    private readonly Action<Behaviour, int> _setSlot;
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _count;
+    private int _holes;
+    private int _walking;
+
+    public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+    {
+        _getSlot = getSlot;
+        _setSlot = setSlot;
+    }
+
+    public int Count => _count - _holes;
+
+    public void Add(Behaviour b)
+    {
+        if (_getSlot(b) >= 0) return;
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count] = b;
+        _setSlot(b, _count);
+        _count++;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        var slot = _getSlot(b);
+        if (slot < 0) return;
+        _items[slot] = null;
+        _setSlot(b, -1);
+        _holes++;
+        if (_walking == 0) Compact();
+    }
+
+    /// <summary>Calls <paramref name="call"/> for every member; members added meanwhile are visited too.</summary>
+    public void Walk(EngineLoop loop, string callbackName, Action<Behaviour> call)
+    {
+        _walking++;
+        try
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                var b = _items[i];
+                if (b is null) continue;
+                try
+                {
+                    call(b);
+                }
+                catch (Exception e)
+                {
+                    loop.ReportCallbackError(b, callbackName, e);
+                }
+            }
+        }
+        finally
+        {
+            _walking--;
+            if (_walking == 0 && _holes > 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _count; r++)
+        {
+            var b = _items[r];
+            if (b is null) continue;
+            if (w != r)
+            {
+                _items[w] = b;
+                _setSlot(b, w);
+            }
+            w++;
+        }
+        Array.Clear(_items, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

@@ -1,0 +1,110 @@
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public class SceneTests : EngineFixture
+{
+    private readonly List<string> _events = new();
+
+    public SceneTests()
+    {
+        Host.Scenes.Code.Register("A", _ => new SceneObject("InA"));
+        Host.Scenes.Code.Register("B", _ => new SceneObject("InB"));
+        Host.Scenes.SceneLoaded += (s, m) => _events.Add($"loaded {s.Name} {m}");
+        Host.Scenes.SceneUnloaded += s => _events.Add($"unloaded {s.Name}");
+        Host.Scenes.ActiveSceneChanged += (p, n) => _events.Add($"active {p.Name}->{n.Name}");
+    }
+
+    [Fact]
+    public void SingleLoad_ReplacesScenes_ButKeepsPersistentObjects()
+    {
+        SceneManager.LoadScene("A");
+        Host.Step();
+        var keeper = new SceneObject("Keeper");
+        SceneObject.DontDestroyOnLoad(keeper);
+        var inA = SceneObject.Find("InA");
+        Assert.NotNull(inA);
+
+        SceneManager.LoadScene("B");
+        Host.Step();
+
+        Assert.True(inA == null);
+        Assert.True(keeper);
+        Assert.NotNull(SceneObject.Find("Keeper"));
+        Assert.Equal("B", SceneManager.GetActiveScene().Name);
+        Assert.Equal(["active ->A", "loaded A Single", "unloaded A", "active A->B", "loaded B Single"], _events.Where(e => !e.Contains("Untitled")));
+    }
+
+    [Fact]
+    public void AsyncLoad_WithHeldActivation_StopsAtPointNine_UntilAllowed()
+    {
+        SceneManager.LoadScene("A");
+        Host.Step();
+        var op = SceneManager.LoadSceneAsync("B", LoadSceneMode.Additive)!;
+        op.AllowSceneActivation = false;
+        var scene = SceneManager.GetSceneByName("B")!;
+        Assert.True(scene.IsValid);
+        Assert.False(scene.IsLoaded);
+
+        Host.Step(10);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Null(SceneObject.Find("InB"));
+
+        var completed = 0;
+        op.Completed += _ => completed++;
+        op.AllowSceneActivation = true;
+        Host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(1, completed);
+        Assert.True(scene.IsLoaded);
+        Assert.Equal("A", SceneManager.GetActiveScene().Name); // additive does not change the active scene
+        Assert.Contains("loaded B Additive", _events);
+    }
+
+    [Fact]
+    public void Unload_DestroysObjects_AndMovesActiveSceneToARemainingOne()
+    {
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Host.Step();
+        var inB = SceneObject.Find("InB");
+        var op = SceneManager.UnloadSceneAsync("A")!;
+        Host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("B", SceneManager.GetActiveScene().Name);
+        Assert.Null(SceneManager.GetSceneByName("A"));
+        Assert.True(inB);
+        Assert.Contains("active A->B", _events);
+    }
+
+    [Fact]
+    public void LoadingUnknownScene_LogsAnError_AndReturnsNull()
+    {
+        Assert.Null(SceneManager.LoadScene("Nope"));
+        Host.Step();
+        Assert.True(LogSink.Contains("Scene 'Nope' couldn't be loaded"));
+    }
+
+    [Fact]
+    public void SceneOpening_RunsAfterAllObjectsExist_AndBeforeAnyAwake()
+    {
+        var seen = new List<string>();
+        Host.Scenes.Code.Register("C", _ =>
+        {
+            new SceneObject("First").AddComponent<Probe>().Seen = seen;
+            new SceneObject("Second").AddComponent<Probe>().Seen = seen;
+        });
+        Host.Scenes.SceneOpening += s => seen.Add($"opening {s.RootCount}");
+        SceneManager.LoadScene("C");
+        Host.Step();
+        Assert.Equal(["opening 2", "awake First", "awake Second"], seen);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public List<string>? Seen;
+        protected override void Awake() => Seen?.Add($"awake {Name}");
+    }
+}
