@@ -29,6 +29,9 @@ public sealed class AudioMixer
     /// <summary>While paused, voices keep their place and output silence (except those that ignore the pause).</summary>
     public bool Paused { get; set; }
 
+    /// <summary>While muted, voices play on but nothing is heard (the window lost focus and the player chose mute).</summary>
+    public bool Muted { get; set; }
+
     public Vector3 ListenerPosition { get; set; }
 
     /// <summary>Listener's right, in world space; positional sounds on that side play louder on the right.</summary>
@@ -74,6 +77,7 @@ public sealed class AudioMixer
             if (!voice.IsFinished) MixVoice(voice, stereo, frames);
             if (voice.IsFinished) _voices.RemoveAt(i);
         }
+        if (Muted) stereo.Clear();
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
         FramesMixed += frames;
     }
