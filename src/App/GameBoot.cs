@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Core.Logging;
+using Engine.Platform;
 
 namespace App;
 
@@ -19,7 +20,8 @@ public sealed class GameBoot
     public int Run()
     {
         var started = Stopwatch.StartNew();
-        var dataDir = Path.GetFullPath(_options.DataDir ?? DataFolder.Default());
+        if (_options.DataDir is not null) Platform.PersistentDataPath = Path.GetFullPath(_options.DataDir);
+        var dataDir = Platform.PersistentDataPath;
         Directory.CreateDirectory(dataDir);
         var fileSinks = new List<FileLogSink>();
         Log.SetSinks(new ConsoleLogSink());
