@@ -1,10 +1,16 @@
 using BenchmarkDotNet.Running;
 using Bench.Core;
+using Bench.Rendering;
 
 if (args.Length > 0 && args[0] == "alloc")
 {
     // Quick allocation check without the benchmark harness.
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
-    return;
+    return 0;
+}
+if (args.Length > 0 && args[0] == "frames")
+{
+    return FrameTimeHarness.Run(args[1..]);
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Rendering.Demo;
 using Engine.Core.Logging;
 using Engine.Platform;
 
@@ -39,6 +42,8 @@ public sealed class GameBoot
 
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
+        DemoScenes.Register(loop);
+        if (_options.Headless) HeadlessPresentation.Install(loop, _options.ScriptPath, dataDir);
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;
@@ -50,6 +55,7 @@ public sealed class GameBoot
             {
                 loop.Scenes.LoadScene(scene);
             }
+            if (!_options.Headless) return RunWindow(loop, dataDir);
             var frames = RunHeadless(loop);
             Log.Info($"Stopped after {frames} frames ({started.Elapsed.TotalSeconds:F2} s).");
             return loop.ExitCode;
@@ -65,6 +71,24 @@ public sealed class GameBoot
             loop.ClearCurrentForShutdown();
             foreach (var s in fileSinks) s.Dispose();
         }
+    }
+
+    private int RunWindow(EngineLoop loop, string dataDir)
+    {
+        var (width, height) = _options.WindowSize ?? (1280, 720);
+        var code = WindowHost.Run(loop, new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = _options.Frames,
+            ScreenshotPath = _options.ScreenshotPath,
+            ScriptPath = _options.ScriptPath,
+            Bench = _options.Bench,
+            ContentRoot = _options.ContentDir,
+            SettingsDirectory = dataDir,
+        });
+        Log.Info($"Stopped after {Time.FrameCount} frames.");
+        return code;
     }
 
     private int RunHeadless(EngineLoop loop)

@@ -82,7 +82,7 @@ internal sealed class GpuTextureCache : IDisposable
     private static void Prepare(ref RlTexture texture)
     {
         RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Repeat);
     }
 

@@ -24,7 +24,10 @@ internal static class LightingShaderSource
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // For rotation times scale, M·S⁻² equals the inverse transpose, without inverting per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / s2));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -64,28 +67,31 @@ internal static class LightingShaderSource
         uniform float gamma;
         out vec4 finalColor;
 
-        // Inverse-square falloff that reaches exactly zero at the range.
+        // A soft inverse-square falloff that reaches exactly zero at the range.
         float falloff(float d, float range)
         {
             float x = d / range;
             float w = clamp(1.0 - x * x * x * x, 0.0, 1.0);
-            return w * w / (1.0 + d * d);
+            return w * w / (1.0 + 0.15 * d * d);
         }
 
         vec3 shade(vec3 n, vec3 v, vec3 toLight, vec3 color)
         {
             float diff = max(dot(n, toLight), 0.0);
-            vec3 h = normalize(toLight + v);
-            float spec = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.25 : 0.0;
-            return color * (diff + spec);
+            // Blinn-Phong highlight with exponent 32, by squaring.
+            float s = max(dot(n, normalize(toLight + v)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            return color * (diff + s * 0.25 * step(0.0, diff));
         }
 
         vec3 spotLight(vec3 n, vec3 v, vec3 pos, vec3 dir, vec3 color, vec3 params)
         {
             vec3 l = pos - fragPosition;
             float d = length(l);
+            if (d >= params.x) return vec3(0.0);
             l /= max(d, 1e-4);
             float cone = smoothstep(params.z, params.y, dot(-l, normalize(dir)));
+            if (cone <= 0.0) return vec3(0.0);
             return shade(n, v, l, color) * falloff(d, params.x) * cone;
         }
 
@@ -106,7 +112,7 @@ internal static class LightingShaderSource
                 {
                     vec3 l = lightPos[i] - fragPosition;
                     float d = length(l);
-                    light += shade(n, v, l / max(d, 1e-4), lightColor[i]) * falloff(d, lightParams[i].x);
+                    if (d < lightParams[i].x) light += shade(n, v, l / max(d, 1e-4), lightColor[i]) * falloff(d, lightParams[i].x);
                 }
                 else
                 {
@@ -121,7 +127,7 @@ internal static class LightingShaderSource
             else if (fogMode == 2) visible = exp(-fogParams.x * dist);
             else if (fogMode == 3) visible = exp(-(fogParams.x * dist) * (fogParams.x * dist));
             color = mix(fogColor, color, visible);
-            color = pow(max(color, vec3(0.0)), vec3(1.0 / gamma));
+            if (gamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(1.0 / gamma));
             finalColor = vec4(color, texel.a);
         }
         """;

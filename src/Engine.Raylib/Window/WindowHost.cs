@@ -85,7 +85,7 @@ public static class WindowHost
         private readonly InputSystem _input;
         private readonly AudioSystem _audio;
         private readonly DebugOverlay _overlay;
-        private readonly FrameTimeRecorder _bench = new();
+        private readonly FrameTimeRecorder _bench;
         private readonly List<ILoopSystem> _installed = [];
         private int _appliedFrameRate = int.MinValue;
 
@@ -94,6 +94,7 @@ public static class WindowHost
             _loop = loop;
             _options = options;
             _display = display;
+            _bench = options.FrameTimes ?? new FrameTimeRecorder();
             _renderer = new RaylibRenderer(options.ContentRoot, options.LightingShaderSource);
             _render = new RenderSystem(_renderer);
             _overlay = new DebugOverlay(loop, _render, _renderer);

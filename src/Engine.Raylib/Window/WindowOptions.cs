@@ -41,6 +41,9 @@ public sealed record WindowOptions
     /// <summary>Folder of "input.json" and "display.json"; null keeps the defaults and saves nothing.</summary>
     public string? SettingsDirectory { get; init; }
 
+    /// <summary>Receives the frame time of every frame (benchmarks); null keeps them to the window host.</summary>
+    public FrameTimeRecorder? FrameTimes { get; init; }
+
     /// <summary>Replaces the built-in lighting shader (tools and tests of the fallback).</summary>
     public (string Vertex, string Fragment)? LightingShaderSource { get; init; }
 

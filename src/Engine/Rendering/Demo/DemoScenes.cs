@@ -115,26 +115,19 @@ public static class DemoScenes
         return camera;
     }
 
-    /// <summary>Boxes in rows across and above the room, all with one material so they draw as one instanced batch.</summary>
+    /// <summary>Small boxes in two layers over the floor, all with one material so they draw as one instanced batch.</summary>
     private static void AddBoxField(int count, Material material)
     {
         var parent = new SceneObject("Boxes");
-        int side = (int)MathF.Ceiling(MathF.Sqrt(count / 4f));
-        int made = 0;
-        for (int layer = 0; made < count; layer++)
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count / 2f));
+        for (int i = 0; i < count; i++)
         {
-            for (int z = 0; z < side && made < count; z++)
-            {
-                for (int x = 0; x < side && made < count; x++, made++)
-                {
-                    var box = Primitives.Create(PrimitiveType.Box, material, $"Box {made}");
-                    box.Transform.SetParent(parent.Transform);
-                    float fx = (x + 0.5f) / side * 9f - 4.5f, fz = (z + 0.5f) / side * 9f - 4.5f;
-                    box.Transform.LocalPosition = new Vector3(fx, 0.15f + layer * 0.5f, fz);
-                    box.Transform.LocalScale = new Vector3(0.18f);
-                    box.Transform.LocalRotation = MathUtil.Euler(0f, (made * 37) % 90, 0f);
-                }
-            }
+            int layer = i / (side * side), x = i % side, z = i / side % side;
+            var box = Primitives.Create(PrimitiveType.Box, material, $"Box {i}");
+            box.Transform.SetParent(parent.Transform);
+            box.Transform.LocalPosition = new Vector3((x + 0.5f) / side * 9f - 4.5f, 0.06f + layer * 0.5f, (z + 0.5f) / side * 9f - 4.5f);
+            box.Transform.LocalScale = new Vector3(0.12f);
+            box.Transform.LocalRotation = MathUtil.Euler(0f, i * 37 % 90, 0f);
         }
     }
 

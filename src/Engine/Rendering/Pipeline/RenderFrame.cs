@@ -56,7 +56,7 @@ public sealed class RenderFrame
     /// <summary>Up to <see cref="Light.MaxLights"/> lights, directional ones first, then the nearest to the camera.</summary>
     public IReadOnlyList<RenderLight> Lights => LightList;
 
-    /// <summary>Non-empty batches of this frame.</summary>
+    /// <summary>Non-empty batches of this frame, nearest first; the instances in each are nearest first too.</summary>
     public IReadOnlyList<RenderBatch> Batches => BatchList;
 
     public RenderStats Stats { get; internal set; }

@@ -70,6 +70,10 @@ public sealed class RenderFrameBuilder
             frame.HasFlashlight = true;
             frame.Flashlight = RenderLight.From(flashlight);
         }
+        // Nearest first, batches and the instances in them: on a CPU rasteriser shading is most of the frame, and
+        // the depth test skips shading whatever the near objects already cover.
+        foreach (var b in frame.BatchList) b.SortFrontToBack();
+        frame.BatchList.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
         stats.Batches = frame.BatchList.Count;
         stats.Lights = frame.LightList.Count + (frame.HasFlashlight ? 1 : 0);
         frame.Stats = stats;
@@ -117,7 +121,7 @@ public sealed class RenderFrameBuilder
                 batch.LastUsedFrame = _frame;
                 frame.BatchList.Add(batch);
             }
-            batch.Add(r.Transform.LocalToWorldMatrix);
+            batch.Add(r.Transform.LocalToWorldMatrix, Vector3.DistanceSquared(bounds.Center, eye));
             stats.Drawn++;
             stats.Triangles += mesh.TriangleCount;
         }
