@@ -12,5 +12,11 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "ui-alloc")
+{
+    var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

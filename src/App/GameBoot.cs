@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Content;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Rendering.Demo;
@@ -42,6 +43,7 @@ public sealed class GameBoot
 
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
+        InstallContent(loop);
         DemoScenes.Register(loop);
         if (_options.Headless) HeadlessPresentation.Install(loop, _options.ScriptPath, dataDir);
         try
@@ -73,6 +75,8 @@ public sealed class GameBoot
         }
     }
 
+    private string? _contentRoot;
+
     private int RunWindow(EngineLoop loop, string dataDir)
     {
         var (width, height) = _options.WindowSize ?? (1280, 720);
@@ -84,11 +88,27 @@ public sealed class GameBoot
             ScreenshotPath = _options.ScreenshotPath,
             ScriptPath = _options.ScriptPath,
             Bench = _options.Bench,
-            ContentRoot = _options.ContentDir,
+            ContentRoot = _contentRoot,
             SettingsDirectory = dataDir,
         });
         Log.Info($"Stopped after {Time.FrameCount} frames.");
         return code;
+    }
+
+    private void InstallContent(EngineLoop loop)
+    {
+        ContentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+        ContentTypes.RegisterAssembly(Engine.Raylib.RaylibAssembly.Assembly);
+        var root = ContentLibrary.Locate(_options.ContentDir);
+        if (root is null)
+        {
+            Log.Error($"No content folder found (looked for '{_options.ContentDir ?? ContentLibrary.FolderName}'); the game has nothing to show.");
+            return;
+        }
+        Platform.StreamingAssetsPath = root;
+        _contentRoot = root;
+        new ContentLibrary(root).Install(loop);
+        Log.Info($"Content: {root}");
     }
 
     private int RunHeadless(EngineLoop loop)

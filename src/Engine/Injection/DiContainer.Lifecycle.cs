@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Engine.Core.Logging;
 
 namespace Engine.Injection;
@@ -16,29 +17,79 @@ public sealed partial class DiContainer
     /// <summary>Calls <see cref="IInitializable.Initialize"/> once per initialisable of this scope, in binding order.</summary>
     public void InitializeAll() => Advance(ContainerStage.Initialized);
 
+    // A broken binding is reported after the steps ran for every other binding.
     private void Advance(ContainerStage target)
     {
         ThrowIfDisposed();
         if (_stage >= target) return;
-        _ = Scope;
-        RunStages(target);
+        Exception? registering = null;
+        try
+        {
+            _ = Scope;
+        }
+        catch (InjectionException e) when (!_dirty)
+        {
+            registering = e;
+        }
+        Exception? running = null;
+        try
+        {
+            RunStages(target);
+        }
+        catch (Exception e)
+        {
+            running = e;
+        }
+        ThrowFirstOrBoth(registering, running);
     }
 
+    private static void ThrowFirstOrBoth(Exception? first, Exception? second)
+    {
+        if (first is not null && second is not null) throw new InjectionException(first.Message + Environment.NewLine + second.Message, first);
+        if ((first ?? second) is { } only) ExceptionDispatchInfo.Capture(only).Throw();
+    }
+
+    /// <summary>
+    /// Takes every step up to <paramref name="target"/> for every binding. A binding that fails does not stop the
+    /// others; the failures are thrown together at the end.
+    /// </summary>
     private void RunStages(ContainerStage target)
     {
-        for (var stage = ContainerStage.Installed; stage <= target; stage++)
+        List<Exception>? failures = null;
+        _inStages = true;
+        try
         {
-            if (_stage < stage) _stage = stage;
-            // By index: building an object may add bindings, which then take this step as well.
-            for (var i = 0; i < _bindings.Count; i++)
+            for (var stage = ContainerStage.Installed; stage <= target; stage++)
             {
-                var b = _bindings[i];
-                if (b.Stage >= stage) continue;
-                b.Stage = stage;
-                Apply(b, stage);
+                if (_stage < stage) _stage = stage;
+                // By index: building an object may add bindings; they take the steps they missed here, in order.
+                for (var i = 0; i < _bindings.Count; i++)
+                {
+                    var b = _bindings[i];
+                    while (b.Stage < stage)
+                    {
+                        b.Stage++;
+                        try
+                        {
+                            Apply(b, b.Stage);
+                        }
+                        catch (Exception e)
+                        {
+                            (failures ??= new List<Exception>()).Add(e);
+                        }
+                    }
+                }
+                if (stage == ContainerStage.Ticking) Tickables.AttachToLoop();
             }
-            if (stage == ContainerStage.Ticking) Tickables.AttachToLoop();
         }
+        finally
+        {
+            _inStages = false;
+        }
+        if (failures is null) return;
+        if (failures.Count == 1) ExceptionDispatchInfo.Capture(failures[0]).Throw();
+        throw new InjectionException($"{failures.Count} bindings of scope '{Name}' failed to start:" + Environment.NewLine +
+                                     string.Join(Environment.NewLine, failures.Select(f => "  " + f.Message)), failures[0]);
     }
 
     private void Apply(Binding b, ContainerStage stage)

@@ -30,6 +30,9 @@ public sealed partial class DiContainer : IDisposable
     private ILifetimeScope? _scope;
     private bool _dirty = true;
     private ContainerStage _stage;
+    private bool _inStages;
+    private int _registration;
+    private int _parentRegistration;
 
     public DiContainer(string name = "container")
         : this(null, name)
@@ -61,7 +64,7 @@ public sealed partial class DiContainer : IDisposable
     public bool IsDisposed => _stage == ContainerStage.Disposed;
 
     /// <summary>True once eager objects are built and initialisables called.</summary>
-    public bool IsStarted => _stage >= ContainerStage.Initialized;
+    public bool IsStarted => _stage == ContainerStage.Initialized;
 
     /// <summary>A child scope: resolves from this one, which never sees its bindings. Ends with this one.</summary>
     public DiContainer CreateSubContainer(string? name = null)
@@ -72,32 +75,69 @@ public sealed partial class DiContainer : IDisposable
         return child;
     }
 
-    /// <summary>Registers every binding of this scope with Autofac if anything changed since the last time.</summary>
+    /// <summary>
+    /// Registers every binding of this scope with Autofac if anything changed since the last time, here or in a
+    /// parent (a child's registry hangs off its parent's).
+    /// </summary>
     internal ILifetimeScope Scope
     {
         get
         {
-            if (_dirty) Register();
+            if (_dirty || (_parent is not null && _parent.RegistrationChanged(_parentRegistration))) Register();
             return _scope!;
         }
     }
+
+    private bool RegistrationChanged(int seen) =>
+        _dirty || _registration != seen || (_parent is not null && _parent.RegistrationChanged(_parentRegistration));
 
     private void Register()
     {
         ThrowIfDisposed();
         var parentScope = _parent?.Scope ?? AutofacRoot;
+        _parentRegistration = _parent?._registration ?? 0;
         var entries = new List<(Type Contract, BindingProvider Provider)>(_bindings.Count * 2);
+        List<InjectionException>? broken = null;
         foreach (var b in _bindings)
         {
-            var provider = b.Provider ?? AssignProvider(b);
+            var provider = b.Provider;
+            if (provider is null)
+            {
+                try
+                {
+                    provider = AssignProvider(b);
+                }
+                catch (InjectionException e)
+                {
+                    // The rest of the scope stays usable; asking for this binding repeats the error.
+                    provider = new BindingProvider(this, b, e);
+                    (broken ??= new List<InjectionException>()).Add(e);
+                }
+            }
             foreach (var c in b.Contracts) entries.Add((c, provider));
         }
         var scope = parentScope.BeginLifetimeScope(builder => builder.RegisterCallback(registry => AddRegistrations(registry, entries)));
         _scopes.Add(scope);
         _scope = scope;
         _dirty = false;
-        // Bindings made after start-up catch up with the steps the scope has already taken.
-        if (_stage > ContainerStage.Installing) RunStages(_stage);
+        _registration++;
+        // Bindings made after start-up catch up with the steps the scope has already taken (unless a step is
+        // running now, which takes them itself).
+        Exception? catchingUp = null;
+        if (_stage > ContainerStage.Installing && !_inStages)
+        {
+            try
+            {
+                RunStages(_stage);
+            }
+            catch (Exception e)
+            {
+                catchingUp = e;
+            }
+        }
+        var brokenError = broken is null ? null
+            : broken.Count == 1 ? broken[0] : new InjectionException(string.Join(Environment.NewLine, broken.Select(e => e.Message)), broken[0]);
+        ThrowFirstOrBoth(brokenError, catchingUp);
     }
 
     private static void AddRegistrations(IComponentRegistryBuilder registry, List<(Type Contract, BindingProvider Provider)> entries)

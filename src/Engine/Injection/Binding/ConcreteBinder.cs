@@ -67,6 +67,14 @@ public class ConcreteBinder
         return Changed();
     }
 
+    /// <summary>Hands out whatever this scope resolves for the concrete type (<c>To</c>, else the contract).</summary>
+    public ConcreteBinder FromResolve()
+    {
+        var target = Binding.ConcreteType ?? Binding.Contracts[0];
+        if (Binding.Contracts.Count == 1 && Binding.Contracts[0] == target) throw new InjectionException($"FromResolve on {TypeNames.Of(target)} would resolve itself: add To<T>().");
+        return FromMethod(ctx => ctx.Container.Resolve(target));
+    }
+
     /// <summary>One object in this scope; every single binding of the same concrete type shares it.</summary>
     public ConcreteBinder AsSingle()
     {

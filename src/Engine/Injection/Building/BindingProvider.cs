@@ -8,6 +8,7 @@ internal sealed class BindingProvider
 {
     private readonly DiContainer _owner;
     private readonly List<Binding> _bindings = new(1);
+    private readonly InjectionException? _broken;
     private object? _instance;
     private bool _hasInstance;
 
@@ -15,6 +16,13 @@ internal sealed class BindingProvider
     {
         _owner = owner;
         Add(first);
+    }
+
+    /// <summary>A binding that cannot make anything: every request repeats <paramref name="broken"/>.</summary>
+    public BindingProvider(DiContainer owner, Binding binding, InjectionException broken)
+        : this(owner, binding)
+    {
+        _broken = broken;
     }
 
     public bool IsRemoved { get; private set; }
@@ -46,6 +54,7 @@ internal sealed class BindingProvider
     public object Get(Type contract)
     {
         if (IsRemoved) throw new InjectionException($"The binding of {TypeNames.Of(contract)} in scope '{_owner.Name}' was removed.", contract, null);
+        if (_broken is not null) throw new InjectionException(_broken.Message, _broken.Contract, _broken.Target);
         if (_hasInstance)
         {
             var existing = _instance!;

@@ -39,7 +39,7 @@ internal sealed class InjectPoint
         var optional = p.HasDefaultValue || attr?.Optional == true;
         object? def = null;
         if (p.HasDefaultValue && p.DefaultValue is not DBNull && p.DefaultValue is not Missing) def = p.DefaultValue;
-        else if (p.ParameterType.IsValueType) def = Activator.CreateInstance(p.ParameterType);
+        else if (p.ParameterType is { IsValueType: true, IsByRefLike: false }) def = Activator.CreateInstance(p.ParameterType);
         return new InjectPoint(p.ParameterType, optional, def, $"{owner} parameter '{p.Name}'");
     }
 }

@@ -15,7 +15,6 @@ internal sealed class TypeInjectInfo
     private TypeInjectInfo(Type type)
     {
         Type = type;
-        Constructors = FindConstructors(type);
         var members = new List<Member>();
         var methods = new List<Method>();
         var chain = new List<Type>();
@@ -55,8 +54,11 @@ internal sealed class TypeInjectInfo
 
     public Type Type { get; }
 
+    private Ctor[]? _constructors;
+
     /// <summary>Candidates in the order they are tried: the one marked [Inject], else most parameters first.</summary>
-    public Ctor[] Constructors { get; }
+    // Found on first build only: objects that are only injected never need theirs.
+    public Ctor[] Constructors => _constructors ??= FindConstructors(Type);
 
     public Member[] Members { get; }
 

@@ -7,34 +7,34 @@ namespace Engine.Injection;
 /// </summary>
 public abstract class FactoryBinder<TValue>
 {
-    private protected FactoryBinder(FactorySpec spec)
+    private protected FactoryBinder(FactoryRecipe recipe)
     {
-        Spec = spec;
+        Recipe = recipe;
     }
 
-    internal FactorySpec Spec { get; }
+    internal FactoryRecipe Recipe { get; }
 
     public FactoryBinder<TValue> To<TConcrete>() where TConcrete : TValue
     {
-        Spec.Product = typeof(TConcrete);
+        Recipe.Product = typeof(TConcrete);
         return this;
     }
 
     /// <summary>Creation goes to <typeparamref name="TCustomFactory"/> (an <c>IFactory</c> of the same shape), built once by the container.</summary>
     public FactoryBinder<TValue> FromFactory<TCustomFactory>() where TCustomFactory : class
     {
-        if (!Spec.Shape.IsAssignableFrom(typeof(TCustomFactory)))
+        if (!Recipe.Shape.IsAssignableFrom(typeof(TCustomFactory)))
         {
-            throw new InjectionException($"{TypeNames.Of(typeof(TCustomFactory))} cannot make the factory's products: it does not implement {TypeNames.Of(Spec.Shape)}.");
+            throw new InjectionException($"{TypeNames.Of(typeof(TCustomFactory))} cannot make the factory's products: it does not implement {TypeNames.Of(Recipe.Shape)}.");
         }
-        Spec.CustomFactory = typeof(TCustomFactory);
+        Recipe.CustomFactory = typeof(TCustomFactory);
         return this;
     }
 
     /// <summary>Fixed constructor arguments given to every product besides the runtime parameters.</summary>
     public FactoryBinder<TValue> WithArguments(params object[] arguments)
     {
-        Spec.Arguments = InjectArg.FromObjects(arguments);
+        Recipe.Arguments = InjectArg.FromObjects(arguments);
         return this;
     }
 }
@@ -42,15 +42,15 @@ public abstract class FactoryBinder<TValue>
 /// <summary>The binder of a factory with 0 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c)!;
+        Recipe.Method = (c, a) => method(c)!;
         return this;
     }
 }
@@ -58,15 +58,15 @@ public sealed class FactoryMethodBinder<TValue> : FactoryBinder<TValue>
 /// <summary>The binder of a factory with 1 runtime parameter.</summary>
 public sealed class FactoryMethodBinder<TParam1, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!)!;
         return this;
     }
 }
@@ -74,15 +74,15 @@ public sealed class FactoryMethodBinder<TParam1, TValue> : FactoryBinder<TValue>
 /// <summary>The binder of a factory with 2 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TParam1, TParam2, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TParam2, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!)!;
         return this;
     }
 }
@@ -90,15 +90,15 @@ public sealed class FactoryMethodBinder<TParam1, TParam2, TValue> : FactoryBinde
 /// <summary>The binder of a factory with 3 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TParam2, TParam3, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!)!;
         return this;
     }
 }
@@ -106,15 +106,15 @@ public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TValue> : Fac
 /// <summary>The binder of a factory with 4 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TParam4, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TParam2, TParam3, TParam4, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!)!;
         return this;
     }
 }
@@ -122,15 +122,15 @@ public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TParam4, TVal
 /// <summary>The binder of a factory with 5 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TParam4, TParam5, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TParam2, TParam3, TParam4, TParam5, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!, (TParam5)a[4].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!, (TParam5)a[4].Value!)!;
         return this;
     }
 }
@@ -138,15 +138,15 @@ public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TParam4, TPar
 /// <summary>The binder of a factory with 6 runtime parameters.</summary>
 public sealed class FactoryMethodBinder<TParam1, TParam2, TParam3, TParam4, TParam5, TParam6, TValue> : FactoryBinder<TValue>
 {
-    internal FactoryMethodBinder(FactorySpec spec)
-        : base(spec)
+    internal FactoryMethodBinder(FactoryRecipe recipe)
+        : base(recipe)
     {
     }
 
     public FactoryBinder<TValue> FromMethod(Func<DiContainer, TParam1, TParam2, TParam3, TParam4, TParam5, TParam6, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);
-        Spec.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!, (TParam5)a[4].Value!, (TParam6)a[5].Value!)!;
+        Recipe.Method = (c, a) => method(c, (TParam1)a[0].Value!, (TParam2)a[1].Value!, (TParam3)a[2].Value!, (TParam4)a[3].Value!, (TParam5)a[4].Value!, (TParam6)a[5].Value!)!;
         return this;
     }
 }

@@ -19,6 +19,7 @@ public sealed class TickableManager
     private readonly Roster<IFixedTickable> _fixed = new();
     private readonly List<ILoopSystem> _systems = new();
     private EngineLoop? _loop;
+    private bool _started;
     private bool _closed;
 
     internal TickableManager(DiContainer owner)
@@ -62,10 +63,17 @@ public sealed class TickableManager
         if (binding.Has(typeof(IFixedTickable)) && target is IFixedTickable f) AddFixed(f);
     }
 
-    /// <summary>Joins the running loop once; a later loop (a new test host) is not joined.</summary>
+    /// <summary>From now on the scope ticks; it joins the running loop as soon as it has something to tick.</summary>
     internal void AttachToLoop()
     {
-        if (_loop is not null || _closed || EngineLoop.Current is not { } loop) return;
+        _started = true;
+        JoinLoop();
+    }
+
+    // Joins once; a later loop (a new test host) is not joined.
+    private void JoinLoop()
+    {
+        if (!_started || _loop is not null || _closed || Count == 0 || EngineLoop.Current is not { } loop) return;
         _loop = loop;
         _systems.Add(new PhaseSystem(LoopPhase.Update, Tick));
         _systems.Add(new PhaseSystem(LoopPhase.LateUpdate, LateTick));
@@ -90,7 +98,9 @@ public sealed class TickableManager
     private void Add<T>(Roster<T> roster, T item) where T : class
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!_closed) roster.Add(item);
+        if (_closed) return;
+        roster.Add(item);
+        JoinLoop();
     }
 
     // A failing tickable is reported and the others still run.

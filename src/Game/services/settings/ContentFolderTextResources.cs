@@ -2,14 +2,14 @@ using Engine.Platform;
 
 namespace Modules.Settings;
 
-/// <summary>Text resources as files in the shipped content folder: the name plus ".json" or ".txt".</summary>
+/// <summary>Text resources as files in the text folder of the shipped content: the name plus ".json" or ".txt".</summary>
 public sealed class ContentFolderTextResources : ITextResources
 {
     private static readonly string[] Extensions = [".json", ".txt"];
 
     private readonly Func<string> _folder;
 
-    public ContentFolderTextResources() : this(() => Platform.StreamingAssetsPath)
+    public ContentFolderTextResources() : this(() => Path.Combine(Platform.StreamingAssetsPath, "text"))
     {
     }
 

@@ -1,12 +1,12 @@
 namespace Engine.Injection;
 
 /// <summary>How one bound factory makes its products.</summary>
-internal sealed class FactorySpec
+internal sealed class FactoryRecipe
 {
     private readonly Func<object, InjectArg[], object> _callCustom;
     private object? _custom;
 
-    public FactorySpec(Type product, Type shape, Func<object, InjectArg[], object> callCustom)
+    public FactoryRecipe(Type product, Type shape, Func<object, InjectArg[], object> callCustom)
     {
         Product = product;
         Shape = shape;
