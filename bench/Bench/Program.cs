@@ -16,7 +16,7 @@ if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
-    return;
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;
