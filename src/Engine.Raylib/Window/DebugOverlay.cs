@@ -16,8 +16,8 @@ public sealed class DebugOverlay(EngineLoop loop, RenderSystem render, RaylibRen
 
     public bool Visible { get; set; }
 
-    /// <summary>Number of UI draw commands of the last frame, when a UI renderer reports them.</summary>
-    public int UiCommands { get; set; }
+    /// <summary>Reports the UI draw commands of the frame, when there is one.</summary>
+    public RaylibUiRenderer? UiRenderer { get; set; }
 
     public void AddFrameTime(double milliseconds)
     {
@@ -54,7 +54,7 @@ public sealed class DebugOverlay(EngineLoop loop, RenderSystem render, RaylibRen
             $"renderers {s.Renderers}  drawn {s.Drawn}  frustum-culled {s.FrustumCulled}  portal-culled {s.PortalCulled}",
             $"batches {s.Batches}  draw calls {renderer.DrawCalls}  triangles {s.Triangles}  lights {s.Lights}",
             $"behaviours {loop.UpdatingBehaviours}  routines {loop.RunningRoutines}  frame {Time.FrameCount}",
-            $"audio {audio?.Device.Name ?? "none"}  voices {audio?.Mixer.Voices.Count ?? 0}   ui commands {UiCommands}",
+            $"audio {audio?.Device.Name ?? "none"}  voices {audio?.Mixer.Voices.Count ?? 0}   ui commands {UiRenderer?.LastCount ?? 0}",
         ];
         const int size = 20, pad = 8;
         int width = 0;

@@ -11,7 +11,8 @@ internal sealed class FramePresentSystem(DebugOverlay overlay) : ILoopSystem
 {
     public LoopPhase Phase => LoopPhase.Render;
 
-    public int Order => 1000;
+    /// <summary>After the canvases (<see cref="UI.UiSystem.RenderOrder"/>).</summary>
+    public int Order => 2000;
 
     public void Run()
     {

@@ -32,6 +32,7 @@ internal sealed class WindowEventsSystem(DebugOverlay overlay, InputSystem input
             _height = h;
             input.ScreenWidth = w;
             input.ScreenHeight = h;
+            UI.Screen.SetSize(w, h);
             Resized?.Invoke(w, h);
         }
     }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -85,6 +86,8 @@ public static class WindowHost
         private readonly InputSystem _input;
         private readonly AudioSystem _audio;
         private readonly DebugOverlay _overlay;
+        private readonly RaylibUiRenderer _uiRenderer;
+        private readonly UiSystem _ui;
         private readonly FrameTimeRecorder _bench;
         private readonly List<ILoopSystem> _installed = [];
         private int _appliedFrameRate = int.MinValue;
@@ -106,6 +109,12 @@ public static class WindowHost
 
             IAudioDevice device = (IAudioDevice?)RaylibAudioDevice.TryOpen() ?? new SilentAudioDevice();
             _audio = AudioSystem.Install(loop, device);
+
+            _uiRenderer = new RaylibUiRenderer(options.ContentRoot);
+            _ui = UiSystem.For(loop);
+            _ui.Renderer = _uiRenderer;
+            _ui.Input = new InputUiInput(_input);
+            _overlay.UiRenderer = _uiRenderer;
 
             Add(new WindowEventsSystem(_overlay, _input));
             Add(new FrameBeginSystem());
@@ -193,6 +202,8 @@ public static class WindowHost
             _input.Device = NullInputDevice.Instance;
             _input.Script = null;
             AudioSystem.Install(_loop, new SilentAudioDevice());
+            _ui.Renderer = null;
+            _uiRenderer.Dispose();
             _renderer.Dispose();
             if (_options.SettingsDirectory is not null)
             {

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// A perspective view of the scene. The main camera is the first active camera tagged "MainCamera"; the render
 /// phase draws the view of <see cref="Main"/> (or of the first active camera when none is tagged).
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -52,6 +52,9 @@ public sealed class Camera : Behaviour
     public int PixelWidth { get; internal set; } = 1920;
 
     public int PixelHeight { get; internal set; } = 1080;
+
+    /// <summary>The whole drawing surface, in pixels.</summary>
+    public Rect PixelRect => new(0, 0, PixelWidth, PixelHeight);
 
     /// <summary>The field of view actually used: the setting when there is one, else <see cref="FieldOfView"/>.</summary>
     public float EffectiveFieldOfView => RenderSettings.FieldOfView ?? _fieldOfView;

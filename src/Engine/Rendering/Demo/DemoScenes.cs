@@ -112,6 +112,8 @@ public static class DemoScenes
         source.Volume = 0.6f;
         source.Clip = DemoSounds.Drone();
         source.PlayOnAwake = true;
+
+        if (boxes == 0) DemoCanvas.Build();
         return camera;
     }
 

@@ -1,12 +1,13 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// The presentation of a headless run: the null renderer (1920×1080), silent audio that still keeps time, no input
-/// device, and scripted input when a script is given.
+/// device, scripted input when a script is given, and the UI fed from that input (laid out and hit-tested, not drawn).
 /// </summary>
 public static class HeadlessPresentation
 {
@@ -27,6 +28,7 @@ public static class HeadlessPresentation
         }
         if (settingsDirectory is not null) input.Bindings = InputSettingsFile.Load(Path.Combine(settingsDirectory, InputSettingsFileName));
         if (scriptPath is not null) input.Script = new InputScriptPlayer(InputScript.Load(scriptPath));
+        UiSystem.For(loop).Input = new InputUiInput(input);
         return renderer;
     }
 }

@@ -1,7 +1,12 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
-/// <summary>An image in memory, 8-bit RGBA, row 0 at the top. The backend uploads it once per <see cref="Version"/>.</summary>
-public sealed class Texture2D
+/// <summary>
+/// An image in memory, 8-bit RGBA, row 0 at the top. The backend uploads it once per <see cref="Version"/>. Sprites
+/// can cut pictures from it like from any UI texture.
+/// </summary>
+public sealed class Texture2D : IUiTexture
 {
     private static int _nextId;
 
@@ -42,6 +47,12 @@ public sealed class Texture2D
     {
         int i = (y * Width + x) * 4;
         return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    public bool TryGetAlpha(int x, int y, out float alpha)
+    {
+        alpha = (uint)x < (uint)Width && (uint)y < (uint)Height ? Pixels[(y * Width + x) * 4 + 3] / 255f : 0f;
+        return true;
     }
 
     /// <summary>Call after editing <see cref="Pixels"/> so the backend uploads the new image.</summary>
