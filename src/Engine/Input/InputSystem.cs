@@ -96,9 +96,9 @@ public sealed class InputSystem : ILoopSystem
         _current.Clear();
         _current.MousePosition = _previous.MousePosition;
         if (focused) Device.Read(_current);
-        ApplyQueuedDeviceInput();
-
+        // The script goes first so that what it queues for this moment is seen in this very frame.
         Script?.Update(now, this);
+        ApplyQueuedDeviceInput();
         Virtual.BeginFrame();
 
         Array.Copy(_held, _wasHeld, ActionCount);
