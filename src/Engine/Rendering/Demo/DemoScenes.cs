@@ -13,6 +13,7 @@ public static class DemoScenes
 {
     public const string Demo = "Demo";
     public const string DemoBoxes = "DemoBoxes";
+    public const string DemoFallbacks = "DemoFallbacks";
     public const int BenchBoxCount = 2000;
 
     /// <summary>Makes the demo scenes loadable by name in <paramref name="loop"/>.</summary>
@@ -20,6 +21,7 @@ public static class DemoScenes
     {
         loop.Scenes.Code.Register(Demo, _ => BuildRoom(boxes: 0));
         loop.Scenes.Code.Register(DemoBoxes, _ => BuildRoom(BenchBoxCount));
+        loop.Scenes.Code.Register(DemoFallbacks, _ => BuildFallbacks());
     }
 
     /// <summary>Builds the room into the scene being loaded and returns its camera object.</summary>
@@ -114,6 +116,25 @@ public static class DemoScenes
         source.PlayOnAwake = true;
 
         if (boxes == 0) DemoCanvas.Build();
+        return camera;
+    }
+
+    /// <summary>
+    /// The room with things that cannot be loaded: a crate whose picture file is missing (it shows magenta), a sound
+    /// whose file is missing (it stays silent) and a label in a font that is not there (it uses the default font).
+    /// </summary>
+    public static SceneObject BuildFallbacks()
+    {
+        var camera = BuildRoom(boxes: 0);
+        var crate = Primitives.Create(PrimitiveType.Box, new Material("Crate") { TexturePath = "textures/missing-crate.png" }, "Broken Crate");
+        crate.Transform.Position = new Vector3(0f, 1.6f, -1.5f);
+        crate.Transform.LocalScale = new Vector3(0.8f);
+        var creak = new SceneObject("Creak").AddComponent<AudioSource>();
+        creak.Loop = true;
+        creak.Clip = AudioClipLoader.Load(Path.Combine("content", "sounds", "missing-creak.ogg"));
+        creak.Play();
+        var label = SceneObject.Find("Brightness Label")?.GetComponent<Text>();
+        if (label is not null) label.Font = new Font("NoSuchFont");
         return camera;
     }
 
