@@ -16,6 +16,9 @@ public static class DemoCanvas
     public static readonly Rect SliderRect = new(60, 290, 560, 44);
     public static readonly Rect LabelRect = new(60, 350, 1500, 64);
 
+    public static readonly Rect StickRect = new(80, 760, 240, 240);
+    public static readonly Rect LookPadRect = new(1200, 480, 680, 560);
+
     /// <summary>The button's face; the window test looks for it in the screenshot.</summary>
     public static readonly Color ButtonColor = new(0.1f, 0.55f, 0.6f);
 
@@ -69,6 +72,22 @@ public static class DemoCanvas
         slider.Value = RenderSettings.Brightness;
         Show(slider.Value);
         slider.OnValueChanged.AddListener(Show);
+
+        // The touch controls, which the mouse drags while the pointer is free: a stick to walk, a pad to look.
+        var pad = Add<Image>(canvas, "Look Pad", LookPadRect);
+        pad.Color = new Color(1f, 1f, 1f, 0.04f);
+        pad.SceneObject.AddComponent<Input.OnScreenLookPad>();
+        var stickBase = Add<Image>(canvas, "Stick", StickRect);
+        stickBase.Sprite = Sprite.Create(PixelTexture.Circle("stick-base", 128, new Color(1f, 1f, 1f, 0.25f)));
+        var stick = stickBase.SceneObject.AddComponent<Input.OnScreenStick>();
+        stick.MovementRange = StickRect.Width / 2;
+        var knob = Add<Image>(stickBase, "Knob", new Rect(StickRect.Width / 2 - 45, StickRect.Height / 2 - 45, 90, 90));
+        knob.Sprite = Sprite.Create(PixelTexture.Circle("stick-knob", 64, new Color(1f, 1f, 1f, 0.6f)));
+        knob.RaycastTarget = false;
+        knob.RectTransform.AnchorMin = knob.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        knob.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        knob.RectTransform.AnchoredPosition = Vector2.Zero;
+        stick.Knob = knob.RectTransform;
         return canvas;
     }
 
