@@ -12,6 +12,12 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "save-writes")
+{
+    // Files written by the settings holder over many frames, with and without changes.
+    Bench.Data.WriteCounter.Report(Console.Out);
+    return;
+}
 if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
