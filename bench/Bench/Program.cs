@@ -16,7 +16,7 @@ if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
     Bench.Data.WriteCounter.Report(Console.Out);
-    return;
+    return 0;
 }
 if (args.Length > 0 && args[0] == "ui-alloc")
 {

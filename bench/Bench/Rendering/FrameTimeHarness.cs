@@ -99,6 +99,7 @@ public static class FrameTimeHarness
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, "bare Raylib");
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window did not open");
         RL.SetTargetFPS(0);
         var scene = new BareRaylibScene(captured);
         var clock = Stopwatch.StartNew();

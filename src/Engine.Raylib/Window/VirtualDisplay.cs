@@ -10,11 +10,13 @@ namespace Engine.Raylib;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _process;
+    private readonly int _serverPid;
     private readonly string? _previousDisplay;
 
-    private VirtualDisplay(Process process, string display, string? previous)
+    private VirtualDisplay(Process process, int serverPid, string display, string? previous)
     {
         _process = process;
+        _serverPid = serverPid;
         Display = display;
         _previousDisplay = previous;
     }
@@ -52,22 +54,29 @@ public sealed class VirtualDisplay : IDisposable
                 RedirectStandardOutput = true,
             };
             psi.ArgumentList.Add("-c");
-            psi.ArgumentList.Add($"\"{xvfb}\" :{n} -screen 0 {width}x{height}x24 -nolisten tcp & x=$!; "
+            psi.ArgumentList.Add($"\"{xvfb}\" :{n} -screen 0 {width}x{height}x24 -nolisten tcp -noreset 2>/dev/null & x=$!; echo $x; "
                 + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null; wait $x");
             var process = Process.Start(psi);
             if (process is null) continue;
             process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEndAsync();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!int.TryParse(process.StandardOutput.ReadLine(), out int serverPid))
             {
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                process.Kill(entireProcessTree: true);
+                continue;
+            }
+            process.StandardOutput.ReadToEndAsync();
+            // Ready means a client can connect, which is later than the socket appearing.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            bool ready = false;
+            while (DateTime.UtcNow < deadline && !process.HasExited && !(ready = CanConnect($":{n}"))) Thread.Sleep(50);
+            if (!ready)
+            {
+                Terminate(serverPid, process);
                 continue;
             }
             string? previous = Environment.GetEnvironmentVariable("DISPLAY");
             SetDisplay($":{n}");
-            started = new VirtualDisplay(process, $":{n}", previous);
+            started = new VirtualDisplay(process, serverPid, $":{n}", previous);
             return true;
         }
         reason = "Xvfb could not be started";
@@ -96,6 +105,37 @@ public sealed class VirtualDisplay : IDisposable
         else setenv("DISPLAY", value, 1);
     }
 
+    private static bool CanConnect(string display)
+    {
+        try
+        {
+            nint d = XOpenDisplay(display);
+            if (d == 0) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return File.Exists($"/tmp/.X11-unix/X{display.TrimStart(':')}");
+        }
+    }
+
+    /// <summary>Asks the server to stop (so it removes its lock and socket), then waits for the watching shell.</summary>
+    private static void Terminate(int serverPid, Process watcher)
+    {
+        kill(serverPid, 15);
+        if (!watcher.WaitForExit(5000)) watcher.Kill(entireProcessTree: true);
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libc")]
+    private static extern int kill(int pid, int signal);
+
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
 
@@ -107,11 +147,7 @@ public sealed class VirtualDisplay : IDisposable
         SetDisplay(_previousDisplay);
         try
         {
-            if (!_process.HasExited)
-            {
-                _process.Kill(entireProcessTree: true);
-                _process.WaitForExit(5000);
-            }
+            if (!_process.HasExited) Terminate(_serverPid, _process);
         }
         catch (InvalidOperationException)
         {
