@@ -12,6 +12,12 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "render-alloc")
+{
+    var (build, frame) = RenderFrameBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"2,000-box room over 600 frames: render frame building {build} B, whole headless frame {frame} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.

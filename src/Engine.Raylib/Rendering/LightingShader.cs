@@ -161,12 +161,12 @@ internal sealed class LightingShader : IDisposable
         private void SetGlobals()
         {
             // Globals the shader does not declare have no location and cost one lookup, once.
-            foreach (var (name, value) in Engine.Rendering.Shader.GlobalVectors)
+            foreach (var (name, value) in Engine.Rendering.Shader.VectorTable)
             {
                 int loc = GlobalLocation(name);
                 if (loc >= 0) RL.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec4);
             }
-            foreach (var (name, value) in Engine.Rendering.Shader.GlobalFloats)
+            foreach (var (name, value) in Engine.Rendering.Shader.FloatTable)
             {
                 int loc = GlobalLocation(name);
                 if (loc >= 0) RL.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);

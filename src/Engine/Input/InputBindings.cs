@@ -35,6 +35,9 @@ public sealed class InputBindings
 
     public IReadOnlyList<InputBinding> Get(InputAction action) => _map[action];
 
+    /// <summary>The list itself, whose enumeration does not allocate (for the per-frame read).</summary>
+    internal List<InputBinding> GetList(InputAction action) => _map[action];
+
     /// <summary>Replaces the bindings of <paramref name="action"/>; bindings of the wrong kind for it are refused.</summary>
     public void Set(InputAction action, IEnumerable<InputBinding> bindings)
     {

@@ -148,7 +148,7 @@ public sealed class InputSystem : ILoopSystem
     private bool ReadButton(InputAction action)
     {
         var s = _current;
-        foreach (var b in Bindings.Get(action))
+        foreach (var b in Bindings.GetList(action))
         {
             bool on = b.Kind switch
             {
@@ -167,7 +167,7 @@ public sealed class InputSystem : ILoopSystem
     {
         var s = _current;
         var sum = Vector2.Zero;
-        foreach (var b in Bindings.Get(action))
+        foreach (var b in Bindings.GetList(action))
         {
             switch (b.Kind)
             {

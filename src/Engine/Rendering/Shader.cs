@@ -39,6 +39,11 @@ public static class Shader
 
     public static IReadOnlyDictionary<string, float> GlobalFloats => Floats;
 
+    /// <summary>The same, as dictionaries whose enumeration does not allocate (for the backend's per-frame upload).</summary>
+    internal static Dictionary<string, Vector4> VectorTable => Vectors;
+
+    internal static Dictionary<string, float> FloatTable => Floats;
+
     /// <summary>Forgets every global (tests).</summary>
     public static void ClearGlobals()
     {

@@ -83,9 +83,11 @@ public sealed class RenderFrameBuilder
     private void CollectBatches(RenderFrame frame, Camera camera, ref RenderStats stats)
     {
         _closedPortals.Clear();
-        foreach (var portal in OcclusionPortal.AllActive)
+        // Indexed loops: enumerating the read-only views would allocate every frame.
+        var portals = OcclusionPortal.AllActive;
+        for (int i = 0; i < portals.Count; i++)
         {
-            if (!portal.Open) _closedPortals.Add(portal.GetRectangle());
+            if (!portals[i].Open) _closedPortals.Add(portals[i].GetRectangle());
         }
         var eye = frame.CameraPosition;
         var planes = camera.FrustumPlanes;
@@ -129,9 +131,9 @@ public sealed class RenderFrameBuilder
 
     private bool HiddenByPortal(Vector3 eye, in Bounds bounds)
     {
-        foreach (var p in _closedPortals)
+        for (int i = 0; i < _closedPortals.Count; i++)
         {
-            if (p.Hides(eye, bounds)) return true;
+            if (_closedPortals[i].Hides(eye, bounds)) return true;
         }
         return false;
     }
@@ -140,8 +142,10 @@ public sealed class RenderFrameBuilder
     {
         _lightCandidates.Clear();
         var planes = camera.FrustumPlanes;
-        foreach (var light in Light.AllActive)
+        var lights = Light.AllActive;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Intensity <= 0f) continue;
             var rl = RenderLight.From(light);
             if (light.Type == LightType.Directional)
