@@ -48,6 +48,20 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return device;
     }
 
+    /// <summary>
+    /// Holds the output while the game is not stepped (paused for focus): without it the device would go on playing
+    /// the last buffers it was given.
+    /// </summary>
+    public void Suspend(bool suspended)
+    {
+        if (!_open || suspended == _suspended) return;
+        _suspended = suspended;
+        if (suspended) RL.PauseAudioStream(_stream);
+        else RL.ResumeAudioStream(_stream);
+    }
+
+    private bool _suspended;
+
     public unsafe void Update(AudioMixer mixer, double elapsedSeconds)
     {
         if (!_open) return;

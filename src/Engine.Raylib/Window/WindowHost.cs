@@ -147,10 +147,12 @@ public static class WindowHost
                 _loop.SetFocus(focused);
                 var onFocusLoss = _options.FocusLoss ?? _display.FocusLoss;
                 _audio.Mixer.Muted = !focused && onFocusLoss == FocusLossBehaviour.Mute;
+                // A run with a frame limit is a test or a measurement: it never stops for focus.
                 if (!focused && onFocusLoss == FocusLossBehaviour.Pause && limit is null)
                 {
                     if (!pausedForFocus) Log.Info("Window lost focus: paused.");
                     pausedForFocus = true;
+                    (_audio.Device as RaylibAudioDevice)?.Suspend(true);
                     DrawPauseScreen();
                     last = clock.Elapsed.TotalSeconds;
                     continue;
@@ -158,6 +160,7 @@ public static class WindowHost
                 if (pausedForFocus)
                 {
                     pausedForFocus = false;
+                    (_audio.Device as RaylibAudioDevice)?.Suspend(false);
                     Log.Info("Window focused again: resumed.");
                 }
                 ApplyFrameRate();
