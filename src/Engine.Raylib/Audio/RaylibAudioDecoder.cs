@@ -3,10 +3,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Reads OGG, MP3, FLAC and QOA files through Raylib's decoders (no audio device needed).</summary>
+/// <summary>Reads OGG, MP3 and QOA files through Raylib's decoders (no audio device needed).</summary>
 public sealed class RaylibAudioDecoder : IAudioDecoder
 {
-    private static readonly string[] Extensions = [".ogg", ".mp3", ".flac", ".qoa"];
+    private static readonly string[] Extensions = [".ogg", ".mp3", ".qoa"];
 
     public static RaylibAudioDecoder Instance { get; } = new();
 
