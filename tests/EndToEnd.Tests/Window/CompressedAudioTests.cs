@@ -9,14 +9,10 @@ public sealed class CompressedAudioTests : IDisposable
 {
     private readonly string _dir = AppProcess.NewDataDir();
 
-    [Fact]
+    [SoxFact]
     public void AnOggFileMadeBySox_LoadsWithItsLengthAndLoudness()
     {
         const string extension = ".ogg";
-        if (WindowEnvironment.FindOnPath("sox") is null)
-        {
-            Assert.Fail("sox is not installed (apt-get install sox, or run .ci/run)");
-        }
         string path = Path.Combine(_dir, "tone" + extension);
         // One second of a 440 Hz sine at half scale, mono, 44.1 kHz.
         var psi = new ProcessStartInfo("sox") { UseShellExecute = false, RedirectStandardError = true };
