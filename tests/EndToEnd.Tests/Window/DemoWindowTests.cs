@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Raylib;
@@ -69,8 +70,8 @@ public sealed class DemoWindowTests(ITestOutputHelper output) : IDisposable
         loop.MakeCurrent();
         try
         {
-            DemoScenes.Register(loop);
-            loop.Scenes.LoadScene(DemoScenes.Demo);
+            new ContentLibrary(ContentLibrary.Locate()!).Install(loop);
+            Assert.NotNull(loop.Scenes.LoadScene(DemoScenes.Demo));
             int code = WindowHost.Run(loop, new WindowOptions
             {
                 Frames = 5,

@@ -22,7 +22,7 @@ public static class DemoCanvas
     /// <summary>The button's face; the window test looks for it in the screenshot.</summary>
     public static readonly Color ButtonColor = new(0.1f, 0.55f, 0.6f);
 
-    public static Canvas Build()
+    public static Canvas Build(Font? labelFont = null)
     {
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = new SceneObject("Demo Canvas");
@@ -62,6 +62,7 @@ public static class DemoCanvas
         slider.MaxValue = 2f;
 
         var label = Add<Text>(canvas, "Brightness Label", LabelRect);
+        label.Font = labelFont ?? Font.Default;
         label.FontSize = 40;
         label.Color = new Color(0.9f, 0.9f, 0.85f);
         void Show(float v)

@@ -12,7 +12,12 @@ public sealed class Material
 {
     private static int _nextId;
 
-    public Material(string name = "Material")
+    /// <summary>A white material without texture (content files fill in the rest by name).</summary>
+    public Material() : this("Material")
+    {
+    }
+
+    public Material(string name)
     {
         Name = name;
         Id = Interlocked.Increment(ref _nextId);
