@@ -111,4 +111,18 @@ public class LockerKindTests : LockersFixture
         locker.SetLocked(false);
         Assert.False(sign.ActiveSelf);
     }
+
+    [Fact]
+    public void APasswordView_ShowsTheTextItIsGiven_InTheTextElementBelowIt()
+    {
+        var view = Make<PasswordView>("Safe Code");
+        var label = new SceneObject("Label");
+        label.Transform.SetParent(view.Transform);
+        var text = label.AddComponent<Engine.UI.Text>();
+
+        ((ISetText)view).SetText("4-8-1-5");
+
+        Assert.Equal("4-8-1-5", text.Value);
+        Assert.Equal("4-8-1-5", view.Shown);
+    }
 }
