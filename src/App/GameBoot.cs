@@ -41,6 +41,7 @@ public sealed class GameBoot
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
         InstallContent(loop);
+        Core.Composition.ProjectContextSetup.Install();
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;
