@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Window;
 using Engine.Content;
 using VornGames.UiScenario;
 
@@ -71,6 +72,20 @@ public sealed class ScriptedAppRunTests : IDisposable
 
         Assert.Equal(0, second.ExitCode);
         AssertInOrder(second.Stdout, "LevelLoaderGlobal: Add StartSceneLoader", "LevelLoaderGlobal: Add MainMenuLoader");
+    }
+
+    [WindowFact]
+    public void ConsentByKeyboard_InTheWindow_LeadsToTheMainMenu()
+    {
+        WindowEnvironment.EnsureDisplay();
+        var script = Path.Combine(_dataDir, "consent.txt");
+        File.WriteAllText(script, "1.0 key Enter\n3.0 quit\n");
+
+        var r = AppProcess.Run(["--data-dir", _dataDir, "--content", _content.Root, "--script", script, "--window-size", "960x540"], TimeSpan.FromSeconds(90));
+
+        Assert.False(r.TimedOut, "the game did not finish in time");
+        Assert.Equal(0, r.ExitCode);
+        AssertInOrder(r.Stdout, "LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader");
     }
 
     [Fact]
