@@ -192,6 +192,32 @@ public partial class CharacterLocomotion
         }
     }
 
+    /// <summary>Forwards a trigger entry of one of the character's colliders to every enabled ability.</summary>
+    public void NotifyTriggerEnter(Component other) => NotifyTrigger(other, true);
+
+    /// <summary>Forwards a trigger exit of one of the character's colliders to every ability.</summary>
+    public void NotifyTriggerExit(Component other) => NotifyTrigger(other, false);
+
+    private void NotifyTrigger(Component other, bool enter)
+    {
+        foreach (var list in new Ability[][] { m_Abilities, m_ItemAbilities })
+        {
+            foreach (var a in list)
+            {
+                if (a.Faulted || (enter && !a.Enabled)) continue;
+                try
+                {
+                    if (enter) a.OnTriggerEnter(other);
+                    else a.OnTriggerExit(other);
+                }
+                catch (Exception e)
+                {
+                    Fault(a, enter ? nameof(Ability.OnTriggerEnter) : nameof(Ability.OnTriggerExit), e);
+                }
+            }
+        }
+    }
+
     /// <summary>True while every active ability allows the player's move input.</summary>
     public bool AllowPositionalInput
     {

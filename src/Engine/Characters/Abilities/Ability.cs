@@ -223,6 +223,16 @@ public abstract partial class Ability
     {
     }
 
+    /// <summary>A collider entered one of the character's trigger colliders.</summary>
+    public virtual void OnTriggerEnter(Component other)
+    {
+    }
+
+    /// <summary>A collider left one of the character's trigger colliders.</summary>
+    public virtual void OnTriggerExit(Component other)
+    {
+    }
+
     /// <summary>Asks the character to start this ability.</summary>
     public bool StartAbility() => _locomotion is not null && _locomotion.TryStartAbility(this);
 
