@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Engine.Core;
+using Engine.Content;
 using Engine.Core.Logging;
+using Engine.Platform;
 
 namespace App;
 
@@ -19,7 +21,8 @@ public sealed class GameBoot
     public int Run()
     {
         var started = Stopwatch.StartNew();
-        var dataDir = Path.GetFullPath(_options.DataDir ?? DataFolder.Default());
+        if (_options.DataDir is not null) Platform.PersistentDataPath = Path.GetFullPath(_options.DataDir);
+        var dataDir = Platform.PersistentDataPath;
         Directory.CreateDirectory(dataDir);
         var fileSinks = new List<FileLogSink>();
         Log.SetSinks(new ConsoleLogSink());
@@ -37,6 +40,7 @@ public sealed class GameBoot
 
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
+        InstallContent(loop);
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;
@@ -63,6 +67,21 @@ public sealed class GameBoot
             loop.ClearCurrentForShutdown();
             foreach (var s in fileSinks) s.Dispose();
         }
+    }
+
+    private void InstallContent(EngineLoop loop)
+    {
+        ContentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+        ContentTypes.RegisterAssembly(Engine.Raylib.RaylibAssembly.Assembly);
+        var root = ContentLibrary.Locate(_options.ContentDir);
+        if (root is null)
+        {
+            Log.Error($"No content folder found (looked for '{_options.ContentDir ?? ContentLibrary.FolderName}'); the game has nothing to show.");
+            return;
+        }
+        Platform.StreamingAssetsPath = root;
+        new ContentLibrary(root).Install(loop);
+        Log.Info($"Content: {root}");
     }
 
     private int RunHeadless(EngineLoop loop)

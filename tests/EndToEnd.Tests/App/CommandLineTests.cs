@@ -26,4 +26,15 @@ public class CommandLineTests
         Assert.Contains("Stopped after 30 frames", File.ReadAllText(logFile));
         Assert.True(File.Exists(Path.Combine(data, "logs", "last.log")));
     }
+
+    [Theory]
+    [InlineData("Empty", "Content: ", null)]
+    [InlineData("NoSuchScene", "Scene 'NoSuchScene' is not in the content", null)]
+    [InlineData("../../etc/passwd", "is not in the content", null)]
+    public void SceneFlag_OpensContentScenes_AndReportsUnknownOnes(string scene, string expected, string? _)
+    {
+        var r = AppProcess.Run(["--headless", "--frames", "5", "--scene", scene, "--data-dir", AppProcess.NewDataDir()]);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains(expected, r.Stdout + r.Stderr);
+    }
 }

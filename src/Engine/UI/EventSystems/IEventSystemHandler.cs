@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>Marker of the interfaces through which the event system delivers UI events to components.</summary>
+public interface IEventSystemHandler
+{
+}

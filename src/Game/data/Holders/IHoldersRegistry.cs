@@ -1,0 +1,15 @@
+namespace DataSystem.DataHolders;
+
+/// <summary>Remembers, for every holder, which backup slot holds its newest copy.</summary>
+public interface IHoldersRegistry
+{
+    /// <summary>Registers a live holder and returns its newest backup slot (0 for a holder never seen).</summary>
+    int Add(IDataHolder holder);
+
+    /// <summary>Records <paramref name="index"/> as the holder's newest slot; written at the next update step.</summary>
+    void SaveIndex(IDataHolder holder, int index);
+
+    void Remove(IDataHolder holder);
+
+    IEnumerable<IDataHolder> GetHolderInstances(string dataTypeName);
+}

@@ -1,0 +1,36 @@
+using Engine.Core.Logging;
+
+namespace Engine.Tests.Platform;
+
+/// <summary>A scratch folder and a captured log; restores the platform's values and the log sinks when disposed.</summary>
+public sealed class PlatformFixture : IDisposable
+{
+    private readonly ILogSink[] _previousSinks;
+
+    public PlatformFixture()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "platform-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        _previousSinks = Log.Sinks.ToArray();
+        Log.SetSinks(LogSink);
+        Engine.Platform.Platform.Reset();
+    }
+
+    public string Root { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public string File(string name, string content)
+    {
+        var path = Path.Combine(Root, name);
+        System.IO.File.WriteAllText(path, content);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        Engine.Platform.Platform.Reset();
+        Log.SetSinks(_previousSinks);
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
