@@ -333,8 +333,13 @@ public partial class CharacterLocomotion
                         Fault(a, nameof(Ability.CanInputStartAbility), e);
                         continue;
                     }
-                    if (wants) TryStartAbility(a);
-                    else if (a.StartType == AbilityStartType.LongPress && AnyButtonUp(a, input)) CancelInput(a);
+                    if (a.StartType == AbilityStartType.LongPress && AnyButton(a, input, down: true)) a.PressPending = true;
+                    if (wants && TryStartAbility(a)) a.PressPending = false;
+                    else if (a.PressPending && AnyButton(a, input, down: false))
+                    {
+                        a.PressPending = false;
+                        CancelInput(a);
+                    }
                 }
             }
             else if (a.StartFrame != frame)
@@ -361,12 +366,12 @@ public partial class CharacterLocomotion
         }
     }
 
-    private static bool AnyButtonUp(Ability a, ICharacterInput input)
+    private static bool AnyButton(Ability a, ICharacterInput input, bool down)
     {
         var names = a.InputNames;
         for (var i = 0; i < names.Length; i++)
         {
-            if (input.GetButtonUp(names[i])) return true;
+            if (down ? input.GetButtonDown(names[i]) : input.GetButtonUp(names[i])) return true;
         }
         return false;
     }
@@ -461,6 +466,7 @@ public partial class CharacterLocomotion
 
     private void CancelInput(Ability a)
     {
+        a.PressPending = false;
         try
         {
             a.CancelInput();

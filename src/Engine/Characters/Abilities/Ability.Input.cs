@@ -49,8 +49,8 @@ public abstract partial class Ability
     }
 
     /// <summary>
-    /// Called by the controller when a press that could have become a long-press start was released too early, and
-    /// when the character stops listening to the player (for instance while it is switched off).
+    /// Called by the controller when a press of a long-press ability was released before it started the ability, and
+    /// when the character stops listening to the player (it is disabled or switched off).
     /// </summary>
     public virtual void CancelInput()
     {

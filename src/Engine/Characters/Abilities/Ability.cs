@@ -147,6 +147,9 @@ public abstract partial class Ability
 
     internal bool MessageCanStart;
 
+    // A long press began and has neither started the ability nor been released yet.
+    internal bool PressPending;
+
     /// <summary>True after one of the ability's hooks threw; the ability stays disabled until enabled again.</summary>
     public bool Faulted { get; internal set; }
 

@@ -38,6 +38,8 @@ internal sealed class SchedulerQueue
     /// <summary>Runs every wait whose end time has come; waits scheduled by those actions for now run in the same pass.</summary>
     public void Run(double now)
     {
+        // Clock sums of float steps drift below exact multiples; a microsecond of slack keeps "five steps" five.
+        now += 1e-6;
         while (_pending.Count > 0 && _pending[0].EndTime <= now)
         {
             var e = _pending[0];
