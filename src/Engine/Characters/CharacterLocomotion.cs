@@ -35,7 +35,16 @@ public partial class CharacterLocomotion : Behaviour
     /// <summary>The attached look source: the player's camera controller or an NPC's local look source.</summary>
     public ILookSource? LookSource => _lookSource;
 
-    public CharacterAnimatorMonitor? AnimatorMonitor => _animatorMonitor;
+    /// <summary>The animator monitor on the character or its children; looked up again while missing.</summary>
+    public CharacterAnimatorMonitor? AnimatorMonitor
+    {
+        get
+        {
+            if (_animatorMonitor is null || _animatorMonitor.IsDestroyed) _animatorMonitor = IsDestroyed ? null : GetComponentInChildren<CharacterAnimatorMonitor>(true);
+            return _animatorMonitor;
+        }
+        set => _animatorMonitor = value;
+    }
 
     /// <summary>Multiplies the time this character lives in (motor, gravity, footsteps); 1 is normal.</summary>
     public float TimeScale
@@ -119,7 +128,7 @@ public partial class CharacterLocomotion : Behaviour
         Transform.SetPositionAndRotation(position, rotation);
         ResetMotion();
         EventHub.Execute(CharacterEventNames.OnCharacterImmediateTransformChange, snapAnimator);
-        if (snapAnimator) _animatorMonitor?.SnapAnimator();
+        if (snapAnimator) AnimatorMonitor?.SnapAnimator();
     }
 
     public void SetPosition(Vector3 position, bool snapAnimator = true) => SetPositionAndRotation(position, Transform.Rotation, snapAnimator);

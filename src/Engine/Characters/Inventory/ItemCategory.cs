@@ -35,7 +35,7 @@ public sealed class ItemCategory
     public void AddParent(ItemCategory parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        if (ReferenceEquals(parent, this) || parent.InherentlyContains(this)) throw new ArgumentException($"Category {parent.Name} cannot be a parent of {Name}: it would make a cycle.", nameof(parent));
+        if (InherentlyContains(parent)) throw new ArgumentException($"Category {parent.Name} cannot be a parent of {Name}: it would make a cycle.", nameof(parent));
         if (!_parents.Contains(parent)) _parents.Add(parent);
     }
 
