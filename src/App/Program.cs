@@ -7,6 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save")
+        {
+            Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+            return DataSystem.Tools.SaveCommand.Run(args, Console.Out);
+        }
         var options = CommandLineOptions.Parse(args, out var error);
         if (options is null)
         {

@@ -58,6 +58,33 @@ public sealed partial class DiContainer
         }
     }
 
+    /// <summary>
+    /// Builds a new instance of the content template <paramref name="name"/> under <paramref name="parent"/> and injects
+    /// its components before they awake. Null (with the content error in the log) when the template cannot be built.
+    /// </summary>
+    public SceneObject? InstantiateTemplate(string name, Transform? parent = null)
+    {
+        ThrowIfDisposed();
+        return Engine.Content.ContentLibrary.Current.Templates.Instantiate(name, parent, components =>
+        {
+            foreach (var c in components)
+            {
+                try
+                {
+                    ObjectBuilder.Inject(this, c, InjectArg.FromObjects([]));
+                }
+                catch (Exception e)
+                {
+                    Engine.Core.Logging.Log.Exception($"Injecting {c.GetType().Name} of template '{name}' failed", e, c);
+                }
+            }
+        });
+    }
+
+    /// <summary>Instantiates a template reference from a designer field through this scope.</summary>
+    public SceneObject? InstantiateTemplate(Engine.Content.TemplateRef template, Transform? parent = null) =>
+        InstantiateTemplate(template.Name, parent);
+
     /// <summary>Injects the components of a scene being opened, each once; one failing component does not stop the rest.</summary>
     internal void InjectSceneObjects(IEnumerable<SceneObject> roots)
     {
