@@ -107,13 +107,10 @@ public partial class CharacterLocomotion
     /// <summary>True when a capsule of <paramref name="height"/> fits at the character's position.</summary>
     public bool CanFitHeight(float height)
     {
-        var up = Vector3.UnitY;
-        var bottom = Transform.Position + up * (m_Radius + m_SkinWidth);
         var extra = height - CurrentHeight;
         if (extra <= 0) return true;
-        var top = Transform.Position + up * (CurrentHeight - m_Radius);
-        return !Physics.SphereCast(top, m_Radius - m_SkinWidth, up, extra + m_SkinWidth, m_ColliderLayerMask.Value, CastTriggers.Ignore, Transform, out _)
-               && bottom.Y <= top.Y;
+        var top = Transform.Position + Vector3.UnitY * (CurrentHeight - m_Radius);
+        return !Physics.SphereCast(top, m_Radius - m_SkinWidth, Vector3.UnitY, extra + m_SkinWidth, m_ColliderLayerMask.Value, CastTriggers.Ignore, Transform, out _);
     }
 
     private float WalkableNormalY => MathF.Cos(m_SlopeLimit * MathUtil.Deg2Rad);

@@ -17,6 +17,7 @@ public partial class CharacterLocomotion
     private float _verticalSpeed;
     private Vector3 _externalVelocity;
     private Vector2 _inputVector;
+    private Vector3 _lastPosition;
 
     /// <summary>
     /// Acceleration at full input in metres per second squared, per local axis (x sideways, z forward). With the
@@ -80,7 +81,10 @@ public partial class CharacterLocomotion
     /// <summary>The velocity the motor and gravity asked for in the last move, before collision.</summary>
     public Vector3 DesiredVelocity => _horizontalVelocity + new Vector3(0, _verticalSpeed, 0) + _externalVelocity;
 
-    /// <summary>Set by movement abilities that move the character themselves: the motor then leaves it in place.</summary>
+    /// <summary>
+    /// Set by movement abilities that move the character themselves (a navigation agent): the motor then leaves it in
+    /// place, and the velocity and moving flag follow how the transform moved since the last frame.
+    /// </summary>
     public bool MotorSuspended { get; set; }
 
     /// <summary>Adds an immediate change of velocity (a push), decaying with the motor damping.</summary>
@@ -110,6 +114,7 @@ public partial class CharacterLocomotion
         _externalVelocity = Vector3.Zero;
         Velocity = Vector3.Zero;
         Moving = false;
+        _lastPosition = Transform.Position;
     }
 
     private void UpdateMotor()
@@ -117,9 +122,10 @@ public partial class CharacterLocomotion
         MotorSpeedMultiplier = 1f;
         UpdateAbilityPosition();
         var dt = DeltaTime;
-        if (dt <= 0f || MotorSuspended)
+        if (dt <= 0f) return;
+        if (MotorSuspended)
         {
-            if (MotorSuspended) ResetMotion();
+            FollowTransform(dt);
             return;
         }
 
@@ -150,7 +156,25 @@ public partial class CharacterLocomotion
         Transform.Position = end;
         if (Grounded && _verticalSpeed < 0f) _verticalSpeed = 0f;
 
-        var travelled = end - start;
+        _lastPosition = end;
+        SetTravelled(end - start, dt, yaw);
+    }
+
+    /// <summary>While something else moves the character: velocity from the transform's movement, ground from a probe.</summary>
+    private void FollowTransform(float dt)
+    {
+        _horizontalVelocity = Vector3.Zero;
+        _verticalSpeed = 0f;
+        _externalVelocity = Vector3.Zero;
+        var position = Transform.Position;
+        var travelled = position - _lastPosition;
+        _lastPosition = position;
+        Grounded = ProbeGround(position, m_StickToGroundDistance + m_SkinWidth, out var hit) && hit.Normal.Y >= WalkableNormalY;
+        SetTravelled(travelled, dt, YawRotation());
+    }
+
+    private void SetTravelled(Vector3 travelled, float dt, Quaternion yaw)
+    {
         Velocity = travelled / dt;
         var flat = new Vector3(Velocity.X, 0, Velocity.Z);
         Moving = flat.LengthSquared() > 1e-4f;

@@ -101,10 +101,17 @@ public partial class CharacterLocomotion : Behaviour
 
     protected override void LateUpdate() => LateUpdateAbilities();
 
+    protected override void OnEnable()
+    {
+        _lastPosition = Transform.Position;
+        EventHub.Execute(CharacterEventNames.OnCharacterActivate, true);
+    }
+
     protected override void OnDisable()
     {
         CancelAbilityInput();
         Moving = false;
+        EventHub.Execute(CharacterEventNames.OnCharacterActivate, false);
     }
 
     protected override void OnDestroy() => DestroyAbilities();
