@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Characters.Casting;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Characters;
 
@@ -18,6 +19,7 @@ public partial class CharacterLocomotion
     private LayerMask m_ColliderLayerMask = new(~((1 << 2) | (1 << 5) | (1 << 13) | (1 << 14)));
 
     private float _heightMultiplier = 1f;
+    private CapsuleCollider? _capsule;
     private bool _grounded;
 
     /// <summary>Capsule radius in metres.</summary>
@@ -41,7 +43,11 @@ public partial class CharacterLocomotion
     public float HeightMultiplier
     {
         get => _heightMultiplier;
-        set => _heightMultiplier = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f;
+        set
+        {
+            _heightMultiplier = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f;
+            SyncCollider();
+        }
     }
 
     public float SkinWidth
@@ -111,6 +117,17 @@ public partial class CharacterLocomotion
         if (extra <= 0) return true;
         var top = Transform.Position + Vector3.UnitY * (CurrentHeight - m_Radius);
         return !Physics.SphereCast(top, m_Radius - m_SkinWidth, Vector3.UnitY, extra + m_SkinWidth, m_ColliderLayerMask.Value, CastTriggers.Ignore, Transform, out _);
+    }
+
+    /// <summary>Keeps the character's own capsule collider (others see it: vision, triggers) the size of the moving capsule.</summary>
+    private void SyncCollider()
+    {
+        if (_capsule is null || _capsule.IsDestroyed) return;
+        var height = CurrentHeight;
+        _capsule.Direction = CapsuleDirection.Y;
+        _capsule.Radius = m_Radius;
+        _capsule.Height = height;
+        _capsule.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 
     private float WalkableNormalY => MathF.Cos(m_SlopeLimit * MathUtil.Deg2Rad);
@@ -219,8 +236,18 @@ public partial class CharacterLocomotion
     {
         var radius = m_Radius - m_SkinWidth;
         var origin = position + Vector3.UnitY * (radius + m_SkinWidth);
+        // The cast starts one skin above the sphere's lowest point, so the hit distance is the drop of the feet.
         if (!Physics.SphereCast(origin, radius, -Vector3.UnitY, distance, m_ColliderLayerMask.Value, CastTriggers.Ignore, Transform, out hit)) return false;
-        // The cast starts one skin above the sphere's lowest point, so the distance to the feet is the same.
+        if (hit.Normal.Y >= WalkableNormalY) return true;
+        // On a ledge the sphere meets the edge with a slanted normal; the surface just past the edge tells the truth.
+        var toward = new Vector3(hit.Point.X - origin.X, 0f, hit.Point.Z - origin.Z);
+        if (toward.LengthSquared() < 1e-10f) return true;
+        var rayOrigin = hit.Point + Vector3.Normalize(toward) * 0.01f + Vector3.UnitY * 0.05f;
+        if (Physics.Raycast(rayOrigin, -Vector3.UnitY, 0.1f, m_ColliderLayerMask.Value, CastTriggers.Ignore, Transform, out var surface)
+            && surface.Normal.Y >= WalkableNormalY)
+        {
+            hit.Normal = surface.Normal;
+        }
         return true;
     }
 

@@ -3,6 +3,7 @@ using Engine.Characters.Abilities;
 using Engine.Characters.Events;
 using Engine.Characters.Input;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Characters;
 
@@ -16,7 +17,7 @@ namespace Engine.Characters;
 /// The transform's position is the bottom of the capsule. Per frame, in Update: player input, ability starts and
 /// stops, ability updates, rotation, motor and move. Abilities' late updates run in LateUpdate.
 /// </remarks>
-public partial class CharacterLocomotion : Behaviour
+public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
     private float m_TimeScale = 1f;
 
@@ -79,6 +80,8 @@ public partial class CharacterLocomotion : Behaviour
         _hub = CharacterEventHub.For(SceneObject);
         PlayerInput ??= GetComponent<ICharacterInput>();
         _animatorMonitor = GetComponentInChildren<CharacterAnimatorMonitor>(true);
+        _capsule = GetComponent<CapsuleCollider>();
+        SyncCollider();
         if (PlayerInput is CharacterPlayerInput playerInput) RegisterInputNames(playerInput);
         AwakeAbilities();
         _awoken = true;
@@ -115,6 +118,11 @@ public partial class CharacterLocomotion : Behaviour
     }
 
     protected override void OnDestroy() => DestroyAbilities();
+
+    /// <summary>Trigger entries of the character's colliders reach the abilities (trigger detection).</summary>
+    public void OnTriggerEnter(Collider other) => NotifyTriggerEnter(other);
+
+    public void OnTriggerExit(Collider other) => NotifyTriggerExit(other);
 
     /// <summary>Attaches a look source (or detaches with null) and raises "OnCharacterAttachLookSource".</summary>
     public void AttachLookSource(ILookSource? lookSource)

@@ -5,10 +5,10 @@ public static class CharacterPhysics
 {
     private static ICharacterPhysics? _current;
 
-    /// <summary>The queries in use; a world without colliders until one is installed.</summary>
+    /// <summary>The queries in use; the running loop's physics world unless another is installed.</summary>
     public static ICharacterPhysics Current
     {
-        get => _current ??= new EmptyCharacterPhysics();
+        get => _current ??= new EngineCharacterPhysics();
         set => _current = value;
     }
 }
