@@ -27,7 +27,8 @@ public class NavAgentMovement : Ability
     public override void Awake()
     {
         base.Awake();
-        _agent = Character.GetComponent<ICharacterNavAgent>();
+        _agent = Character.GetComponent<ICharacterNavAgent>()
+                 ?? (Character.GetComponent<Engine.Navigation.NavAgent>() is { } navAgent ? new EngineNavAgent(navAgent) : null);
         if (_agent is not null) _baseSpeed = _agent.Speed;
     }
 
