@@ -12,6 +12,7 @@ public class ItemPickup : ItemPickupBase
 {
     private bool m_EquipOnPickup = true;
     private bool m_CopyItems;
+    private List<ItemDefinitionAmount> m_ItemDefinitionAmounts = new();
     private readonly List<ItemInfo> _items = new();
 
     public bool EquipOnPickup
@@ -28,6 +29,16 @@ public class ItemPickup : ItemPickupBase
     }
 
     public IReadOnlyList<ItemInfo> Items => _items;
+
+    /// <summary>The designer's items become the pickup's content when it wakes.</summary>
+    protected override void Awake()
+    {
+        foreach (var entry in m_ItemDefinitionAmounts)
+        {
+            if (entry.Definition is { } definition) AddItem(definition, entry.Amount);
+        }
+        m_ItemDefinitionAmounts.Clear();
+    }
 
     public void SetItems(IEnumerable<ItemInfo> items)
     {
