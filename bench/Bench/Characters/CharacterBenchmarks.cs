@@ -7,13 +7,15 @@ using Engine.Characters.Input;
 using Engine.Characters.Inventory;
 using Engine.Core;
 using Engine.Core.Logging;
+using Engine.Physics;
 
 namespace Bench.Characters;
 
 /// <summary>
-/// One headless frame with 20 walking characters, each with 10 abilities: interact (with its can-start message, so
-/// it casts every frame), pickup, run (held), crouch, die, item use, equip and unequip, and three automatic abilities
-/// that start and stop again every few frames.
+/// One headless frame with 20 characters walking on a floor collider of the physics world (each with its own
+/// kinematic capsule), each with 10 abilities: interact (with its can-start message, so it casts every frame),
+/// pickup, run (held), crouch, die, item use, equip and unequip, and three automatic abilities that start and stop
+/// again every few frames.
 /// </summary>
 [MemoryDiagnoser]
 public class CharacterBenchmarks
@@ -28,7 +30,10 @@ public class CharacterBenchmarks
     {
         Log.SetSinks();
         _host = new HeadlessHost();
-        CharacterPhysics.Current = new FloorPhysics();
+        CharacterPhysics.Current = new EngineCharacterPhysics();
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var input = new ScriptedInputSource();
         input.SetVector("Move", new Vector2(0.3f, 1f));
         input.Press("Run");
@@ -37,6 +42,8 @@ public class CharacterBenchmarks
             var obj = new SceneObject($"Character{i}");
             obj.SetActive(false);
             obj.Transform.Position = new Vector3(i * 2f, 0, 0);
+            obj.AddComponent<CapsuleCollider>();
+            obj.AddComponent<Rigidbody>().IsKinematic = true;
             obj.AddComponent<CharacterPlayerInput>().Source = input;
             obj.AddComponent<CharacterInventoryBridge>();
             obj.AddComponent<ItemSetManager>();
