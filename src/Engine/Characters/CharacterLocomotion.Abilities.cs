@@ -149,6 +149,7 @@ public partial class CharacterLocomotion
         }
         // The started hook may already have stopped the ability again.
         if (!ability.IsActive) return true;
+        ability.BeginCompleteWait();
         RaiseActive(ability, true);
         return true;
     }
@@ -258,6 +259,7 @@ public partial class CharacterLocomotion
         {
             foreach (var n in ability.InputNames) playerInput.RegisterButton(n);
         }
+        ability.RegisterCompleteEvent();
         Call(ability, 0);
         if (_abilitiesStarted) Call(ability, 1);
     }
@@ -266,6 +268,8 @@ public partial class CharacterLocomotion
     {
         for (var i = 0; i < m_Abilities.Length; i++) m_Abilities[i].Attach(this, i);
         for (var i = 0; i < m_ItemAbilities.Length; i++) m_ItemAbilities[i].Attach(this, i);
+        foreach (var a in m_Abilities) a.RegisterCompleteEvent();
+        foreach (var a in m_ItemAbilities) a.RegisterCompleteEvent();
         for (var i = 0; i < m_Abilities.Length; i++) Call(m_Abilities[i], 0);
         for (var i = 0; i < m_ItemAbilities.Length; i++) Call(m_ItemAbilities[i], 0);
     }
@@ -502,6 +506,7 @@ public partial class CharacterLocomotion
 
     private void Deactivate(Ability ability)
     {
+        ability.EndCompleteWait();
         ability.IsActive = false;
         _active.Remove(ability);
     }

@@ -85,6 +85,8 @@ public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITri
         if (PlayerInput is CharacterPlayerInput playerInput) RegisterInputNames(playerInput);
         AwakeAbilities();
         _awoken = true;
+        // A look source that attached before the abilities woke is announced again so that they hear of it.
+        if (_lookSource is not null) EventHub.Execute(CharacterEventNames.OnCharacterAttachLookSource, _lookSource);
     }
 
     protected override void Start()

@@ -1,5 +1,6 @@
 using Engine.Characters.Events;
 using Engine.Characters.Input;
+using Engine.Characters.Scheduling;
 using Engine.Core;
 
 namespace Engine.Characters.Abilities;
@@ -29,6 +30,7 @@ public abstract partial class Ability
     private bool m_AllowRotationalInput = true;
     private string m_AbilityMessageText = "";
     private int m_AbilityIndexParameter = -1;
+    private AnimationEventTrigger? m_AbilityCompleteEvent;
 
     private CharacterLocomotion? _locomotion;
 
@@ -107,6 +109,16 @@ public abstract partial class Ability
     {
         get => m_AbilityIndexParameter;
         set => m_AbilityIndexParameter = value;
+    }
+
+    /// <summary>
+    /// When set, the ability stops by itself once this trigger completes after each start: after its duration, or on
+    /// the animation event "OnAnimatorAbilityComplete". Null leaves stopping to the stop type and code.
+    /// </summary>
+    public AnimationEventTrigger? AbilityCompleteEvent
+    {
+        get => m_AbilityCompleteEvent;
+        set => m_AbilityCompleteEvent = value;
     }
 
     /// <summary>The character's locomotion; set before <see cref="Awake"/>.</summary>
@@ -241,6 +253,18 @@ public abstract partial class Ability
 
     /// <summary>Asks the character to stop this ability.</summary>
     public bool StopAbility(bool force = false) => _locomotion is not null && _locomotion.TryStopAbility(this, force);
+
+    internal void RegisterCompleteEvent() =>
+        m_AbilityCompleteEvent?.Register(CharacterLocomotion.SceneObject, CharacterEventNames.OnAnimatorAbilityComplete, CompleteFromEvent);
+
+    internal void BeginCompleteWait() => m_AbilityCompleteEvent?.WaitForEvent();
+
+    internal void EndCompleteWait() => m_AbilityCompleteEvent?.CancelWaitForEvent();
+
+    private void CompleteFromEvent()
+    {
+        if (IsActive) StopAbility();
+    }
 
     internal void DisableAfterFault()
     {

@@ -22,6 +22,7 @@ public abstract class DetectObjectAbilityBase : Ability
     private CastTriggers m_TriggerInteraction = CastTriggers.Ignore;
     private string[] m_ValidTags = [];
     private int m_MaxTriggerObjectCount = 5;
+    private int m_MaxOverlapObjectCount = 1;
 
     private readonly List<SceneObject> _triggerObjects = new();
 
@@ -84,6 +85,13 @@ public abstract class DetectObjectAbilityBase : Ability
     {
         get => m_MaxTriggerObjectCount;
         set => m_MaxTriggerObjectCount = Math.Max(1, value);
+    }
+
+    /// <summary>How many colliders an overlap-based custom cast collects at most.</summary>
+    public int MaxOverlapObjectCount
+    {
+        get => m_MaxOverlapObjectCount;
+        set => m_MaxOverlapObjectCount = Math.Max(1, value);
     }
 
     /// <summary>The object the ability works on, or null.</summary>
@@ -173,8 +181,15 @@ public abstract class DetectObjectAbilityBase : Ability
 
     protected void SetDetected(SceneObject? obj, CastHit? hit)
     {
+        var changed = !ReferenceEquals(DetectedObject, obj);
         DetectedObject = obj;
         DetectedHit = obj is null ? null : hit;
+        if (changed) OnDetectedObjectChanged();
+    }
+
+    /// <summary>After <see cref="DetectedObject"/> changed (to another object or to none).</summary>
+    protected virtual void OnDetectedObjectChanged()
+    {
     }
 
     /// <summary>A collider entered one of the character's triggers.</summary>

@@ -75,6 +75,13 @@ public class Interact : DetectObjectAbilityBase
         return true;
     }
 
+    /// <summary>The interactable always belongs to the detected object, however the object was found.</summary>
+    protected override void OnDetectedObjectChanged()
+    {
+        base.OnDetectedObjectChanged();
+        DetectedInteractable = DetectedObject is { } obj ? FindInteractable(obj) : null;
+    }
+
     /// <summary>Clears the detection (the detected object and interactable).</summary>
     protected void ClearDetection()
     {

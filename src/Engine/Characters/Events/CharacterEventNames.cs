@@ -33,6 +33,9 @@ public static class CharacterEventNames
     /// <summary>(): the animation of an interaction reached its completion point.</summary>
     public const string OnAnimatorInteractComplete = "OnAnimatorInteractComplete";
 
+    /// <summary>(): an ability's animation reached its end (abilities with a complete event stop on it).</summary>
+    public const string OnAnimatorAbilityComplete = "OnAnimatorAbilityComplete";
+
     /// <summary>(): the animation of an interaction reached the point where the interaction happens.</summary>
     public const string OnAnimatorInteract = "OnAnimatorInteract";
 

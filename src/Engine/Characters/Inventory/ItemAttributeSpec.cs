@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Content;
 using Engine.Core.Logging;
 
 namespace Engine.Characters.Inventory;
@@ -10,6 +11,8 @@ public enum ItemAttributeKind
     Integer,
     Float,
     Bool,
+    /// <summary>A content asset by name (an icon, a configuration), loaded on first read.</summary>
+    Asset,
 }
 
 /// <summary>An attribute as designers write it in content: a name, a kind and the value as text.</summary>
@@ -21,7 +24,10 @@ public sealed record ItemAttributeSpec
 
     public string Value { get; init; } = "";
 
-    /// <summary>The value as its kind; a value that does not read as its kind is logged and becomes the kind's default.</summary>
+    /// <summary>
+    /// The value as its kind; a value that does not read as its kind is logged and becomes the kind's default, and an
+    /// asset that does not load stays its name (the asset library logs why).
+    /// </summary>
     public object ParseValue(string owner)
     {
         switch (Kind)
@@ -35,6 +41,8 @@ public sealed record ItemAttributeSpec
             case ItemAttributeKind.Bool:
                 if (bool.TryParse(Value, out var b)) return b;
                 break;
+            case ItemAttributeKind.Asset:
+                return ContentLibrary.Current.Assets.Load(Value) ?? (object)Value;
             default:
                 return Value;
         }

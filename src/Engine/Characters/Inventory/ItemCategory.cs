@@ -60,6 +60,9 @@ public sealed class ItemCategory
     /// <summary>True when <paramref name="other"/> is this category or one of its descendants (when <paramref name="includeThis"/>, itself too).</summary>
     public bool InherentlyContains(ItemCategory? other, bool includeThis = true) => Contains(other, includeThis, 0);
 
+    /// <summary>True when this category or one of its ancestors is named <paramref name="categoryName"/>.</summary>
+    public bool IsOrDescendsFrom(string categoryName) => DescendsFrom(categoryName, 0);
+
     public bool InherentlyContains(ItemDefinition? definition) => definition is not null && InherentlyContains(definition.Category);
 
     public bool InherentlyContains(Item? item) => item is not null && InherentlyContains(item.Category);
@@ -88,6 +91,17 @@ public sealed class ItemCategory
         foreach (var p in other.m_Parents)
         {
             if (Contains(p, true, depth + 1)) return true;
+        }
+        return false;
+    }
+
+    private bool DescendsFrom(string categoryName, int depth)
+    {
+        if (depth > 64) return false;
+        if (string.Equals(m_Name, categoryName, StringComparison.Ordinal)) return true;
+        foreach (var p in m_Parents)
+        {
+            if (p.DescendsFrom(categoryName, depth + 1)) return true;
         }
         return false;
     }

@@ -155,7 +155,8 @@ public class TrajectoryObject : Behaviour
         CollisionCount++;
         OnCollision(hit);
         Collided?.Invoke(this, hit);
-        if (!InFlight) return;
+        // The collision handler may have ended the flight or switched the object off (a breaking vase).
+        if (!InFlight || !IsActiveAndEnabled) return;
         if (m_StopOnCollision)
         {
             Stop();

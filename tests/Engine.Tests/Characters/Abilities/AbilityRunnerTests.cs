@@ -266,6 +266,54 @@ public sealed class AbilityRunnerTests : CharacterFixture
     }
 
     [Fact]
+    public void AbilityCompleteEvent_StopsTheAbilityAfterItsDurationOrOnTheAnimationEvent()
+    {
+        var timed = new ProbeAbility("Timed", concurrent: true) { AbilityCompleteEvent = new(false, 0.3f) };
+        var animated = new ProbeAbility("Animated", concurrent: true) { AbilityCompleteEvent = new(true, 0f) };
+        var character = CreatePlayer(timed, animated);
+        timed.StartAbility();
+        animated.StartAbility();
+
+        Host.RunFor(0.2);
+        Assert.True(timed.IsActive);
+        Host.RunFor(0.2);
+        Assert.False(timed.IsActive);
+        Assert.True(animated.IsActive);
+        CharacterEvents.Execute(character.SceneObject, CharacterEventNames.OnAnimatorAbilityComplete);
+        Assert.False(animated.IsActive);
+
+        // A stop before the trigger completes cancels the wait.
+        timed.StartAbility();
+        timed.StopAbility();
+        timed.StartAbility();
+        Host.RunFor(0.2);
+        Assert.True(timed.IsActive);
+    }
+
+    [Fact]
+    public void ALookSourceAttachedBeforeTheCharacterWakes_IsAnnouncedToItsAbilities()
+    {
+        var obj = new Engine.Core.SceneObject("Hero");
+        obj.SetActive(false);
+        var locomotion = obj.AddComponent<CharacterLocomotion>();
+        var listener = new LookListener();
+        locomotion.AddAbility(listener);
+        var eye = new Engine.Core.SceneObject("Eye").AddComponent<LocalLookSource>();
+        locomotion.AttachLookSource(eye);
+
+        obj.SetActive(true);
+
+        Assert.Same(eye, listener.Heard);
+    }
+
+    private sealed class LookListener : Ability
+    {
+        public ILookSource? Heard { get; private set; }
+
+        public override void Awake() => EventHub.Register<ILookSource?>(CharacterEventNames.OnCharacterAttachLookSource, l => Heard = l);
+    }
+
+    [Fact]
     public void GetAbility_FindsByTypeAndIndex()
     {
         var first = new ProbeAbility("First");

@@ -108,6 +108,37 @@ public sealed class InteractTests : CharacterFixture
         Assert.False(interactable.CanInteract(character.SceneObject, interact));
     }
 
+    /// <summary>Finds its object with its own cast, as door abilities do.</summary>
+    private sealed class CustomInteract : Interact
+    {
+        public SceneObject? Next { get; set; }
+
+        protected override bool CustomCast()
+        {
+            SetDetected(Next, null);
+            return Next is not null;
+        }
+    }
+
+    [Fact]
+    public void ACustomCast_KeepsTheDetectedInteractableWithTheDetectedObject()
+    {
+        var interact = new CustomInteract { ObjectDetection = ObjectDetectionMode.Customcast };
+        CreatePlayer(interact);
+        var (first, firstTarget, _) = PlaceDoor(new Vector3(0, 1, 30));
+        var (second, _, secondInteractable) = PlaceDoor(new Vector3(0, 1, 40));
+
+        interact.Next = first;
+        Assert.True(interact.CanStartAbility());
+        interact.Next = second;
+        Assert.True(interact.CanStartAbility());
+        Assert.Same(secondInteractable, interact.DetectedInteractable);
+        firstTarget.Allowed = false;
+        interact.Next = null;
+        Assert.False(interact.CanStartAbility());
+        Assert.Null(interact.DetectedInteractable);
+    }
+
     [Fact]
     public void CastOffsetAndDirection_FollowTheLookSourceWhenAskedTo()
     {

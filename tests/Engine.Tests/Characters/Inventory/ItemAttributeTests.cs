@@ -78,6 +78,8 @@ public sealed class ItemAttributeTests
         Assert.False(keys.InherentlyContains(quest));
         Assert.True(items.InherentlyContains(definition.CreateItem()));
         Assert.Throws<ArgumentException>(() => items.AddParent(keys));
+        Assert.True(keys.IsOrDescendsFrom("Questable"));
+        Assert.False(items.IsOrDescendsFrom("Questable"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Characters.Inventory;
 
 namespace Engine.Characters.Abilities;
@@ -24,6 +25,18 @@ public abstract class ItemAbility : Ability
     {
         base.Awake();
         InventoryBridge = Character.GetComponent<CharacterInventoryBridge>();
+    }
+
+    /// <summary>
+    /// Turns the character (around the vertical axis, at the motor's rotation speed) toward the point its look source
+    /// aims at on <paramref name="layerMask"/>; for item abilities that face where the player aims while active.
+    /// </summary>
+    protected void RotateTowardsLookSourceTarget(int layerMask = ~(1 << 2))
+    {
+        if (LookSource is not { } look) return;
+        var from = look.LookPosition(true);
+        var direction = look.LookDirection(from, false, layerMask);
+        CharacterLocomotion.RotateTowards(direction);
     }
 
     /// <summary>An item ability needs the character's inventory bridge.</summary>
