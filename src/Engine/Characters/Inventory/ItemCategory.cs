@@ -10,9 +10,9 @@ public sealed class ItemCategory
     private string m_Name = "";
     private bool m_IsUnique;
     private List<ItemCategory> m_Parents = new();
-    private List<ItemAttributeSpec> m_Attributes = new();
-    private List<ItemAttributeSpec> m_DefinitionAttributes = new();
-    private List<ItemAttributeSpec> m_ItemAttributes = new();
+    private List<AuthoredAttribute> m_Attributes = new();
+    private List<AuthoredAttribute> m_DefinitionAttributes = new();
+    private List<AuthoredAttribute> m_ItemAttributes = new();
 
     private ItemAttributeCollection? _attributes;
     private ItemAttributeCollection? _definitionAttributes;
@@ -119,10 +119,10 @@ public sealed class ItemCategory
         return null;
     }
 
-    private ItemAttributeCollection Build(List<ItemAttributeSpec> specs)
+    private ItemAttributeCollection Build(List<AuthoredAttribute> authored)
     {
         var c = new ItemAttributeCollection();
-        foreach (var s in specs) c.Add(s.Name, s.ParseValue($"Category {m_Name}"));
+        foreach (var s in authored) c.Add(s.Name, s.ParseValue($"Category {m_Name}"));
         return c;
     }
 }

@@ -10,8 +10,8 @@ public sealed class ItemDefinition
     private string m_Name = "";
     private ItemCategory? m_Category;
     private ItemDefinition? m_Parent;
-    private List<ItemAttributeSpec> m_Attributes = new();
-    private List<ItemAttributeSpec> m_DefaultItemAttributes = new();
+    private List<AuthoredAttribute> m_Attributes = new();
+    private List<AuthoredAttribute> m_DefaultItemAttributes = new();
 
     private ItemAttributeCollection? _attributes;
     private Item? _defaultItem;

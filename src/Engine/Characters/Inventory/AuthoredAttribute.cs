@@ -16,7 +16,7 @@ public enum ItemAttributeKind
 }
 
 /// <summary>An attribute as designers write it in content: a name, a kind and the value as text.</summary>
-public sealed record ItemAttributeSpec
+public sealed record AuthoredAttribute
 {
     public string Name { get; init; } = "";
 
