@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Characters.Input;
 
@@ -14,6 +15,7 @@ public class CharacterPlayerInput : Behaviour, ICharacterInput
     private float m_DoublePressTime = 0.3f;
     private float m_TapTime = 0.2f;
     private float m_LookSensitivityMultiplier = 1f;
+    private bool m_LockCursor = true;
 
     private readonly Dictionary<string, ButtonTracker> _buttons = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<KeyValuePair<string, ButtonTracker>> _buttonList = new();
@@ -21,8 +23,25 @@ public class CharacterPlayerInput : Behaviour, ICharacterInput
     private Vector2 _move;
     private Vector2 _look;
 
-    /// <summary>Where the input comes from; a null source reads as no input.</summary>
+    /// <summary>Where the input comes from; the engine's input actions unless set.</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>Capture the pointer for mouse look while this input is enabled.</summary>
+    public bool LockCursor
+    {
+        get => m_LockCursor;
+        set => m_LockCursor = value;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_LockCursor) Cursor.LockState = CursorLockMode.Locked;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_LockCursor) Cursor.LockState = CursorLockMode.None;
+    }
 
     /// <summary>Scales the look input; the game's look-sensitivity setting lands here.</summary>
     public float LookSensitivityMultiplier
@@ -99,7 +118,7 @@ public class CharacterPlayerInput : Behaviour, ICharacterInput
         _buttons.Add(name, b);
         _buttonList.Add(new KeyValuePair<string, ButtonTracker>(name, b));
         // First seen in the middle of a frame: read it now so this frame already knows whether it is held.
-        if (Enabled && Source is { } source) b.Advance(source.IsPressed(name), Time.UnscaledTime, m_DoublePressTime, m_TapTime);
+        if (Enabled && (Source ?? EngineInputSource.Instance) is { } source) b.Advance(source.IsPressed(name), Time.UnscaledTime, m_DoublePressTime, m_TapTime);
         return b;
     }
 
@@ -108,7 +127,7 @@ public class CharacterPlayerInput : Behaviour, ICharacterInput
         var frame = Time.FrameCount;
         if (frame == _frame) return;
         _frame = frame;
-        var source = Enabled && !IsDestroyed ? Source : null;
+        var source = Enabled && !IsDestroyed ? Source ?? EngineInputSource.Instance : null;
         var now = Time.UnscaledTime;
         if (source is null)
         {
