@@ -30,6 +30,11 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "characters-alloc")
+{
+    Console.WriteLine($"20 characters x 10 abilities: {Bench.Characters.CharacterBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "world-alloc")
 {
     Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
