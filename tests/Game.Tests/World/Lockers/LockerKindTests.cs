@@ -125,4 +125,40 @@ public class LockerKindTests : LockersFixture
         Assert.Equal("4-8-1-5", text.Value);
         Assert.Equal("4-8-1-5", view.Shown);
     }
+
+    private sealed class ComponentLocker : Behaviour, ILocker
+    {
+        public event Action<ILocker, bool>? IsLockedChanged;
+
+        public event Action? UnlockFailed;
+
+        public bool IsLocked { get; private set; } = true;
+
+        public bool CanTryUnlock(SceneObject character) => true;
+
+        public bool TryUnlock(SceneObject character, Action<bool> callback)
+        {
+            IsLocked = false;
+            IsLockedChanged?.Invoke(this, false);
+            callback(true);
+            UnlockFailed?.Invoke();
+            return true;
+        }
+    }
+
+    [Fact]
+    public void ACustomHolder_UsesTheLockerComponentBesideIt_OnlyOnceItsLockObjectIsSet()
+    {
+        var obj = new SceneObject("Custom");
+        var locker = obj.AddComponent<ComponentLocker>();
+        var part = Make<CustomLockerHolder>("Custom", obj: obj);
+        Assert.Null(part.Locker);
+
+        part.LockerObject = new SceneObject("Chain");
+        Assert.Same(locker, part.Locker);
+
+        var holder = Holder(part);
+        holder.Attempt(Player);
+        Assert.False(holder.IsLocked);
+    }
 }
