@@ -130,7 +130,12 @@ public class LockerKindTests : LockersFixture
     {
         public event Action<ILocker, bool>? IsLockedChanged;
 
-        public event Action? UnlockFailed;
+        // This locker never refuses.
+        public event Action? UnlockFailed
+        {
+            add { }
+            remove { }
+        }
 
         public bool IsLocked { get; private set; } = true;
 
@@ -141,7 +146,6 @@ public class LockerKindTests : LockersFixture
             IsLocked = false;
             IsLockedChanged?.Invoke(this, false);
             callback(true);
-            UnlockFailed?.Invoke();
             return true;
         }
     }
