@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Characters.Events;
 using Engine.Core;
 
@@ -5,11 +6,23 @@ namespace Engine.Characters;
 
 /// <summary>
 /// The character's animation parameters (ability index and data, movement, height, speed) and the relay of
-/// animation events: whoever plays the character's animations calls <see cref="ExecuteEvent"/> at the named event
-/// points, which reaches the character's named-event hub. Snapping applies the parameters at once, without blends.
+/// animation events: the events of an <see cref="Animator"/> on the character's object (or a call of
+/// <see cref="ExecuteEvent"/>) reach the character's named-event hub. Each parameter that the animator's controller
+/// declares under the same name follows the monitor's value. Snapping applies the parameters at once, without blends.
 /// </summary>
-public class CharacterAnimatorMonitor : Behaviour
+public class CharacterAnimatorMonitor : Behaviour, IAnimationEventHandler
 {
+    private static readonly int AbilityIndexId = Animator.StringToHash(nameof(AbilityIndex));
+    private static readonly int AbilityIntDataId = Animator.StringToHash(nameof(AbilityIntData));
+    private static readonly int AbilityFloatDataId = Animator.StringToHash(nameof(AbilityFloatData));
+    private static readonly int ForwardMovementId = Animator.StringToHash(nameof(ForwardMovement));
+    private static readonly int HorizontalMovementId = Animator.StringToHash(nameof(HorizontalMovement));
+    private static readonly int MovingId = Animator.StringToHash(nameof(Moving));
+    private static readonly int HeightId = Animator.StringToHash(nameof(Height));
+    private static readonly int SpeedId = Animator.StringToHash(nameof(Speed));
+
+    private Animator? _animator;
+
     public int AbilityIndex { get; private set; }
 
     public int AbilityIntData { get; private set; }
@@ -36,6 +49,7 @@ public class CharacterAnimatorMonitor : Behaviour
     {
         if (AbilityIndex == value) return;
         AbilityIndex = value;
+        if (AnimatorWith(AbilityIndexId) is { } a) a.SetInteger(AbilityIndexId, value);
         ParameterChanged?.Invoke(nameof(AbilityIndex));
     }
 
@@ -43,6 +57,7 @@ public class CharacterAnimatorMonitor : Behaviour
     {
         if (AbilityIntData == value) return;
         AbilityIntData = value;
+        if (AnimatorWith(AbilityIntDataId) is { } a) a.SetInteger(AbilityIntDataId, value);
         ParameterChanged?.Invoke(nameof(AbilityIntData));
     }
 
@@ -50,6 +65,7 @@ public class CharacterAnimatorMonitor : Behaviour
     {
         if (AbilityFloatData == value) return;
         AbilityFloatData = value;
+        if (AnimatorWith(AbilityFloatDataId) is { } a) a.SetFloat(AbilityFloatDataId, value);
         ParameterChanged?.Invoke(nameof(AbilityFloatData));
     }
 
@@ -57,6 +73,7 @@ public class CharacterAnimatorMonitor : Behaviour
     {
         if (Height == value) return;
         Height = value;
+        if (AnimatorWith(HeightId) is { } a) a.SetInteger(HeightId, value);
         ParameterChanged?.Invoke(nameof(Height));
     }
 
@@ -66,8 +83,12 @@ public class CharacterAnimatorMonitor : Behaviour
         ForwardMovement = forward;
         HorizontalMovement = horizontal;
         Speed = speed;
+        if (AnimatorWith(ForwardMovementId) is { } f) f.SetFloat(ForwardMovementId, forward);
+        if (AnimatorWith(HorizontalMovementId) is { } h) h.SetFloat(HorizontalMovementId, horizontal);
+        if (AnimatorWith(SpeedId) is { } sp) sp.SetFloat(SpeedId, speed);
         if (Moving == moving) return;
         Moving = moving;
+        if (AnimatorWith(MovingId) is { } m) m.SetBool(MovingId, moving);
         ParameterChanged?.Invoke(nameof(Moving));
     }
 
@@ -75,9 +96,17 @@ public class CharacterAnimatorMonitor : Behaviour
     public void SnapAnimator()
     {
         SnapCount++;
+        if (!EngineHelper.IsNull(_animator)) _animator!.Snap();
         CharacterEvents.Execute(SceneObject, CharacterEventNames.OnAnimatorSnapped);
     }
 
     /// <summary>An animation reached the event point <paramref name="eventName"/> (for example "OnAnimatorInteractComplete").</summary>
     public void ExecuteEvent(string eventName) => CharacterEvents.Execute(SceneObject, eventName);
+
+    void IAnimationEventHandler.OnAnimationEvent(string name) => ExecuteEvent(name);
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    private Animator? AnimatorWith(int parameter) =>
+        !EngineHelper.IsNull(_animator) && _animator!.HasParameter(parameter) ? _animator : null;
 }

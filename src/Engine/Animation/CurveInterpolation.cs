@@ -1,0 +1,12 @@
+namespace Engine.Animation;
+
+/// <summary>How a track moves between its keys.</summary>
+public enum CurveInterpolation
+{
+    /// <summary>Straight from key to key.</summary>
+    Linear,
+    /// <summary>A cubic through the keys: flat at the first and last key, passing inner keys without stopping.</summary>
+    Smooth,
+    /// <summary>Holds each key's value until the next key.</summary>
+    Constant,
+}
