@@ -66,7 +66,13 @@ public sealed partial class Animator
     internal void Tick(float deltaTime)
     {
         var graph = _graph;
-        if (graph is null || _current < 0) return;
+        if (graph is null || _current < 0)
+        {
+            // Reported on the first update rather than at wake-up, so code may set the controller after adding the animator.
+            if (_controller is null && !_reportedNoController) Log.Warning($"Animator on '{PathOf()}' has no controller; nothing plays until one is set.", SceneObject);
+            _reportedNoController = true;
+            return;
+        }
         var step = deltaTime * _speed;
         if (!(step > 0f)) step = 0f;
         if (_next < 0) TryTransition(graph);

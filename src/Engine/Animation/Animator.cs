@@ -24,6 +24,7 @@ public sealed partial class Animator : Behaviour
     private Binding[][] _bindings = [];
     private bool _wasDisabled;
     private bool _bound;
+    private bool _reportedNoController;
 
     public AnimatorController? Controller
     {
@@ -98,11 +99,7 @@ public sealed partial class Animator : Behaviour
         else Enter(graph.DefaultState, 0f);
     }
 
-    protected override void Awake()
-    {
-        if (_controller is null) Log.Warning($"Animator on '{PathOf()}' has no controller; nothing plays until one is set.", SceneObject);
-        EnsureBound();
-    }
+    protected override void Awake() => EnsureBound();
 
     /// <summary>Binds on first use, so components that wake before the animator can already set its parameters.</summary>
     private void EnsureBound()

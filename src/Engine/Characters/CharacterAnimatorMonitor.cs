@@ -96,7 +96,7 @@ public class CharacterAnimatorMonitor : Behaviour, IAnimationEventHandler
     public void SnapAnimator()
     {
         SnapCount++;
-        if (!EngineHelper.IsNull(_animator)) _animator!.Snap();
+        if (FindAnimator() is { } animator) animator.Snap();
         CharacterEvents.Execute(SceneObject, CharacterEventNames.OnAnimatorSnapped);
     }
 
@@ -105,8 +105,12 @@ public class CharacterAnimatorMonitor : Behaviour, IAnimationEventHandler
 
     void IAnimationEventHandler.OnAnimationEvent(string name) => ExecuteEvent(name);
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    private Animator? AnimatorWith(int parameter) => FindAnimator() is { } animator && animator.HasParameter(parameter) ? animator : null;
 
-    private Animator? AnimatorWith(int parameter) =>
-        !EngineHelper.IsNull(_animator) && _animator!.HasParameter(parameter) ? _animator : null;
+    // Looked up again while missing, since an animator may be added to the character after the monitor.
+    private Animator? FindAnimator()
+    {
+        if (EngineHelper.IsNull(_animator)) _animator = GetComponent<Animator>();
+        return _animator;
+    }
 }
