@@ -41,6 +41,12 @@ public class EventAggregatorPublishBenchmark
     [Benchmark]
     public void PublisherEvent1() => _publisher.Event1(1);
 
+    [Benchmark]
+    public void HubPublishShared() => Shared<IScoreChanged>(_hub);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Shared<TEvent>(EventAggregator hub) where TEvent : class, IEvent<TEvent, int> => hub.Publish<TEvent, int>(1);
+
     public interface IScoreChanged : IEvent<IScoreChanged, int>;
 
     public sealed class Counter : IScoreChanged

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Injection;
 
 namespace EventAggregatorModule;
@@ -24,32 +25,60 @@ public sealed class EventAggregator : IDisposable
     /// <summary>Makes this hub the publisher's hub, replacing any earlier binding.</summary>
     public void Bind(IPublisher publisher) => publisher.EventAggregator = this;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent>()
         where TEvent : class, IEvent<TEvent>
     {
         var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent>)walk.CurrentTarget).OnEvent();
+        Type? verified = null;
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (target.GetType() != verified) verified = Verify<IEvent<TEvent>>(target);
+            Unsafe.As<IEvent<TEvent>>(target).OnEvent();
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue>(TValue value)
         where TEvent : class, IEvent<TEvent, TValue>
     {
         var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue>)walk.CurrentTarget).OnEvent(value);
+        Type? verified = null;
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (target.GetType() != verified) verified = Verify<IEvent<TEvent, TValue>>(target);
+            Unsafe.As<IEvent<TEvent, TValue>>(target).OnEvent(value);
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue1, TValue2>(TValue1 value1, TValue2 value2)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2>
     {
         var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2>)walk.CurrentTarget).OnEvent(value1, value2);
+        Type? verified = null;
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (target.GetType() != verified) verified = Verify<IEvent<TEvent, TValue1, TValue2>>(target);
+            Unsafe.As<IEvent<TEvent, TValue1, TValue2>>(target).OnEvent(value1, value2);
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue1, TValue2, TValue3>(TValue1 value1, TValue2 value2, TValue3 value3)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2, TValue3>
     {
         var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2, TValue3>)walk.CurrentTarget).OnEvent(value1, value2, value3);
+        Type? verified = null;
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (target.GetType() != verified) verified = Verify<IEvent<TEvent, TValue1, TValue2, TValue3>>(target);
+            Unsafe.As<IEvent<TEvent, TValue1, TValue2, TValue3>>(target).OnEvent(value1, value2, value3);
+        }
     }
 
     public void Subscribe<TEvent>(IEvent<TEvent> subscriber)
@@ -91,6 +120,14 @@ public sealed class EventAggregator : IDisposable
         {
             if (ReferenceEquals(publisher.EventAggregator, this)) publisher.EventAggregator = null;
         }
+    }
+
+    // Subscriber lists are mostly of one type: the shape is checked once per run of equal types instead of per call.
+    private static Type Verify<TShape>(object target)
+        where TShape : class
+    {
+        _ = (TShape)target;
+        return target.GetType();
     }
 
     private WeakList List<TEvent>()
