@@ -4,34 +4,25 @@ namespace Engine.Async;
 
 public static class TaskExtensions
 {
-    /// <summary>Lets the task run on its own; an error is written to the log as an unhandled error, a cancellation is ignored.</summary>
-    public static async void Forget(this Task task)
+    /// <summary>
+    /// Lets the task run on its own; an error is written to the log as an unhandled error, a cancellation is ignored.
+    /// Nothing waits for it (no async void), so test runners and shutdown never block on forgotten work.
+    /// </summary>
+    public static void Forget(this Task task)
     {
-        try
+        ArgumentNullException.ThrowIfNull(task);
+        if (task.IsCompleted)
         {
-            await task;
+            Report(task);
+            return;
         }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            Log.Exception("Unhandled error in a background task", e);
-        }
+        task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public static async void Forget<T>(this Task<T> task)
+    private static void Report(Task task)
     {
-        try
-        {
-            await task;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            Log.Exception("Unhandled error in a background task", e);
-        }
+        if (!task.IsFaulted) return;
+        var errors = task.Exception!.InnerExceptions;
+        Log.Exception("Unhandled error in a background task", errors.Count == 1 ? errors[0] : task.Exception);
     }
 }

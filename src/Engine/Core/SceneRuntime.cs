@@ -175,12 +175,9 @@ public sealed class SceneRuntime
         {
             Log.Exception($"Scene '{p.Scene.Name}' failed to build", e);
         }
-        finally
-        {
-            _building = null;
-        }
         try
         {
+            // Objects made while the scene opens (by its scope's services) belong to it, not to a stand-in scene.
             SceneOpening?.Invoke(p.Scene);
         }
         catch (Exception e)
@@ -189,6 +186,7 @@ public sealed class SceneRuntime
         }
         finally
         {
+            _building = null;
             _loop.ReleaseAwake();
         }
         p.Scene.IsLoaded = true;

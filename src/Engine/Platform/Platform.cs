@@ -1,8 +1,10 @@
+using Engine.Core.Logging;
+
 namespace Engine.Platform;
 
 /// <summary>
 /// Device facts and base folders of this installation. Each value is computed on first read and can be set, by the
-/// command line (<see cref="PlatformArguments"/>), the renderer (<see cref="GraphicsDeviceName"/>) or tests.
+/// command line (--data-dir moves <see cref="PersistentDataPath"/>), the renderer (<see cref="GraphicsDeviceName"/>) or tests.
 /// Paths carry no trailing separator, so relative paths that begin with "/" are appended directly.
 /// </summary>
 public static class Platform
@@ -19,6 +21,7 @@ public static class Platform
     private static int? _systemMemorySize;
     private static string? _graphicsDeviceName;
     private static DeploymentSettings? _deployment;
+    private static IUrlOpener? _urlOpener;
 
     /// <summary>Folder kept across runs and updates; $XDG_DATA_HOME/HorrorEscape unless moved with --data-dir.</summary>
     public static string PersistentDataPath
@@ -83,6 +86,27 @@ public static class Platform
         set => _deployment = value;
     }
 
+    /// <summary>What <see cref="OpenUrl"/> hands addresses to; the desktop's browser unless replaced.</summary>
+    public static IUrlOpener UrlOpener
+    {
+        get => _urlOpener ??= new DesktopUrlOpener();
+        set => _urlOpener = value;
+    }
+
+    /// <summary>
+    /// Opens a web address in the browser. Only absolute http and https addresses are opened; anything else (a file,
+    /// a script scheme, text that is not an address) is refused with a warning. False when nothing was opened.
+    /// </summary>
+    public static bool OpenUrl(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+        {
+            Log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        return UrlOpener.Open(uri);
+    }
+
     /// <summary>Forgets every value that was set or computed, so the next reads start over.</summary>
     public static void Reset()
     {
@@ -95,6 +119,7 @@ public static class Platform
         _systemMemorySize = null;
         _graphicsDeviceName = null;
         _deployment = null;
+        _urlOpener = null;
     }
 
     private static string Normalize(string path)

@@ -1,0 +1,35 @@
+namespace Modules.Settings;
+
+/// <summary>
+/// The desktop player's display, audio, language and control preferences, kept beside <see cref="SettingsData"/>.
+/// Key bindings are stored one action per entry as "Action=binding,binding".
+/// </summary>
+public struct PreferencesData : IEquatable<PreferencesData>
+{
+    public float masterVolume;
+    public float brightness;
+    public float fieldOfView;
+    public bool invertY;
+    public bool fullscreen;
+    public bool vsync;
+    public string language;
+    public string[] keyBindings;
+
+    public readonly bool Equals(PreferencesData other) =>
+        masterVolume == other.masterVolume
+        && brightness == other.brightness
+        && fieldOfView == other.fieldOfView
+        && invertY == other.invertY
+        && fullscreen == other.fullscreen
+        && vsync == other.vsync
+        && string.Equals(language, other.language, StringComparison.Ordinal)
+        && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? []);
+
+    public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(masterVolume, brightness, fieldOfView, invertY, fullscreen, vsync, language, keyBindings?.Length ?? 0);
+
+    public static bool operator ==(PreferencesData left, PreferencesData right) => left.Equals(right);
+
+    public static bool operator !=(PreferencesData left, PreferencesData right) => !left.Equals(right);
+}

@@ -1,0 +1,104 @@
+namespace Modules.Settings;
+
+/// <summary>
+/// Typed access to the preferences record with the limits each value keeps. A write that changes a value stores it
+/// (saved at the next update step) and raises the property's event; writing the current value does nothing.
+/// </summary>
+public sealed class PreferencesHolder
+{
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 1.5f;
+    public const float MinFieldOfView = 50f;
+    public const float MaxFieldOfView = 100f;
+
+    private readonly PreferencesDataHolder _holder;
+
+    public PreferencesHolder(PreferencesDataHolder holder)
+    {
+        _holder = holder;
+        ref var data = ref _holder.Data;
+        // A damaged or hand-edited record must not leave the screen black or the view inside out.
+        data.masterVolume = Clamp(data.masterVolume, 0, 1, 1);
+        data.brightness = Clamp(data.brightness, MinBrightness, MaxBrightness, PreferencesDataHolder.DefaultBrightness);
+        data.fieldOfView = Clamp(data.fieldOfView, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView);
+        data.language ??= PreferencesDataHolder.DefaultLanguage;
+        data.keyBindings ??= [];
+    }
+
+    public event Action<float>? MasterVolumeChanged;
+    public event Action<float>? BrightnessChanged;
+    public event Action<float>? FieldOfViewChanged;
+    public event Action<bool>? InvertYChanged;
+    public event Action<bool>? FullscreenChanged;
+    public event Action<bool>? VsyncChanged;
+    public event Action<string>? LanguageChanged;
+    public event Action<IReadOnlyList<string>>? KeyBindingsChanged;
+
+    public float MasterVolume
+    {
+        get => _holder.Data.masterVolume;
+        set => Set(ref _holder.Data.masterVolume, Clamp(value, 0, 1, 1), MasterVolumeChanged);
+    }
+
+    public float Brightness
+    {
+        get => _holder.Data.brightness;
+        set => Set(ref _holder.Data.brightness, Clamp(value, MinBrightness, MaxBrightness, PreferencesDataHolder.DefaultBrightness), BrightnessChanged);
+    }
+
+    public float FieldOfView
+    {
+        get => _holder.Data.fieldOfView;
+        set => Set(ref _holder.Data.fieldOfView, Clamp(value, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView), FieldOfViewChanged);
+    }
+
+    public bool InvertY
+    {
+        get => _holder.Data.invertY;
+        set => Set(ref _holder.Data.invertY, value, InvertYChanged);
+    }
+
+    public bool Fullscreen
+    {
+        get => _holder.Data.fullscreen;
+        set => Set(ref _holder.Data.fullscreen, value, FullscreenChanged);
+    }
+
+    public bool Vsync
+    {
+        get => _holder.Data.vsync;
+        set => Set(ref _holder.Data.vsync, value, VsyncChanged);
+    }
+
+    public string Language
+    {
+        get => _holder.Data.language ?? PreferencesDataHolder.DefaultLanguage;
+        set
+        {
+            value ??= PreferencesDataHolder.DefaultLanguage;
+            if (string.Equals(_holder.Data.language, value, StringComparison.Ordinal)) return;
+            _holder.Data.language = value;
+            LanguageChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Saved bindings, one action per entry ("Interact=Key:E,Mouse:Left"); empty means the defaults.</summary>
+    public IReadOnlyList<string> KeyBindings => _holder.Data.keyBindings ?? [];
+
+    public void SetKeyBindings(IEnumerable<string> entries)
+    {
+        var next = entries.ToArray();
+        if (next.AsSpan().SequenceEqual(_holder.Data.keyBindings ?? [])) return;
+        _holder.Data.keyBindings = next;
+        KeyBindingsChanged?.Invoke(next);
+    }
+
+    private static float Clamp(float value, float min, float max, float fallback) => float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+
+    private static void Set<TValue>(ref TValue field, TValue value, Action<TValue>? changed) where TValue : IEquatable<TValue>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        changed?.Invoke(field);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game.UI.SettingsPopup;
+
+public enum BtnType
+{
+    Back = 0,
+}

@@ -1,0 +1,7 @@
+using EventAggregatorModule;
+
+namespace Game.UI.SettingsPopup;
+
+public interface IBtnClickEvent : IEvent<IBtnClickEvent, BtnType>
+{
+}

@@ -1,0 +1,123 @@
+using Engine.Injection;
+using Engine.Localization;
+using Modules.Settings;
+using VornGames.UiScenario;
+
+namespace Game.UI.SettingsPopup;
+
+/// <summary>
+/// Shows the stored settings when the popup opens and writes each change straight into its holder, which saves it;
+/// the services that follow the holders apply it at once. Back closes the popup.
+/// </summary>
+public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent
+{
+    private readonly SettingsHolder _settingsHolder;
+    private readonly PreferencesHolder? _preferences;
+    private readonly ILocalization? _localization;
+
+    public SettingsPopupController(SettingsPopupView view, IWindowHandler windowHandler, SettingsHolder settingsHolder,
+        [InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] ILocalization? localization = null)
+        : base(view, windowHandler)
+    {
+        _settingsHolder = settingsHolder;
+        _preferences = preferences;
+        _localization = localization ?? LocalizationService.Default;
+    }
+
+    public override void Open(object? openData)
+    {
+        var view = ConcreteView;
+        view.SetSensivity(_settingsHolder.Sensitivity);
+        view.SetSlider(SliderType.MusicVolume, _settingsHolder.MusicVolume);
+        view.SetSlider(SliderType.SoundVolume, _settingsHolder.SoundsVolume);
+        view.SetSlider(SliderType.ControlsOpacity, _settingsHolder.UIControlsOpacity);
+        view.SetToggle(ToggleType.Music, _settingsHolder.Music);
+        view.SetToggle(ToggleType.Sounds, _settingsHolder.Sounds);
+        view.SetToggle(ToggleType.LeftHanded, _settingsHolder.IsLeftHanded);
+        if (_preferences is { } p)
+        {
+            view.SetSlider(SliderType.MasterVolume, p.MasterVolume);
+            view.SetSlider(SliderType.Brightness, p.Brightness);
+            view.SetSlider(SliderType.FieldOfView, p.FieldOfView);
+            view.SetToggle(ToggleType.InvertY, p.InvertY);
+            view.SetToggle(ToggleType.Fullscreen, p.Fullscreen);
+            view.SetToggle(ToggleType.Vsync, p.Vsync);
+        }
+        if (_localization is { } l)
+        {
+            var languages = l.Languages;
+            var index = 0;
+            for (var i = 0; i < languages.Count; i++)
+            {
+                if (string.Equals(languages[i], l.CurrentLanguage, StringComparison.OrdinalIgnoreCase)) index = i;
+            }
+            view.SetOptions(OptionType.Language, languages.Select(LanguageNames.Native), index);
+        }
+    }
+
+    public void OnEvent(BtnType value)
+    {
+        if (value == BtnType.Back) Close();
+    }
+
+    public void OnEvent(SliderType type, float value)
+    {
+        switch (type)
+        {
+            case SliderType.Sensivity:
+                _settingsHolder.Sensitivity = value;
+                break;
+            case SliderType.MusicVolume:
+                _settingsHolder.MusicVolume = value;
+                break;
+            case SliderType.SoundVolume:
+                _settingsHolder.SoundsVolume = value;
+                break;
+            case SliderType.ControlsOpacity:
+                _settingsHolder.UIControlsOpacity = value;
+                break;
+            case SliderType.MasterVolume when _preferences is not null:
+                _preferences.MasterVolume = value;
+                break;
+            case SliderType.Brightness when _preferences is not null:
+                _preferences.Brightness = value;
+                break;
+            case SliderType.FieldOfView when _preferences is not null:
+                _preferences.FieldOfView = value;
+                break;
+        }
+    }
+
+    public void OnEvent(ToggleType type, bool value)
+    {
+        switch (type)
+        {
+            case ToggleType.Music:
+                _settingsHolder.Music = value;
+                break;
+            case ToggleType.Sounds:
+                _settingsHolder.Sounds = value;
+                break;
+            case ToggleType.LeftHanded:
+                _settingsHolder.IsLeftHanded = value;
+                break;
+            case ToggleType.InvertY when _preferences is not null:
+                _preferences.InvertY = value;
+                break;
+            case ToggleType.Fullscreen when _preferences is not null:
+                _preferences.Fullscreen = value;
+                break;
+            case ToggleType.Vsync when _preferences is not null:
+                _preferences.Vsync = value;
+                break;
+        }
+    }
+
+    public void OnEvent(OptionType type, int index)
+    {
+        if (type != OptionType.Language || _localization is not { } l || index < 0 || index >= l.Languages.Count) return;
+        var language = l.Languages[index];
+        l.CurrentLanguage = language;
+        if (_preferences is not null) _preferences.Language = language;
+    }
+}

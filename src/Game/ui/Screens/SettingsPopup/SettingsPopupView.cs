@@ -1,0 +1,99 @@
+using System.Globalization;
+using Engine.UI;
+using EventAggregatorModule;
+using Game.UI.Style;
+using Modules.Settings;
+using VornGames.UiScenario;
+
+namespace Game.UI.SettingsPopup;
+
+/// <summary>
+/// The settings popup: the look-sensitivity slider, the version text and Back, plus rows for audio, display, language
+/// and controls. Every change is published at once; cancel (Escape, the gamepad's east button) acts as Back.
+/// </summary>
+public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
+    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent>, ICancelHandler
+{
+    public const string VersionFormat = "{0} ({1})";
+
+    public Button? _backButton;
+    public Slider? _sensivitySlider;
+    public Text? _versionText;
+    public SliderEntry[] _sliders = [];
+    public ToggleEntry[] _toggles = [];
+    public OptionEntry[] _options = [];
+
+    public override void InstallBindings() =>
+        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent));
+
+    public override void Initialize()
+    {
+        _backButton?.OnClick.AddListener(() => this.Event1(BtnType.Back));
+        _sensivitySlider?.OnValueChanged.AddListener(v => this.Event2(SliderType.Sensivity, v));
+        foreach (var entry in _sliders)
+        {
+            var type = entry.type;
+            entry.slider?.OnValueChanged.AddListener(v => this.Event2(type, v));
+        }
+        foreach (var entry in _toggles)
+        {
+            var type = entry.type;
+            entry.toggle?.OnValueChanged.AddListener(on => this.Event3(type, on));
+        }
+        foreach (var entry in _options)
+        {
+            var type = entry.type;
+            entry.selector?.OnValueChanged.AddListener(index => this.Event4(type, index));
+        }
+        var info = BuildInfo.Get();
+        if (_versionText is not null) _versionText.Value = string.Format(CultureInfo.InvariantCulture, VersionFormat, info.version, info.number);
+    }
+
+    /// <summary>Shows <paramref name="value"/> on the sensitivity slider without raising its change event.</summary>
+    public void SetSensivity(float value) => SetSlider(SliderType.Sensivity, value);
+
+    public void SetSlider(SliderType type, float value)
+    {
+        var slider = type == SliderType.Sensivity ? _sensivitySlider : Find(type);
+        if (slider is ThemedSlider themed) themed.SetShownValue(value);
+        else slider?.SetValueWithoutNotify(value);
+    }
+
+    public void SetToggle(ToggleType type, bool value)
+    {
+        foreach (var entry in _toggles)
+        {
+            if (entry.type == type) entry.toggle?.SetIsOnWithoutNotify(value);
+        }
+    }
+
+    public void SetOptions(OptionType type, IEnumerable<string> options, int index)
+    {
+        foreach (var entry in _options)
+        {
+            if (entry.type == type) entry.selector?.SetOptions(options, index);
+        }
+    }
+
+    public Slider? Find(SliderType type)
+    {
+        if (type == SliderType.Sensivity) return _sensivitySlider;
+        foreach (var entry in _sliders)
+        {
+            if (entry.type == type) return entry.slider;
+        }
+        return null;
+    }
+
+    public void OnCancel(BaseEventData eventData) => this.Event1(BtnType.Back);
+
+    public override void OnPop() => UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+
+    public override void Block() => WindowBlocker.SetBlocked(Transform, true);
+
+    public override void Unblock()
+    {
+        WindowBlocker.SetBlocked(Transform, false);
+        UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+    }
+}

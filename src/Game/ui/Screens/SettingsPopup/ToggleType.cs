@@ -1,0 +1,11 @@
+namespace Game.UI.SettingsPopup;
+
+public enum ToggleType
+{
+    Music = 0,
+    Sounds = 1,
+    LeftHanded = 2,
+    InvertY = 3,
+    Fullscreen = 4,
+    Vsync = 5,
+}

@@ -1,0 +1,10 @@
+namespace Game.UI.Style;
+
+public enum ButtonVariant
+{
+    /// <summary>The action a screen leads to (Accept, Start, Continue).</summary>
+    Primary = 0,
+    Secondary = 1,
+    /// <summary>A quiet button, e.g. a link or a close cross.</summary>
+    Ghost = 2,
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Game.UI.Style;
+
+/// <summary>The pictures of the look, drawn in code once: rounded boxes for nine-slicing, a focus ring and a disc.</summary>
+public static class UiSprites
+{
+    private const int Size = 48;
+    private const int Radius = 14;
+    private const int Border = 18;
+
+    /// <summary>A filled rounded box, white, tinted by the image colour.</summary>
+    public static Sprite RoundedBox { get; } = new("RoundedBox", Rounded("RoundedBox", ringWidth: 0), border: new Vector4(Border));
+
+    /// <summary>A rounded outline three pixels wide, for focus frames.</summary>
+    public static Sprite FocusRing { get; } = new("FocusRing", Rounded("FocusRing", ringWidth: 3), border: new Vector4(Border));
+
+    /// <summary>A rounded outline one pixel wide, for panel edges.</summary>
+    public static Sprite ThinRing { get; } = new("ThinRing", Rounded("ThinRing", ringWidth: 1.5f), border: new Vector4(Border));
+
+    public static Sprite Disc { get; } = Sprite.Create(PixelTexture.Circle("Disc", 64, Color.White));
+
+    /// <summary>A rounded box; with <paramref name="ringWidth"/> above zero only an outline that many pixels wide.</summary>
+    private static PixelTexture Rounded(string name, float ringWidth)
+    {
+        var texture = new PixelTexture(name, Size, Size);
+        float inner = Size * 0.5f - Radius;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float dx = MathF.Max(MathF.Abs(x + 0.5f - Size * 0.5f) - inner, 0);
+                float dy = MathF.Max(MathF.Abs(y + 0.5f - Size * 0.5f) - inner, 0);
+                // Distance inside the rounded outline, in pixels (positive inside).
+                float depth = Radius - MathF.Sqrt(dx * dx + dy * dy);
+                float coverage = Math.Clamp(depth + 0.5f, 0, 1);
+                if (ringWidth > 0) coverage = MathF.Min(coverage, Math.Clamp(ringWidth - depth + 0.5f, 0, 1));
+                if (coverage <= 0) continue;
+                texture.SetPixel(x, y, new Color(1, 1, 1, coverage));
+            }
+        return texture;
+    }
+}
