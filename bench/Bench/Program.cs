@@ -1,22 +1,44 @@
 using BenchmarkDotNet.Running;
 using Bench.Core;
+using Bench.Rendering;
 
 if (args.Length > 0 && args[0] == "alloc")
 {
     // Quick allocation check without the benchmark harness.
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
-    return;
+    return 0;
+}
+if (args.Length > 0 && args[0] == "frames")
+{
+    return FrameTimeHarness.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "render-alloc")
+{
+    var (build, frame) = RenderFrameBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"2,000-box room over 600 frames: render frame building {build} B, whole headless frame {frame} B");
+    return 0;
 }
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
     Bench.Data.WriteCounter.Report(Console.Out);
-    return;
+    return 0;
 }
 if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
-    return;
+    return 0;
+}
+if (args.Length > 0 && args[0] == "characters-alloc")
+{
+    Console.WriteLine($"20 characters x 10 abilities: {Bench.Characters.CharacterBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "world-alloc")
+{
+    Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;
