@@ -97,7 +97,7 @@ public sealed class ThemedSelector : Selectable, IPointerClickHandler, ISubmitHa
     private void Build()
     {
         if (_chrome is not null) return;
-        _chrome = new RowChrome(SceneObject, _term, _text, _labelWidth);
+        _chrome = new RowChrome(SceneObject, _term, _text, Vector2.Zero, new Vector2(_labelWidth, 1));
         Transition = SelectionTransition.None;
         TargetGraphic = _chrome.Background;
         _valueArea = UiBuild.Child(Transform, "Value Area");
