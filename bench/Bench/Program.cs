@@ -7,6 +7,12 @@ if (args.Length > 0 && args[0] == "alloc")
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
     return;
 }
+if (args.Length > 0 && args[0] == "save-writes")
+{
+    // Files written by the settings holder over many frames, with and without changes.
+    Bench.Data.WriteCounter.Report(Console.Out);
+    return;
+}
 if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();

@@ -6,11 +6,11 @@ public static class TaskExtensions
 {
     /// <summary>
     /// Lets the task run on its own; an error is written to the log as an unhandled error, a cancellation is ignored.
-    /// The report runs where the task completes (the main loop for engine waits), and nothing waits for it: no
-    /// synchronisation context is told about a pending operation.
+    /// Nothing waits for it (no async void), so test runners and shutdown never block on forgotten work.
     /// </summary>
     public static void Forget(this Task task)
     {
+        ArgumentNullException.ThrowIfNull(task);
         if (task.IsCompleted)
         {
             Report(task);
@@ -19,13 +19,10 @@ public static class TaskExtensions
         task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public static void Forget<T>(this Task<T> task) => ((Task)task).Forget();
-
     private static void Report(Task task)
     {
         if (!task.IsFaulted) return;
-        var error = task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception;
-        if (error is OperationCanceledException) return;
-        Log.Exception("Unhandled error in a background task", error);
+        var errors = task.Exception!.InnerExceptions;
+        Log.Exception("Unhandled error in a background task", errors.Count == 1 ? errors[0] : task.Exception);
     }
 }

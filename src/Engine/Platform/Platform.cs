@@ -4,7 +4,7 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Device facts and base folders of this installation. Each value is computed on first read and can be set, by the
-/// command line (<see cref="PlatformArguments"/>), the renderer (<see cref="GraphicsDeviceName"/>) or tests.
+/// command line (--data-dir moves <see cref="PersistentDataPath"/>), the renderer (<see cref="GraphicsDeviceName"/>) or tests.
 /// Paths carry no trailing separator, so relative paths that begin with "/" are appended directly.
 /// </summary>
 public static class Platform

@@ -1,3 +1,5 @@
+using Engine.Injection;
+
 namespace EventAggregatorModule;
 
 /// <summary>
@@ -8,10 +10,10 @@ namespace EventAggregatorModule;
 public sealed class EventAggregator : IDisposable
 {
     private readonly Dictionary<Type, WeakList> _subscribers;
-    private readonly IContainer _container;
+    private readonly DiContainer _container;
     private readonly IReadOnlyList<IPublisher> _publishers;
 
-    public EventAggregator(IReadOnlyList<IPublisher> publishers, IContainer container)
+    public EventAggregator(List<IPublisher> publishers, DiContainer container)
     {
         _publishers = publishers;
         _container = container;
@@ -25,25 +27,29 @@ public sealed class EventAggregator : IDisposable
     public void Publish<TEvent>()
         where TEvent : class, IEvent<TEvent>
     {
-        foreach (var target in Targets<TEvent>()) ((IEvent<TEvent>)target).OnEvent();
+        var walk = List<TEvent>().GetEnumerator();
+        while (walk.MoveNext()) ((IEvent<TEvent>)walk.CurrentTarget).OnEvent();
     }
 
     public void Publish<TEvent, TValue>(TValue value)
         where TEvent : class, IEvent<TEvent, TValue>
     {
-        foreach (var target in Targets<TEvent>()) ((IEvent<TEvent, TValue>)target).OnEvent(value);
+        var walk = List<TEvent>().GetEnumerator();
+        while (walk.MoveNext()) ((IEvent<TEvent, TValue>)walk.CurrentTarget).OnEvent(value);
     }
 
     public void Publish<TEvent, TValue1, TValue2>(TValue1 value1, TValue2 value2)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2>
     {
-        foreach (var target in Targets<TEvent>()) ((IEvent<TEvent, TValue1, TValue2>)target).OnEvent(value1, value2);
+        var walk = List<TEvent>().GetEnumerator();
+        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2>)walk.CurrentTarget).OnEvent(value1, value2);
     }
 
     public void Publish<TEvent, TValue1, TValue2, TValue3>(TValue1 value1, TValue2 value2, TValue3 value3)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2, TValue3>
     {
-        foreach (var target in Targets<TEvent>()) ((IEvent<TEvent, TValue1, TValue2, TValue3>)target).OnEvent(value1, value2, value3);
+        var walk = List<TEvent>().GetEnumerator();
+        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2, TValue3>)walk.CurrentTarget).OnEvent(value1, value2, value3);
     }
 
     public void Subscribe<TEvent>(IEvent<TEvent> subscriber)
@@ -90,23 +96,4 @@ public sealed class EventAggregator : IDisposable
     private WeakList List<TEvent>()
         where TEvent : class, IEventBase
         => EventAggregatorHelper.GetList<TEvent>(_subscribers, _container);
-
-    private TargetWalk Targets<TEvent>()
-        where TEvent : class, IEventBase
-        => new(List<TEvent>());
-
-    // Lets the Publish loops read the strongly held target of each live slot without allocating.
-    private readonly struct TargetWalk(WeakList list)
-    {
-        public TargetEnumerator GetEnumerator() => new(list.GetEnumerator());
-    }
-
-    private struct TargetEnumerator(WeakList.Enumerator walk)
-    {
-        private WeakList.Enumerator _walk = walk;
-
-        public readonly object Current => _walk.CurrentTarget;
-
-        public bool MoveNext() => _walk.MoveNext();
-    }
 }

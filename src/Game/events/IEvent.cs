@@ -10,21 +10,21 @@ public interface IEvent<TEvent> : IEventBase
 }
 
 /// <summary>An event with one payload value.</summary>
-public interface IEvent<TEvent, in TValue> : IEventBase
+public interface IEvent<TEvent, TValue> : IEventBase
     where TEvent : class, IEvent<TEvent, TValue>
 {
     void OnEvent(TValue value);
 }
 
 /// <summary>An event with two payload values, passed in order.</summary>
-public interface IEvent<TEvent, in TValue1, in TValue2> : IEventBase
+public interface IEvent<TEvent, TValue1, TValue2> : IEventBase
     where TEvent : class, IEvent<TEvent, TValue1, TValue2>
 {
     void OnEvent(TValue1 value1, TValue2 value2);
 }
 
 /// <summary>An event with three payload values, passed in order.</summary>
-public interface IEvent<TEvent, in TValue1, in TValue2, in TValue3> : IEventBase
+public interface IEvent<TEvent, TValue1, TValue2, TValue3> : IEventBase
     where TEvent : class, IEvent<TEvent, TValue1, TValue2, TValue3>
 {
     void OnEvent(TValue1 value1, TValue2 value2, TValue3 value3);

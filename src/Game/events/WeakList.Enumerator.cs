@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace EventAggregatorModule;
 
@@ -38,7 +39,28 @@ public sealed partial class WeakList
 
         readonly object IEnumerator.Current => Current;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MoveNext()
+        {
+            // The common step, a live slot, stays small enough to inline into the publishing loop.
+            var list = _list;
+            var index = _index;
+            if (index < list._size)
+            {
+                var reference = list._items[index];
+                if (TryGetLiveTarget(reference, out var target))
+                {
+                    _index = index + 1;
+                    _current = reference;
+                    _currentTarget = target;
+                    return true;
+                }
+            }
+
+            return MoveNextPastDeadSlots();
+        }
+
+        private bool MoveNextPastDeadSlots()
         {
             if (_finished) return false;
 

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+
 namespace EventAggregatorModule;
 
 /// <summary>
@@ -49,9 +52,10 @@ public sealed partial class WeakList
     /// <summary>Starts a forward walk over the live slots; the housekeeping runs when the walk reaches the end.</summary>
     public Enumerator GetEnumerator() => new(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool TryGetLiveTarget(WeakReference<object>? reference, out object target)
     {
-        if (reference is not null && reference.TryGetTarget(out var found) && !IsDestroyedEngineObject(found))
+        if (reference is not null && reference.TryGetTarget(out var found) && found is not EngineObject { IsDestroyed: true })
         {
             target = found;
             return true;
@@ -60,9 +64,6 @@ public sealed partial class WeakList
         target = null!;
         return false;
     }
-
-    // TEMP until the engine core is merged.
-    private static bool IsDestroyedEngineObject(object target) => false;
 
     internal static int GetExpandedSize(int baseSize) => Math.Max(2 * baseSize + 1, MinimalNonEmptySize);
 

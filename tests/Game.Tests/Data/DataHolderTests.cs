@@ -321,4 +321,43 @@ public class DataHolderTests
         s.Restart();
         Assert.Equal(99, s.Holder().Data.count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstStart_WhenTheFolderCannotBeCreated_KeepsTheDefaultsUnsavedAndSavesOnceItCan(bool diskFull)
+    {
+        using var s = new Setup();
+        var faulty = new FaultyFileSystem(FileStep.CreateDirectory, diskFull);
+        s.Provider = new RecordingProvider(s.Fixture.Provider(faulty));
+
+        var holder = s.Holder();
+        s.Fixture.NextFrame();
+
+        Assert.Equal(SampleHolder.Defaults, holder.Data);
+        Assert.Equal(0, holder.BackupIndex);
+        Assert.False(Directory.Exists(s.Fixture.AppData));
+
+        faulty.Failing = false;
+        _ = holder.Data;
+        s.Fixture.NextFrame(2);
+
+        Assert.Equal(["/AppData/Registries.data", "/AppData/Sample1.data"], s.Fixture.FilesUnderAppData());
+        Assert.Equal(1, s.RegistryIndexOnDisk());
+    }
+
+    [Fact]
+    public void DamagedNewestSlotThatCannotBeDeleted_StillFallsBackToTheOlderCopy()
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        File.WriteAllText(s.Fixture.PathOf("/AppData/Sample2.data"), "damaged");
+        s.Provider = new RecordingProvider(s.Fixture.Provider(new FaultyFileSystem(FileStep.DeleteFile, diskFull: false)));
+
+        var holder = s.Holder();
+
+        Assert.Equal(1, holder.Data.count);
+        Assert.Equal(1, holder.BackupIndex);
+        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("denied"));
+    }
 }

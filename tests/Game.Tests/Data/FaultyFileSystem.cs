@@ -24,6 +24,12 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public bool Failing { get; set; } = true;
 
+    /// <summary>False skips the flush to the device, for tests that write thousands of files.</summary>
+    public bool SyncToDisk { get; init; } = true;
+
+    /// <summary>The real file system without flushes to the device.</summary>
+    public static FaultyFileSystem Fast() => new(FileStep.CreateNew, diskFull: false) { Failing = false, SyncToDisk = false };
+
     /// <summary>How many times the chosen step has failed.</summary>
     public int Failures { get; private set; }
 
@@ -50,7 +56,9 @@ public sealed class FaultyFileSystem : IFileSystem
     public void FlushToDisk(Stream stream)
     {
         Fail(FileStep.FlushToDisk);
-        _real.FlushToDisk(((FaultyStream)stream).Inner);
+        var inner = ((FaultyStream)stream).Inner;
+        if (SyncToDisk) _real.FlushToDisk(inner);
+        else inner.Flush();
     }
 
     public void Replace(string source, string destination)

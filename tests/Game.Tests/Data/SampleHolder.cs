@@ -3,8 +3,10 @@ using DataSystem.DataHolders;
 
 namespace Game.Tests.Data;
 
+public interface ISampleSource;
+
 public sealed class SampleHolder(ILocalDataProvider provider, RegistryHolder registry, string? folder = null)
-    : DataHolder<Sample>(provider, registry, folder)
+    : DataHolder<Sample>(provider, registry, folder), ISampleSource
 {
     public static Sample Defaults => new() { count = 10, volume = 1f, name = "default", enabled = true };
 

@@ -51,14 +51,14 @@ public static class SaveCommand
         var inspector = SaveInspector.ForThisMachine(appData);
         var newest = inspector.NewestSlots(Path.Combine(appData, "Registries" + LocalDataProvider.FileExtension));
         var files = Directory.GetFiles(appData, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
-        var width = files.Select(f => Relative(appData, f).Length).Append(24).Max() + 2;
+        var width = files.Select(f => DisplayName(appData, f).Length).Append(24).Max() + 2;
         var allReadable = true;
 
         output.WriteLine(appData);
         foreach (var file in files)
         {
             var relative = Relative(appData, file);
-            var name = "/" + LocalDataProvider.PathFolder + "/" + relative;
+            var name = DisplayName(appData, file);
             if (AtomicFile.IsTemporary(Path.GetFileName(file)))
             {
                 output.WriteLine(name.PadRight(width) + "leftover   an interrupted write; the game ignores it and it can be deleted");
@@ -91,4 +91,6 @@ public static class SaveCommand
     }
 
     private static string Relative(string root, string file) => Path.GetRelativePath(root, file).Replace('\\', '/');
+
+    private static string DisplayName(string root, string file) => "/" + LocalDataProvider.PathFolder + "/" + Relative(root, file);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DataProvider;
+using Engine.Content;
 using Engine.Core.Logging;
 
 namespace Modules.Settings;
@@ -13,16 +14,13 @@ public sealed class BuildInfo
     public int number;
     public bool isAppBundle;
 
-    /// <summary>Where <see cref="Get"/> reads the resource; the content folder unless the engine supplies its own.</summary>
-    public static ITextResources Resources { get; set; } = new ContentFolderTextResources();
-
     /// <summary>"{version} ({number})", as the settings window shows it.</summary>
     public string DisplayText => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} ({1})", version, number);
 
     /// <summary>A new record read from the resource; a missing or damaged resource is logged and gives an empty one.</summary>
     public static BuildInfo Get()
     {
-        var text = Resources.Load(filename);
+        var text = ContentLibrary.Current.Text.Load(filename);
         if (text is null)
         {
             Log.Error("Text resource " + filename + " is missing; the build info is empty");

@@ -119,7 +119,7 @@ public sealed class UiScenarioInstaller : MonoInstaller, IWindowControllerFactor
         container.Bind(typeof(EventAggregator), typeof(IDisposable))
             .FromMethod(ctx => new EventAggregator(
                 ctx.Container.HasBinding<IPublisher>() ? ctx.Container.ResolveAll<IPublisher>() : [],
-                new ContainerSubscriberSource(ctx.Container)))
+                ctx.Container))
             .AsCached()
             .NonLazy();
 }

@@ -90,7 +90,7 @@ public abstract class ViewUi<TController> : ScenarioViewPoolObject, IWindowView 
         container.Bind(GetContactTypes()).FromMethod(_ =>
         {
             var view = container.Resolve<ScenarioViewPool>().Pop(type);
-            var hub = new EventAggregator([], new ContainerSubscriberSource(container));
+            var hub = new EventAggregator([], container);
             hub.Bind((IPublisher)view);
             container.Disposables.Add(hub);
             return view;

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Core.Logging;
 using Game.Tests.Data;
 using Modules.Settings;
@@ -7,20 +8,21 @@ namespace Game.Tests.Services.Settings;
 public sealed class BuildInfoTests : IDisposable
 {
     private readonly DataFolderFixture _fixture = new();
-    private readonly ITextResources _previous = BuildInfo.Resources;
-    private readonly string _content;
+    private readonly ContentLibrary _previous = ContentLibrary.Current;
+    private readonly string _text;
 
     public BuildInfoTests()
     {
-        _content = Path.Combine(_fixture.Root, "content");
-        Directory.CreateDirectory(_content);
-        BuildInfo.Resources = new ContentFolderTextResources(() => _content);
+        var content = Path.Combine(_fixture.Root, "content");
+        _text = Path.Combine(content, "text");
+        Directory.CreateDirectory(_text);
+        ContentLibrary.Current = new ContentLibrary(content);
     }
 
     [Fact]
     public void Get_ReadsTheResourceWrittenByTheBuild()
     {
-        File.WriteAllText(Path.Combine(_content, "BuildInfo.json"), """{"version":"0.1.0","number":57,"isAppBundle":true}""");
+        File.WriteAllText(Path.Combine(_text, "BuildInfo.json"), """{"version":"0.1.0","number":57,"isAppBundle":true}""");
 
         var info = BuildInfo.Get();
 
@@ -34,7 +36,7 @@ public sealed class BuildInfoTests : IDisposable
     [InlineData("{ not json", "is not valid build info")]
     public void Get_WithoutUsableResource_LogsAndGivesEmptyInfo(string? content, string message)
     {
-        if (content is not null) File.WriteAllText(Path.Combine(_content, "BuildInfo.json"), content);
+        if (content is not null) File.WriteAllText(Path.Combine(_text, "BuildInfo.json"), content);
 
         var info = BuildInfo.Get();
 
@@ -42,17 +44,9 @@ public sealed class BuildInfoTests : IDisposable
         Assert.Contains(_fixture.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(message));
     }
 
-    [Fact]
-    public void ContentResources_NeverReachOutsideTheContentFolder()
-    {
-        File.WriteAllText(Path.Combine(_fixture.Root, "secret.json"), "{}");
-
-        Assert.Null(new ContentFolderTextResources(() => _content).Load("../secret"));
-    }
-
     public void Dispose()
     {
-        BuildInfo.Resources = _previous;
+        ContentLibrary.Current = _previous;
         _fixture.Dispose();
     }
 }

@@ -1,0 +1,13 @@
+namespace Engine.Navigation;
+
+public enum NavMeshPathStatus
+{
+    /// <summary>The path reaches the destination.</summary>
+    PathComplete,
+
+    /// <summary>The destination cannot be reached; the path ends at the reachable point nearest to it.</summary>
+    PathPartial,
+
+    /// <summary>No path: start or destination is off the grid.</summary>
+    PathInvalid,
+}

@@ -1,0 +1,58 @@
+using System.Drawing;
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Navigation;
+
+public sealed partial class NavigationSystem : IDebugDrawSource
+{
+    public static readonly Color EdgeColor = Color.FromArgb(255, 60, 200, 255);
+    public static readonly Color CarvedColor = Color.FromArgb(255, 255, 70, 70);
+    public static readonly Color PathColor = Color.FromArgb(255, 255, 230, 0);
+    public static readonly Color ObstacleColor = Color.FromArgb(255, 255, 150, 40);
+
+    private const float Lift = 0.02f;
+
+    /// <summary>
+    /// The outline of every grid's walkable area, crosses on carved cells, obstacle boxes and each agent's path.
+    /// </summary>
+    public void CollectDebugLines(DebugLineList lines)
+    {
+        foreach (var s in _surfaces)
+        {
+            if (s.Grid is { } grid) AddGrid(lines, grid);
+        }
+        foreach (var o in _obstacles)
+        {
+            if (o.IsActiveAndEnabled) lines.AddBox(o.Transform.LocalToWorldMatrix, o.Center, o.Size, ObstacleColor);
+        }
+        foreach (var a in _agents)
+        {
+            var corners = a.Path.Corners;
+            for (var i = 1; i < corners.Count; i++)
+                lines.Add(corners[i - 1] + new Vector3(0, Lift * 2, 0), corners[i] + new Vector3(0, Lift * 2, 0), PathColor);
+        }
+    }
+
+    private static void AddGrid(DebugLineList lines, NavGrid grid)
+    {
+        var cs = grid.CellSize;
+        for (var i = 0; i < grid.CellCount; i++)
+        {
+            var c = grid.CellCenter(i) + new Vector3(0, Lift, 0);
+            var h = cs * 0.5f;
+            if (grid.IsBakedWalkable(i) && grid.IsCarved(i))
+            {
+                lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(h, 0, h), CarvedColor);
+                lines.Add(c + new Vector3(-h, 0, h), c + new Vector3(h, 0, -h), CarvedColor);
+                continue;
+            }
+            if (!grid.IsWalkable(i)) continue;
+            int x = grid.X(i), z = grid.Z(i);
+            if (!grid.IsWalkable(x + 1, z)) lines.Add(c + new Vector3(h, 0, -h), c + new Vector3(h, 0, h), EdgeColor);
+            if (!grid.IsWalkable(x - 1, z)) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(-h, 0, h), EdgeColor);
+            if (!grid.IsWalkable(x, z + 1)) lines.Add(c + new Vector3(-h, 0, h), c + new Vector3(h, 0, h), EdgeColor);
+            if (!grid.IsWalkable(x, z - 1)) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(h, 0, -h), EdgeColor);
+        }
+    }
+}

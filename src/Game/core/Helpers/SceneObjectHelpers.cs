@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.UI;
+
+namespace Core.Helpers;
+
+/// <summary>Classification of scene objects by the game's layers and tags, and small bulk operations on them.</summary>
+public static class SceneObjectHelpers
+{
+    public const string PlayerLayerName = "Player";
+
+    // Looked up once by name from the engine's layer table.
+    private static readonly int EnemyLayer = LayerMask.NameToLayer("Enemy");
+    private static readonly int NpcLayer = LayerMask.NameToLayer("NPC");
+    private static readonly int PlayerLayer = LayerMask.NameToLayer(PlayerLayerName);
+    private static readonly int TriggerLayer = LayerMask.NameToLayer("Trigger");
+    private static readonly int PlayerTriggerLayer = LayerMask.NameToLayer("PlayerTrigger");
+
+    /// <summary>Activates or deactivates every object of the array that exists; a missing array does nothing.</summary>
+    public static void SetActive(SceneObject?[]? objects, bool active)
+    {
+        if (objects is null) return;
+        foreach (var sceneObject in objects)
+        {
+            if (!EngineHelper.IsNull(sceneObject)) sceneObject!.SetActive(active);
+        }
+    }
+
+    /// <summary>Sets the tag of the scene object of every collider of the array that exists.</summary>
+    public static void SetTag(Collider?[]? colliders, string tag)
+    {
+        if (colliders is null) return;
+        foreach (var collider in colliders)
+        {
+            if (!EngineHelper.IsNull(collider)) collider!.SceneObject.Tag = tag;
+        }
+    }
+
+    /// <summary>Replaces only the alpha of the graphic's colour.</summary>
+    public static void SetAlpha(Graphic graphic, float a) => graphic.Color = graphic.Color with { A = a };
+
+    /// <summary>Replaces only the alpha of the text's colour.</summary>
+    public static void SetAlpha(Text text, float a) => SetAlpha((Graphic)text, a);
+
+    /// <summary>Rebuilds the layout under the rectangle now instead of at the next layout pass.</summary>
+    public static void LayoutUpdate(RectTransform rect) => LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+
+    /// <summary>Scrolls the view back to its origin when it has content.</summary>
+    public static void ResetPositionContent(ScrollRect scrollView)
+    {
+        if (scrollView.Content is not null) scrollView.Content.AnchoredPosition = Vector2.Zero;
+    }
+
+    public static bool IsNpc(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer || sceneObject.Layer == NpcLayer;
+
+    public static bool IsEnemy(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer;
+
+    public static bool IsPlayer(SceneObject sceneObject) => sceneObject.Layer == PlayerLayer;
+
+    public static bool IsPlayerTag(SceneObject sceneObject) => sceneObject.CompareTag(PlayerLayerName);
+
+    /// <summary>Moves the object to the trigger layer unless it is on the player's trigger layer or there already.</summary>
+    public static void SetTriggerLayer(SceneObject sceneObject)
+    {
+        if (sceneObject.Layer == PlayerTriggerLayer || sceneObject.Layer == TriggerLayer) return;
+        sceneObject.Layer = TriggerLayer;
+    }
+}
