@@ -20,7 +20,7 @@ public sealed class ScreenFixture : IDisposable
 {
     public const string BuildInfoJson = "{\"version\":\"1.4.2\",\"number\":57,\"isAppBundle\":false}";
 
-    private readonly ITextResources _previousResources;
+    private readonly string _contentCopy;
 
     public ScreenFixture(int width = 1920, int height = 1080)
     {
@@ -29,11 +29,10 @@ public sealed class ScreenFixture : IDisposable
         Screen.SetSize(width, height);
         ContentTypes.RegisterAssembly(typeof(WindowHandler).Assembly);
         var root = ContentLibrary.Locate() ?? throw new InvalidOperationException("The content folder was not found.");
-        Library = new ContentLibrary(root);
+        _contentCopy = ContentWithBuildInfo(root);
+        Library = new ContentLibrary(_contentCopy);
         ContentLibrary.Current = Library;
         Platform.UrlOpener = Urls;
-        _previousResources = BuildInfo.Resources;
-        BuildInfo.Resources = new FixedTextResources(new() { [BuildInfo.filename] = BuildInfoJson });
         Localization = new LocalizationService(TranslationTable.Load(Path.Combine(root, "Localization", "Translations.json")), "English");
         LocalizationService.Default = Localization;
         UiSystem.Current.Input = Input;
@@ -137,10 +136,30 @@ public sealed class ScreenFixture : IDisposable
     public void Dispose()
     {
         Scene?.Dispose();
-        BuildInfo.Resources = _previousResources;
         LocalizationService.Default = null;
         Data.Dispose();
         Screen.Reset();
         Platform.Reset();
+        try
+        {
+            Directory.Delete(_contentCopy, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The game's content folders, linked into a temporary folder whose text resources hold a known build info.</summary>
+    private static string ContentWithBuildInfo(string root)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "screen-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(copy, "text"));
+        foreach (var folder in Directory.GetDirectories(root))
+        {
+            var name = Path.GetFileName(folder);
+            if (name != "text") Directory.CreateSymbolicLink(Path.Combine(copy, name), folder);
+        }
+        File.WriteAllText(Path.Combine(copy, "text", BuildInfo.filename + ".json"), BuildInfoJson);
+        return copy;
     }
 }
