@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Pause;
 using DataSystem.DataHolders;
 using Engine.Content;
 using Engine.Core;
@@ -42,6 +43,7 @@ public sealed class ScreenFixture : IDisposable
         Settings = new SettingsHolder(SettingsData);
         PreferencesData = new PreferencesDataHolder(Data.Provider(), Registry);
         Preferences = new PreferencesHolder(PreferencesData);
+        TimeManager = new TimeManager();
     }
 
     public DataFolderFixture Data { get; }
@@ -56,6 +58,7 @@ public sealed class ScreenFixture : IDisposable
     public PreferencesDataHolder PreferencesData { get; }
     public PreferencesHolder Preferences { get; }
     public WindowHandlerGlobal Global { get; } = new();
+    public TimeManager TimeManager { get; }
     public DiContainer? Scene { get; private set; }
 
     public WindowHandler Handler => Scene!.Resolve<WindowHandler>();
@@ -70,6 +73,7 @@ public sealed class ScreenFixture : IDisposable
         container.BindInstance(Settings);
         container.BindInstance(Preferences);
         container.Bind<ILocalization>().FromInstance(Localization);
+        container.BindInstance(TimeManager);
         extraBindings?.Invoke(container);
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");
@@ -136,6 +140,7 @@ public sealed class ScreenFixture : IDisposable
     public void Dispose()
     {
         Scene?.Dispose();
+        TimeManager.Dispose();
         LocalizationService.Default = null;
         Data.Dispose();
         Screen.Reset();

@@ -1,0 +1,7 @@
+namespace Game.UI.Style;
+
+public enum IconKind
+{
+    Cross = 0,
+    Disc = 1,
+}
