@@ -19,4 +19,11 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return;
 }
+if (args.Length > 0 && args[0] == "popup-alloc")
+{
+    var (info, confirmation, settings, frames) = Bench.Ui.PopupBenchmarks.MeasureAllocation();
+    Console.WriteLine($"1,000 open-and-close cycles after the first: information popup {info} B, confirmation popup {confirmation} B, " +
+                      $"settings popup {settings} B, information popup with a frame each way {frames} B");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

@@ -16,6 +16,7 @@ public sealed class ThemedSlider : Slider
 
     private RowChrome? _chrome;
     private Text? _value;
+    private float _shownValue = float.NaN;
 
     public Text Label
     {
@@ -87,7 +88,9 @@ public sealed class ThemedSlider : Slider
 
     private void ShowValue(float value)
     {
-        if (_value is null) return;
+        // Formatting makes a new string; showing the same value again must not.
+        if (_value is null || value == _shownValue) return;
+        _shownValue = value;
         _value.Value = _format switch
         {
             SliderValueFormat.Percent => MathF.Round(value * 100).ToString(CultureInfo.InvariantCulture) + "%",

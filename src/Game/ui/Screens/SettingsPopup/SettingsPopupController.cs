@@ -14,6 +14,7 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     private readonly SettingsHolder _settingsHolder;
     private readonly PreferencesHolder? _preferences;
     private readonly ILocalization? _localization;
+    private readonly List<string> _languageNames = new();
 
     public SettingsPopupController(SettingsPopupView view, IWindowHandler windowHandler, SettingsHolder settingsHolder,
         [InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] ILocalization? localization = null)
@@ -51,7 +52,12 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             {
                 if (string.Equals(languages[i], l.CurrentLanguage, StringComparison.OrdinalIgnoreCase)) index = i;
             }
-            view.SetOptions(OptionType.Language, languages.Select(LanguageNames.Native), index);
+            if (_languageNames.Count != languages.Count)
+            {
+                _languageNames.Clear();
+                foreach (var language in languages) _languageNames.Add(LanguageNames.Native(language));
+            }
+            view.SetOptions(OptionType.Language, _languageNames, index);
         }
     }
 

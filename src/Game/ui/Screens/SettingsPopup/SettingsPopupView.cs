@@ -67,7 +67,7 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         }
     }
 
-    public void SetOptions(OptionType type, IEnumerable<string> options, int index)
+    public void SetOptions(OptionType type, IReadOnlyList<string> options, int index)
     {
         foreach (var entry in _options)
         {
