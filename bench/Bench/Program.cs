@@ -1,23 +1,34 @@
 using BenchmarkDotNet.Running;
 using Bench.Core;
+using Bench.Rendering;
 
 if (args.Length > 0 && args[0] == "alloc")
 {
     // Quick allocation check without the benchmark harness.
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
-    return;
+    return 0;
+}
+if (args.Length > 0 && args[0] == "frames")
+{
+    return FrameTimeHarness.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "render-alloc")
+{
+    var (build, frame) = RenderFrameBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"2,000-box room over 600 frames: render frame building {build} B, whole headless frame {frame} B");
+    return 0;
 }
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
     Bench.Data.WriteCounter.Report(Console.Out);
-    return;
+    return 0;
 }
 if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
-    return;
+    return 0;
 }
 if (args.Length > 0 && args[0] == "popup-alloc")
 {
@@ -27,3 +38,4 @@ if (args.Length > 0 && args[0] == "popup-alloc")
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

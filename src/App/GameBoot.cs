@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Content;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Rendering.Demo;
 using Engine.Core.Logging;
 using Engine.Platform;
 
@@ -41,6 +44,8 @@ public sealed class GameBoot
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
         InstallContent(loop);
+        DemoScenes.Register(loop);
+        if (_options.Headless) HeadlessPresentation.Install(loop, _options.ScriptPath, dataDir);
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;
@@ -52,6 +57,7 @@ public sealed class GameBoot
             {
                 loop.Scenes.LoadScene(scene);
             }
+            if (!_options.Headless) return RunWindow(loop, dataDir);
             var frames = RunHeadless(loop);
             Log.Info($"Stopped after {frames} frames ({started.Elapsed.TotalSeconds:F2} s).");
             return loop.ExitCode;
@@ -69,6 +75,26 @@ public sealed class GameBoot
         }
     }
 
+    private string? _contentRoot;
+
+    private int RunWindow(EngineLoop loop, string dataDir)
+    {
+        var (width, height) = _options.WindowSize ?? (1280, 720);
+        var code = WindowHost.Run(loop, new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = _options.Frames,
+            ScreenshotPath = _options.ScreenshotPath,
+            ScriptPath = _options.ScriptPath,
+            Bench = _options.Bench,
+            ContentRoot = _contentRoot,
+            SettingsDirectory = dataDir,
+        });
+        Log.Info($"Stopped after {Time.FrameCount} frames.");
+        return code;
+    }
+
     private void InstallContent(EngineLoop loop)
     {
         ContentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
@@ -80,6 +106,7 @@ public sealed class GameBoot
             return;
         }
         Platform.StreamingAssetsPath = root;
+        _contentRoot = root;
         new ContentLibrary(root).Install(loop);
         Log.Info($"Content: {root}");
     }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Bench.Rendering;
+
+/// <summary>
+/// The baseline of the frame-time comparison: the same geometry, textures, lights and shader as a captured engine
+/// frame, drawn every frame by plain Raylib calls with everything prepared up front, as a hand-written Raylib program
+/// would (no scene, no culling, no batching at run time).
+/// </summary>
+internal sealed class BareRaylibScene : IDisposable
+{
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly LightingShader _shader = new(LightingShaderSource.Vertex, LightingShaderSource.Fragment);
+    private readonly List<Group> _groups = [];
+    private readonly RenderFrame _frame;
+    private RlMaterial _material = RL.LoadMaterialDefault();
+
+    private sealed record Group(RlMesh Mesh, RlTexture Texture, Raylib_cs.Color Color, Vector2 UvScale, Vector3 Emission, Matrix4x4[] Transforms);
+
+    public BareRaylibScene(RenderFrame captured)
+    {
+        _frame = captured;
+        foreach (var batch in captured.Batches)
+        {
+            if (!_meshes.TryGet(batch.Mesh, out var mesh)) continue;
+            var m = batch.Material;
+            var picture = m.ResolveTexture();
+            var texture = picture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _textures.Get(picture);
+            var transforms = batch.Transforms.ToArray();
+            for (int i = 0; i < transforms.Length; i++) transforms[i] = Matrix4x4.Transpose(transforms[i]);
+            var (r, g, b, a) = m.Color.ToBytes();
+            _groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms));
+        }
+        Instances = _groups.Sum(g => g.Transforms.Length);
+    }
+
+    public int Instances { get; }
+
+    public void DrawFrame()
+    {
+        RL.BeginDrawing();
+        var c = _frame.ClearColor;
+        RL.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, 1f));
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibConvert.Projection(_frame.FieldOfView, _frame.Width / (float)_frame.Height, _frame.NearClip, _frame.FarClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View));
+        _shader.SetFrame(_frame);
+        foreach (var g in _groups) Draw(g);
+        RL.EndMode3D();
+        RL.EndDrawing();
+    }
+
+    private unsafe void Draw(Group g)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = g.Texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = g.Color;
+        bool instanced = g.Transforms.Length > 1;
+        _material.Shader = instanced ? _shader.Instanced : _shader.Single;
+        _shader.SetMaterial(instanced, g.UvScale, g.Emission);
+        if (instanced)
+        {
+            fixed (Matrix4x4* p = g.Transforms) RL.DrawMeshInstanced(g.Mesh, _material, p, g.Transforms.Length);
+        }
+        else
+        {
+            RL.DrawMesh(g.Mesh, _material, g.Transforms[0]);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        unsafe { RL.MemFree(_material.Maps); }
+    }
+}

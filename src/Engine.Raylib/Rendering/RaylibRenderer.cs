@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+using RenderBatch = Engine.Rendering.RenderBatch;
+using Material = Engine.Rendering.Material;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D view through Raylib: clears to the camera's colour, sets the camera's matrices, uploads the lights and
+/// draws every batch instanced with the lighting shader (or per object in flat magenta when the shader is broken).
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly LightingShader _shader;
+    private RlMaterial _material;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    /// <param name="shaderSource">Vertex and fragment source to use instead of the built-in lighting shader (tools and tests).</param>
+    public RaylibRenderer(string? contentRoot = null, (string Vertex, string Fragment)? shaderSource = null)
+    {
+        if (contentRoot is not null) _textures.ContentRoot = contentRoot;
+        var (vs, fs) = shaderSource ?? (LightingShaderSource.Vertex, LightingShaderSource.Fragment);
+        _shader = new LightingShader(vs, fs);
+        _material = RL.LoadMaterialDefault();
+    }
+
+    public int Width => RL.GetRenderWidth();
+
+    public int Height => RL.GetRenderHeight();
+
+    public bool ShaderIsValid => _shader.IsValid;
+
+    /// <summary>Draw calls issued for the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(RenderFrame frame)
+    {
+        DrawCalls = 0;
+        RL.ClearBackground(RaylibConvert.WithGamma(frame.ClearColor, frame.Brightness).ToRaylib());
+        if (!frame.HasCamera) return;
+
+        var unused = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        RL.BeginMode3D(unused);
+        // Replace the matrices BeginMode3D set with the engine camera's own (near and far planes included).
+        Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(frame.View));
+        _shader.SetFrame(frame);
+        foreach (var batch in frame.Batches) Draw(batch);
+        RL.EndMode3D();
+    }
+
+    private unsafe void Draw(RenderBatch batch)
+    {
+        if (!_meshes.TryGet(batch.Mesh, out var mesh)) return;
+        var m = batch.Material;
+        RlTexture texture;
+        var color = m.Color;
+        bool broken = false;
+        var picture = m.ResolveTexture();
+        if (picture is not null) texture = _textures.Get(picture);
+        else if (!string.IsNullOrEmpty(m.TexturePath)) texture = _textures.GetFile(m.TexturePath, out broken);
+        else texture = default;
+        if (broken) color = Material.Missing.Color;
+
+        var transforms = batch.TransformArray;
+        int count = batch.Count;
+        if (!_shader.IsValid)
+        {
+            // Without the lighting shader Raylib's default shader draws the shape flat and magenta, one by one.
+            _material.Shader = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Material.Missing.Color.ToRaylib();
+            for (int i = 0; i < count; i++)
+            {
+                RL.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(transforms[i]));
+                DrawCalls++;
+            }
+            return;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0
+            ? texture
+            : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        var emission = new Vector3(m.Emission.R, m.Emission.G, m.Emission.B);
+        if (count == 1)
+        {
+            _material.Shader = _shader.Single;
+            _shader.SetMaterial(false, m.TextureScale, emission);
+            RL.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(transforms[0]));
+        }
+        else
+        {
+            if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+            for (int i = 0; i < count; i++) _instances[i] = Matrix4x4.Transpose(transforms[i]);
+            _material.Shader = _shader.Instanced;
+            _shader.SetMaterial(true, m.TextureScale, emission);
+            fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, count);
+        }
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+        // The default material's maps are Raylib's to free; its shader and textures are ours and already gone.
+        unsafe { RL.MemFree(_material.Maps); }
+        _material = default;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>One line of an input script: at <see cref="Time"/> seconds of the run, do <see cref="Verb"/>.</summary>
+public sealed record InputScriptCommand(double Time, InputScriptVerb Verb, int Line)
+{
+    public InputAction Action { get; init; }
+
+    /// <summary>Move vector, look delta or click point, by verb.</summary>
+    public Vector2 Value { get; init; }
+
+    /// <summary>Seconds of a hold or a move.</summary>
+    public double Duration { get; init; }
+
+    public Key Key { get; init; }
+
+    public string? Path { get; init; }
+}

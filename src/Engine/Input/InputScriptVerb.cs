@@ -1,0 +1,21 @@
+namespace Engine.Input;
+
+public enum InputScriptVerb
+{
+    /// <summary>press ACTION: the action is held for one frame.</summary>
+    Press,
+    /// <summary>hold ACTION SECONDS.</summary>
+    Hold,
+    /// <summary>move X Y SECONDS: the move vector for that long.</summary>
+    Move,
+    /// <summary>look DX DY: one frame of look.</summary>
+    Look,
+    /// <summary>click X Y: a left click at a point of the 1920×1080 reference screen (origin top-left).</summary>
+    Click,
+    /// <summary>key NAME: a key pressed for one frame.</summary>
+    Key,
+    /// <summary>screenshot PATH.</summary>
+    Screenshot,
+    /// <summary>quit: ends the run.</summary>
+    Quit,
+}

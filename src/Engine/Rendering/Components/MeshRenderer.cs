@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the mesh of the <see cref="MeshFilter"/> on its object with <see cref="Material"/>. Only active and enabled
+/// renderers inside the camera's frustum, on a layer the camera draws and not hidden behind a closed
+/// <see cref="OcclusionPortal"/> are drawn.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private static readonly List<MeshRenderer> Registered = [];
+
+    private int _slot = -1;
+    private MeshFilter? _filter;
+    private (int Transform, int MeshId, int MeshVersion) _boundsKey = (-1, -1, -1);
+    private Bounds _bounds;
+
+    /// <summary>Null draws with <see cref="Rendering.Material.Default"/>.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Every active and enabled renderer, in no particular order.</summary>
+    public static IReadOnlyList<MeshRenderer> AllActive => Registered;
+
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (EngineHelper.IsNull(_filter)) _filter = GetComponent<MeshFilter>();
+            return _filter?.Mesh;
+        }
+    }
+
+    /// <summary>World-space box around the mesh; empty at the object's position when there is no mesh.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            var t = Transform;
+            var key = (t.Version, mesh?.Id ?? 0, mesh?.Version ?? 0);
+            if (key != _boundsKey)
+            {
+                _bounds = mesh is null ? new Bounds(t.Position, Vector3.Zero) : mesh.Bounds.Transform(t.LocalToWorldMatrix);
+                _boundsKey = key;
+            }
+            return _bounds;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _slot = Registered.Count;
+        Registered.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_slot < 0) return;
+        // Swap-remove keeps enabling and disabling cheap with thousands of renderers.
+        int last = Registered.Count - 1;
+        var moved = Registered[last];
+        Registered[_slot] = moved;
+        moved._slot = _slot;
+        Registered.RemoveAt(last);
+        _slot = -1;
+    }
+}

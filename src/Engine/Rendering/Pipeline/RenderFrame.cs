@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything a backend needs to draw the 3D view of one frame, already culled and batched. Rebuilt every frame into
+/// the same storage, so steady frames allocate nothing.
+/// </summary>
+public sealed class RenderFrame
+{
+    internal readonly List<RenderBatch> BatchList = [];
+    internal readonly List<RenderLight> LightList = [];
+
+    /// <summary>False when no camera is active: the backend only clears the screen.</summary>
+    public bool HasCamera { get; internal set; }
+
+    public int Width { get; internal set; }
+
+    public int Height { get; internal set; }
+
+    public Matrix4x4 View { get; internal set; }
+
+    /// <summary>Left-handed, depth 0..1 (see <see cref="Camera.ProjectionMatrix"/>).</summary>
+    public Matrix4x4 Projection { get; internal set; }
+
+    public Vector3 CameraPosition { get; internal set; }
+
+    public float FieldOfView { get; internal set; }
+
+    public float NearClip { get; internal set; }
+
+    public float FarClip { get; internal set; }
+
+    public Color ClearColor { get; internal set; }
+
+    public Color AmbientLight { get; internal set; }
+
+    /// <summary>Null when fog is off.</summary>
+    public FogMode? Fog { get; internal set; }
+
+    public Color FogColor { get; internal set; }
+
+    public float FogDensity { get; internal set; }
+
+    public float FogStart { get; internal set; }
+
+    public float FogEnd { get; internal set; }
+
+    public float Brightness { get; internal set; } = 1f;
+
+    public bool HasFlashlight { get; internal set; }
+
+    public RenderLight Flashlight { get; internal set; }
+
+    /// <summary>Up to <see cref="Light.MaxLights"/> lights, directional ones first, then the nearest to the camera.</summary>
+    public IReadOnlyList<RenderLight> Lights => LightList;
+
+    /// <summary>Non-empty batches of this frame, nearest first; the instances in each are nearest first too.</summary>
+    public IReadOnlyList<RenderBatch> Batches => BatchList;
+
+    public RenderStats Stats { get; internal set; }
+}

@@ -1,0 +1,16 @@
+namespace Engine.Rendering;
+
+/// <summary>Counters of one frame, for the overlay and benchmarks.</summary>
+public struct RenderStats
+{
+    /// <summary>Active renderers with a mesh on a layer the camera draws.</summary>
+    public int Renderers;
+    /// <summary>Renderers outside the frustum.</summary>
+    public int FrustumCulled;
+    /// <summary>Renderers hidden by closed portals.</summary>
+    public int PortalCulled;
+    public int Drawn;
+    public int Batches;
+    public int Triangles;
+    public int Lights;
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using PlayerInput = Engine.Input.Input;
+
+namespace Engine.Tests.Input;
+
+public class InputScriptTests : EngineFixture
+{
+    [Fact]
+    public void Parse_ReadsEveryVerb_InTimeOrder()
+    {
+        var script = InputScript.Parse("""
+            # comment
+            2 quit
+            0.5 press Interact
+            0.5 hold run 1.5
+            1 move 0 1 2
+            1 look 10 -5
+            1.25 click 960 540
+            1.5 key F3
+            1.75 screenshot out dir/shot one.png
+            """);
+
+        Assert.Empty(script.Errors);
+        Assert.Equal([InputScriptVerb.Press, InputScriptVerb.Hold, InputScriptVerb.Move, InputScriptVerb.Look, InputScriptVerb.Click,
+            InputScriptVerb.Key, InputScriptVerb.Screenshot, InputScriptVerb.Quit], script.Commands.Select(c => c.Verb));
+        Assert.Equal(InputAction.Run, script.Commands[1].Action);
+        Assert.Equal(1.5, script.Commands[1].Duration);
+        Assert.Equal(new Vector2(10, -5), script.Commands[3].Value);
+        Assert.Equal(Key.F3, script.Commands[5].Key);
+        Assert.Equal("out dir/shot one.png", script.Commands[6].Path);
+    }
+
+    [Theory]
+    [InlineData("x press Interact", "time")]
+    [InlineData("-1 quit", "negative")]
+    [InlineData("1 jump", "unknown verb")]
+    [InlineData("1 press Fly", "unknown action")]
+    [InlineData("1 hold Run", "usage")]
+    [InlineData("1 move 0 1", "usage")]
+    [InlineData("1 click 2000 10", "outside")]
+    [InlineData("1 key Banana", "unknown key")]
+    [InlineData("1 quit now", "usage")]
+    public void BadLines_AreReportedWithTheirNumber_AndSkipped(string line, string reason)
+    {
+        var script = InputScript.Parse($"0 press Menu\n{line}\n3 quit", "demo.txt");
+
+        var error = Assert.Single(script.Errors);
+        Assert.StartsWith("demo.txt line 2:", error);
+        Assert.Contains(reason, error);
+        Assert.Equal(2, script.Commands.Count);
+    }
+
+    [Fact]
+    public void Load_OfAMissingFile_IsAnEmptyScript_AndALoggedError()
+    {
+        var script = InputScript.Load(Path.Combine(Path.GetTempPath(), "no-such-script.txt"));
+
+        Assert.Empty(script.Commands);
+        Assert.Contains(LogSink.Entries, e => e.Message.Contains("no-such-script.txt"));
+    }
+
+    [Fact]
+    public void Player_RunsCommandsAtTheirTime_PressesForAFrame_HoldsForTheirSeconds()
+    {
+        var input = Play("""
+            0.1 press Interact
+            0.2 hold Crouch 0.5
+            0.3 move 1 0 0.2
+            0.3 look 4 2
+            """);
+
+        Host.RunUntil(() => PlayerInput.GetButtonDown(InputAction.Interact), 30);
+        Assert.InRange(Time.RealtimeSinceStartup, 0.1f, 0.2f);
+        Host.Step();
+        Assert.False(PlayerInput.GetButton(InputAction.Interact));
+
+        Host.RunUntil(() => PlayerInput.GetButton(InputAction.Crouch), 30);
+        Host.RunUntil(() => PlayerInput.Move != Vector2.Zero, 30);
+        Assert.Equal(new Vector2(1, 0), PlayerInput.Move);
+        Assert.Equal(new Vector2(4, 2), PlayerInput.Look);
+        Host.Step();
+        Assert.Equal(Vector2.Zero, PlayerInput.Look);
+
+        Host.RunFor(0.5);
+        Assert.False(PlayerInput.GetButton(InputAction.Crouch));
+        Assert.Equal(Vector2.Zero, PlayerInput.Move);
+        Assert.True(input.Script!.IsFinished);
+    }
+
+    [Fact]
+    public void Click_PressesThenReleasesAtTheScaledPoint()
+    {
+        var input = Play("0 click 960 270");
+        input.ScreenWidth = 1280;
+        input.ScreenHeight = 720;
+
+        Host.Step();
+        Assert.True(PlayerInput.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal(new Vector2(640, 180), PlayerInput.PointerPosition);
+        Host.Step();
+        Assert.True(PlayerInput.GetMouseButtonUp(MouseButton.Left));
+    }
+
+    [Fact]
+    public void KeyScreenshotAndQuit_ReachTheirTargets()
+    {
+        Play("""
+            0 key F
+            0 screenshot shot.png
+            0.2 quit
+            """);
+
+        Host.Step();
+        Assert.True(PlayerInput.GetKeyDown(Key.F));
+        Assert.Equal(1, ScreenCapture.PendingCount);
+        ScreenCapture.Clear();
+        Host.Step();
+        Assert.False(PlayerInput.GetKey(Key.F));
+
+        int frames = Host.Run(maxFrames: 100);
+        Assert.True(Host.Loop.QuitRequested);
+        Assert.InRange(frames, 10, 14);
+    }
+
+    private InputSystem Play(string text)
+    {
+        var input = new InputSystem(NullInputDevice.Instance) { Script = new InputScriptPlayer(InputScript.Parse(text)) };
+        Host.Loop.AddSystem(input);
+        return input;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RenderSettingsTests : IDisposable
+{
+    [Theory]
+    [InlineData(FogMode.Linear, 10f, 0.5f)]
+    [InlineData(FogMode.Linear, 30f, 0f)]
+    [InlineData(FogMode.Exponential, 10f, 0.60653f)]
+    [InlineData(FogMode.ExponentialSquared, 10f, 0.77880f)]
+    public void FogVisibility_FollowsTheMode(FogMode mode, float distance, float expected)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = mode;
+        RenderSettings.FogDensity = 0.05f;
+        RenderSettings.FogStartDistance = 0;
+        RenderSettings.FogEndDistance = 20;
+
+        Assert.Equal(expected, RenderSettings.FogVisibility(distance), 4);
+    }
+
+    [Fact]
+    public void WithoutFog_EverythingIsVisible() => Assert.Equal(1f, RenderSettings.FogVisibility(1000f));
+
+    [Theory]
+    [InlineData(0f, 0.25f)]
+    [InlineData(10f, 4f)]
+    [InlineData(float.NaN, 1f)]
+    public void Brightness_StaysInItsRange(float set, float expected)
+    {
+        RenderSettings.Brightness = set;
+        Assert.Equal(expected, RenderSettings.Brightness);
+    }
+
+    [Fact]
+    public void GlobalVectors_AreKeptByName_AndTheVersionMovesOnlyOnChange()
+    {
+        Shader.SetGlobalVector("_GlobalPlayerPosition", new Vector4(1, 2, 3, 0));
+        int version = Shader.Version;
+        Shader.SetGlobalVector("_GlobalPlayerPosition", new Vector4(1, 2, 3, 0));
+        Assert.Equal(version, Shader.Version);
+
+        Shader.SetGlobalVector("_GlobalPlayerPosition", new Vector4(4, 5, 6, 0));
+        Assert.NotEqual(version, Shader.Version);
+        Assert.Equal(new Vector4(4, 5, 6, 0), Shader.GetGlobalVector("_GlobalPlayerPosition"));
+        Assert.Equal(Vector4.Zero, Shader.GetGlobalVector("unknown"));
+    }
+
+    public void Dispose()
+    {
+        RenderSettings.Reset();
+        Shader.ClearGlobals();
+    }
+}
