@@ -35,7 +35,7 @@ if (args.Length > 0 && args[0] == "popup-alloc")
     var (info, confirmation, settings, frames) = Bench.Ui.PopupBenchmarks.MeasureAllocation();
     Console.WriteLine($"1,000 open-and-close cycles after the first: information popup {info} B, confirmation popup {confirmation} B, " +
                       $"settings popup {settings} B, information popup with a frame each way {frames} B");
-    return;
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;
