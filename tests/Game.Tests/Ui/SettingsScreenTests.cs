@@ -125,6 +125,40 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void KeyRow_WaitsForAKey_AndTheNewKeyIsUsedAndKept()
+    {
+        var view = Open();
+        var row = view._keyBindings.Single(r => r.Action == Engine.Input.InputAction.Interact);
+        Assert.Equal("E", row.ValueText.Value);
+
+        _f.Click(row);
+        Assert.True(row.IsWaiting);
+        Assert.Equal("Press a key...", row.ValueText.Value);
+        row.Rebind(Engine.Input.Key.F);
+
+        Assert.False(row.IsWaiting);
+        Assert.Equal("F", row.ValueText.Value);
+        Assert.Equal(Engine.Input.InputBinding.ForKey(Engine.Input.Key.F), Engine.Input.Input.Bindings.Get(Engine.Input.InputAction.Interact)[0]);
+        Assert.Contains(_f.Preferences.KeyBindings, e => e.StartsWith("Interact=Key:F", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void KeyRow_CancelWhileWaiting_KeepsTheKeyAndTheSettingsOpen()
+    {
+        var view = Open();
+        var row = view._keyBindings.Single(r => r.Action == Engine.Input.InputAction.Throw);
+        _f.Click(row);
+
+        _f.Cancel();
+
+        Assert.False(row.IsWaiting);
+        Assert.Equal("G", row.ValueText.Value);
+        Assert.True(_f.Global.IsOpen(WindowType.SettingsPopup));
+        _f.Cancel();
+        Assert.False(_f.Global.IsOpen(WindowType.SettingsPopup));
+    }
+
+    [Fact]
     public void Cancel_ActsAsBack()
     {
         Open();

@@ -12,7 +12,7 @@ namespace Game.UI.SettingsPopup;
 /// and controls. Every change is published at once; cancel (Escape, the gamepad's east button) acts as Back.
 /// </summary>
 public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
-    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent>, ICancelHandler
+    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent, IKeyBindingEvent>, ICancelHandler
 {
     public const string VersionFormat = "{0} ({1})";
 
@@ -22,9 +22,10 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public SliderEntry[] _sliders = [];
     public ToggleEntry[] _toggles = [];
     public OptionEntry[] _options = [];
+    public KeyBindingRow[] _keyBindings = [];
 
     public override void InstallBindings() =>
-        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent));
+        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent), typeof(IKeyBindingEvent));
 
     public override void Initialize()
     {
@@ -45,6 +46,7 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
             var type = entry.type;
             entry.selector?.OnValueChanged.AddListener(index => this.Event4(type, index));
         }
+        foreach (var row in _keyBindings) row?.OnRebound.AddListener(action => this.Event5(action));
         var info = BuildInfo.Get();
         if (_versionText is not null) _versionText.Value = string.Format(CultureInfo.InvariantCulture, VersionFormat, info.version, info.number);
     }
@@ -73,6 +75,12 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         {
             if (entry.type == type) entry.selector?.SetOptions(options, index);
         }
+    }
+
+    /// <summary>Shows the current key of every action row.</summary>
+    public void RefreshKeyBindings()
+    {
+        foreach (var row in _keyBindings) row?.Refresh();
     }
 
     public Slider? Find(SliderType type)
