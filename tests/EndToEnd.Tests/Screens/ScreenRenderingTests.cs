@@ -49,6 +49,22 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Mean(40, 400, 200, 300).X < 30, "background");
     }
 
+    [WindowTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Screens_KeepTheirLayoutCentredOnOtherWindowSizes(int width, int height)
+    {
+        var privacy = Render("privacy-policy", ["PrivacyPolicy"], scene => scene.Global.OpenWindow(WindowType.PrivacyPolicy, null), width, height);
+        var settings = Render("settings", ["SettingsPopup"], scene => scene.Global.OpenWindow(WindowType.SettingsPopup, null), width, height);
+
+        // The reference layout is 1080 high and matched by height: the centre column lands in the middle of any width.
+        float middle = 1920f / 2;
+        float half = 1920f * 460 / width;
+        Assert.True(privacy.Share(middle - half, 790, 2 * half, 60, IsAccentRed) > 0.6f, "accept button centred");
+        Assert.True(privacy.Share(0, 790, 1920f * 300 / width, 60, IsAccentRed) < 0.01f, "nothing red at the left edge");
+        Assert.True(settings.Share(middle - half, 940, 2 * half, 40, IsAccentRed) < 0.5f, "back button sits right of the middle");
+    }
+
     [WindowFact]
     public void SettingsPopup_ShowsThreeColumnsOfRowsAndTheVersion()
     {
