@@ -22,6 +22,8 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
     private RowChrome? _chrome;
     private Text? _value;
     private int _waitFrom = -1;
+    private InputBinding? _shown;
+    private bool _showsBinding;
 
     /// <summary>Raised with the action after its key was changed.</summary>
     public UiEvent<InputAction> OnRebound { get; } = new();
@@ -46,7 +48,12 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
     {
         Build();
         if (IsWaiting) return;
-        _value!.Value = Describe(FirstButton(Input.Bindings.Get(_action)));
+        var binding = FirstButton(Input.Bindings.Get(_action));
+        // Naming a key makes a string; showing the same key again must not.
+        if (_showsBinding && binding == _shown) return;
+        _shown = binding;
+        _showsBinding = true;
+        _value!.Value = Describe(binding);
     }
 
     public void OnPointerClick(PointerEventData eventData) => StartWaiting();
@@ -62,6 +69,7 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
             return;
         }
         _waitFrom = -1;
+        _showsBinding = false;
         Refresh();
     }
 
@@ -77,6 +85,7 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
         }
         bindings.Rebind(_action, index, InputBinding.ForKey(key));
         _waitFrom = -1;
+        _showsBinding = false;
         Refresh();
         OnRebound.Invoke(_action);
     }
@@ -116,6 +125,7 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
     {
         if (!IsActive() || !IsInteractable() || IsWaiting) return;
         _waitFrom = Engine.Core.Time.FrameCount;
+        _showsBinding = false;
         _value!.Value = LocalizationService.Default?.Translate(WaitingTerm) ?? WaitingTerm;
     }
 
@@ -133,9 +143,9 @@ public sealed class KeyBindingRow : Selectable, IPointerClickHandler, ISubmitHan
 
     private static InputBinding? FirstButton(IReadOnlyList<InputBinding> bindings)
     {
-        foreach (var b in bindings)
+        for (var i = 0; i < bindings.Count; i++)
         {
-            if (b.Kind is InputBindingKind.Key or InputBindingKind.Mouse) return b;
+            if (bindings[i].Kind is InputBindingKind.Key or InputBindingKind.Mouse) return bindings[i];
         }
         return null;
     }
