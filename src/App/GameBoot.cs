@@ -46,6 +46,7 @@ public sealed class GameBoot
         InstallContent(loop);
         DemoScenes.Register(loop);
         if (_options.Headless) HeadlessPresentation.Install(loop, _options.ScriptPath, dataDir);
+        Core.Composition.ProjectContextSetup.Install();
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;

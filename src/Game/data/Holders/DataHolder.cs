@@ -106,6 +106,11 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
 
     public virtual void Clear() => Data = CreateDefault();
 
+    public void Flush()
+    {
+        if (!BlockSave) Save();
+    }
+
     /// <summary>The record of a first start: every field zero, false or absent.</summary>
     public virtual T CreateDefault() => default;
 

@@ -9,4 +9,7 @@ public interface IDataHolder : IDisposable
 
     /// <summary>Replaces the record with its defaults; the next update step saves them.</summary>
     void Clear();
+
+    /// <summary>Writes an unsaved change now instead of at the next update step (the run is ending).</summary>
+    void Flush();
 }

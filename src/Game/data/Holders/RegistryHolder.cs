@@ -71,6 +71,23 @@ public sealed class RegistryHolder : IHoldersRegistry
 
     public void Remove(IDataHolder holder) => _holders.Remove(holder);
 
+    /// <summary>Writes every live holder's unsaved change, then the registry, now (the run is ending).</summary>
+    public void Flush()
+    {
+        foreach (var holder in _holders.ToArray())
+        {
+            try
+            {
+                holder.Flush();
+            }
+            catch (Exception e)
+            {
+                Log.Error(e);
+            }
+        }
+        if (_isDirty) _localDataProvider.TrySave(_registries);
+    }
+
     public IEnumerable<IDataHolder> GetHolderInstances(string dataTypeName) =>
         _holders.Where(holder => holder.TypeName == dataTypeName).ToArray();
 

@@ -1,5 +1,6 @@
 using Engine.Async;
 using Engine.Core.Logging;
+using VornGames.Scenes;
 
 namespace VornGames.UiScenario;
 
@@ -14,6 +15,16 @@ public sealed class WindowHandlerGlobal : IWindowHandler, IDisposable
     private WindowHandler? _current;
     private Task? _currentTask;
     private bool _isWaiting;
+
+    public WindowHandlerGlobal()
+    {
+    }
+
+    /// <summary>Closes the current scene's windows at every load request of <paramref name="sceneController"/>.</summary>
+    public WindowHandlerGlobal(ISceneController sceneController)
+    {
+        sceneController.LoadSceneEvent += OnLoadScene;
+    }
 
     /// <summary>The handler calls are forwarded to, or null between a scene-load request and the next scene scope.</summary>
     public WindowHandler? Current => _current;

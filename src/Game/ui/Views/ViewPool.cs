@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using VornGames.Scenes;
 using VornGames.Templates;
 
 namespace VornGames.Views;
@@ -21,10 +22,12 @@ public sealed class ViewPool
     private readonly Dictionary<string, string> _keysByTemplate = new(StringComparer.Ordinal);
     private readonly Transform _root;
     private readonly string _sceneName;
+    private readonly ISceneController? _sceneController;
     private bool _disposed;
 
-    public ViewPool(List<IViewTemplateHolder> viewPoolConfigs, DiContainer container)
+    public ViewPool(List<IViewTemplateHolder> viewPoolConfigs, DiContainer container, [InjectOptional] ISceneController? sceneController = null)
     {
+        _sceneController = sceneController;
         _factory = new TemplateFactory<string, View>(container, StringComparer.Ordinal);
         var shelf = new TemplateShelf("ViewTemplates");
         foreach (var config in viewPoolConfigs)
@@ -47,6 +50,7 @@ public sealed class ViewPool
         watcher.PushedObjects = _pushedObjects;
         watcher.OpenObjects = _openObjects;
         _sceneName = root.Scene.Name;
+        if (_sceneController is not null) _sceneController.LoadSceneEvent += Dispose;
     }
 
     /// <summary>Name of the scene the pool's root object was created in.</summary>
@@ -129,6 +133,7 @@ public sealed class ViewPool
     {
         if (_disposed) return;
         _disposed = true;
+        if (_sceneController is not null) _sceneController.LoadSceneEvent -= Dispose;
         foreach (var list in _openObjects.Values)
         {
             foreach (var view in list.ToArray())

@@ -1,0 +1,11 @@
+using Engine.Injection;
+
+namespace Core.Composition;
+
+/// <summary>The scope of a level's logic scene, beside the scene's window installer.</summary>
+public sealed class LevelInstaller : MonoInstaller
+{
+    public override void InstallBindings()
+    {
+    }
+}

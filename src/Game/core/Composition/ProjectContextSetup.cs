@@ -1,0 +1,24 @@
+using Engine.Content;
+using Engine.Injection;
+using VornGames.Scenes;
+
+namespace Core.Composition;
+
+/// <summary>Makes the project context of the game: its object carries the project installer with the game's configs.</summary>
+public static class ProjectContextSetup
+{
+    public const string LevelConfigsListAsset = "LevelConfigsList";
+
+    /// <summary>
+    /// Runs before the start scene opens. Without <paramref name="levelConfigsList"/> the configs are read from the
+    /// content asset when the project scope is built.
+    /// </summary>
+    public static void Install(LevelConfigsList? levelConfigsList = null)
+    {
+        ProjectContext.SetupObject = obj =>
+        {
+            var installer = obj.AddComponent<ProjectInstaller>();
+            installer.LevelConfigsList = levelConfigsList ?? ContentLibrary.Current.Assets.Load<LevelConfigsList>(LevelConfigsListAsset)!;
+        };
+    }
+}

@@ -1,0 +1,82 @@
+using Core.Async;
+using Core.Pause;
+using DataSystem;
+using DataSystem.DataHolders;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Modules.Ads;
+using Modules.Analytics;
+using Modules.Audio;
+using Modules.Authentication;
+using Modules.Graphs;
+using Modules.Internet;
+using Modules.RemoteConfig;
+using Modules.Settings;
+using Modules.Time;
+using VornGames.Scenes;
+using VornGames.UiScenario;
+
+namespace Core.Composition;
+
+/// <summary>
+/// Binds every service that lives for the whole run, in the order the start-up depends on: the loader controller
+/// first (it pulls in the scene controller, the global window handler and the loader registry), then storage and
+/// the data holders, then the platform services. Placed on the project context's object with the game's configs.
+/// </summary>
+public sealed class ProjectInstaller : MonoInstaller
+{
+    public const string GlobalAsyncProcessorName = "GlobalAsyncProcessor";
+
+    private LevelConfigsList _levelConfigsList = null!;
+
+    public LevelConfigsList LevelConfigsList
+    {
+        get => _levelConfigsList;
+        set => _levelConfigsList = value;
+    }
+
+    public override void InstallBindings()
+    {
+        var container = Container;
+        container.Bind<LoaderController>().AsSingle().NonLazy();
+        container.Bind(typeof(SceneControllerWrapper), typeof(ISceneController)).To<SceneControllerWrapper>().AsSingle();
+        if (_levelConfigsList is null) Log.Error($"ProjectInstaller on '{Transform.GetPath()}': no level configs list is set; scene changes will fail.", this);
+        else container.Bind<LevelConfigsList>().FromInstance(_levelConfigsList).AsSingle();
+        container.Bind(typeof(IWindowHandler), typeof(WindowHandlerGlobal), typeof(IDisposable)).To<WindowHandlerGlobal>().AsSingle();
+        container.Bind(typeof(LevelLoaderGlobal), typeof(ILevelLoader), typeof(IDisposable)).To<LevelLoaderGlobal>().AsSingle();
+        DataSystemInstaller.Install(container);
+        DataHolderProjectInstaller.Install(container);
+        container.Bind<GraphDependencyInjector>().AsSingle().NonLazy();
+        container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
+        container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
+        container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();
+        container.Bind<IInternetStatus>().To<InternetCheckerController>().AsSingle().NonLazy();
+        container.Bind(typeof(ActualTimeDataHolder), typeof(IDataHolder), typeof(IDisposable), typeof(DataHolder<ActualTimeData>))
+            .To<ActualTimeDataHolder>()
+            .AsSingle()
+            .NonLazy();
+        container.Bind<ActualTime>().AsSingle();
+        container.Bind<TimeHelper>().AsSingle();
+        container.Bind(typeof(IDisposable), typeof(TimeManager)).To<TimeManager>().AsSingle().NonLazy();
+        container.Bind(typeof(SettingsHolder), typeof(IHudSettingsHolder), typeof(IAudioSettingsHolder)).To<SettingsHolder>().AsSingle();
+        container.Bind<AnalyticProvider>().AsSingle();
+        container.Bind<IConfigHolder>().To<DummyConfigHolder>().AsSingle().NonLazy();
+        AdsInstaller.Install(container);
+        container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
+        container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
+        container.Bind<IAuthenticateUser>().To<GooglePlayGamesAuthenticate>().AsSingle();
+    }
+
+    /// <summary>Writes every unsaved record and the holders' registry before the project scope ends.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (Container.TryResolve<RegistryHolder>() is { } registry) registry.Flush();
+    }
+
+    private static GlobalAsyncProcessor CreateGlobalAsyncProcessor()
+    {
+        var host = new SceneObject(GlobalAsyncProcessorName, EngineLoop.Require().Scenes.PersistentScene);
+        return host.AddComponent<GlobalAsyncProcessor>();
+    }
+}

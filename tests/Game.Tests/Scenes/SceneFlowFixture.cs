@@ -1,0 +1,167 @@
+using System.Text.Json;
+using Core.Composition;
+using DataFormatProvider;
+using Engine.Content;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.UI;
+using Game.Tests.Ui;
+using Game.UI.PrivacyPolicy;
+using VornGames.Scenes;
+using VornGames.UiScenario;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>
+/// The game's start-up on a headless loop: a fresh data folder, the real project context and scene installers, and
+/// the four scenes (plus an environment scene) built in code with small window templates: the real privacy-policy
+/// view, test windows for the main menu (8500), the loading screen (7500) and a pause popup (900).
+/// </summary>
+public sealed class SceneFlowFixture : IDisposable
+{
+    public const string EnvironmentSceneName = "Environment1";
+
+    private readonly ILogSink[] _previousSinks;
+
+    public SceneFlowFixture()
+    {
+        _previousSinks = Log.Sinks.ToArray();
+        Log.SetSinks(LogSink);
+        Screen.Reset();
+        Root = Path.Combine(Path.GetTempPath(), "scene-flow-" + Guid.NewGuid().ToString("N"));
+        DataRoot = Path.Combine(Root, "data");
+        Directory.CreateDirectory(DataRoot);
+        Platform.Reset();
+        Platform.PersistentDataPath = DataRoot;
+        Platform.DeviceUniqueIdentifier = "scene-flow-device";
+        Platform.Deployment = new DeploymentSettings();
+        DBHolder.UserId = "";
+
+        ContentTypes.RegisterAssembly(typeof(SceneFlowFixture).Assembly);
+        ContentTypes.RegisterAssembly(typeof(WindowHandler).Assembly);
+        Library = new ContentLibrary(Path.Combine(Root, "content"));
+        ContentLibrary.Current = Library;
+        WriteTemplate("Canvas", new { components = new object[] { new { type = "Engine.UI.Canvas" }, new { type = "Engine.UI.CanvasScaler" } } });
+        WriteWindow<PrivacyPolicyView>("PrivacyPolicy", WindowType.PrivacyPolicy);
+        WriteWindow<TestWindows.AView>("MainMenu", WindowType.MainMenuTopBar);
+        WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
+        WriteWindow<TestWindows.CView>("Pause", WindowType.PausePopup);
+        TestWindows.Calls.Clear();
+        TestWindows.OnOpen = null;
+
+        Host = new HeadlessHost();
+        Configs = new LevelConfigsList(
+            new LevelConfig("StartScene", levelName: "StartScene"),
+            new LevelConfig("MainMenu", levelName: "MainMenu"),
+            new LevelConfig("Level1", levelName: "Level1"),
+            new LevelConfig("LoadScene", levelName: "Loading"));
+        RegisterScene<StartSceneInstaller>("StartScene", "PrivacyPolicy", "Pause");
+        RegisterScene<MainMenuInstaller>("MainMenu", "MainMenu", "LoadPopup", "Pause");
+        RegisterScene<LevelInstaller>("Level1", "Pause");
+        RegisterScene<LoadingInstaller>("LoadScene", "LoadPopup");
+        Host.Scenes.Code.Register(EnvironmentSceneName, _ => new SceneObject("Terrain"));
+        ProjectContext.ResetConfiguration();
+        ProjectContextSetup.Install(Configs);
+    }
+
+    public string Root { get; }
+
+    public string DataRoot { get; }
+
+    public ContentLibrary Library { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public LevelConfigsList Configs { get; }
+
+    public DiContainer Project => ProjectContext.Instance.Container;
+
+    public SceneControllerWrapper SceneController => Project.Resolve<SceneControllerWrapper>();
+
+    public WindowHandlerGlobal Windows => Project.Resolve<WindowHandlerGlobal>();
+
+    public LevelLoaderGlobal Loaders => Project.Resolve<LevelLoaderGlobal>();
+
+    public LoaderController LoaderController => Project.Resolve<LoaderController>();
+
+    public string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    public IEnumerable<string> Messages => LogSink.Entries.Select(e => e.Message);
+
+    public IEnumerable<string> Errors => LogSink.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message);
+
+    /// <summary>The scope of the loaded scene of that name.</summary>
+    public DiContainer? SceneScope(string sceneName) =>
+        SceneManager.GetSceneByName(sceneName) is { } scene ? Project.Resolve<SceneContextRegistry>().TryGetContainerForScene(scene) : null;
+
+    /// <summary>Loads a scene in single mode and runs until it is the active one.</summary>
+    public void Open(string sceneName)
+    {
+        SceneManager.LoadScene(sceneName);
+        Step();
+        Assert.Equal(sceneName, ActiveScene);
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Host.RunUntil(condition, maxFrames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ProjectContext.Shutdown();
+        ProjectContext.ResetConfiguration();
+        Log.SetSinks(_previousSinks);
+        Platform.Reset();
+        Screen.Reset();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void RegisterScene<TInstaller>(string name, params string[] windows) where TInstaller : MonoInstaller, new() =>
+        Host.Scenes.Code.Register(name, _ =>
+        {
+            var context = new SceneObject("SceneContext");
+            var ui = context.AddComponent<UiScenarioInstaller>();
+            ui.defaultCanvas = new TemplateRef("Canvas");
+            ui._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef(w)).ToArray() }];
+            context.AddComponent<TInstaller>();
+            context.AddComponent<SceneContext>();
+        });
+
+    private void WriteWindow<TView>(string name, WindowType type) where TView : ScenarioViewPoolObject =>
+        WriteTemplate(name, new
+        {
+            components = new object[]
+            {
+                new { type = "Engine.UI.RectTransform" },
+                new
+                {
+                    type = typeof(TView).FullName,
+                    fields = new Dictionary<string, object>
+                    {
+                        ["_type"] = (int)type,
+                        ["_canvasConfig"] = new Dictionary<string, object> { ["_orderRange"] = 1 },
+                    },
+                },
+            },
+        });
+
+    private void WriteTemplate(string name, object body)
+    {
+        var json = JsonSerializer.SerializeToNode(body)!.AsObject();
+        json["version"] = 1;
+        var path = Path.Combine(Root, "content", "templates", name + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json.ToJsonString());
+    }
+}
