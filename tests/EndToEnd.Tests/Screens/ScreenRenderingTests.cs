@@ -49,6 +49,56 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Mean(40, 400, 200, 300).X < 30, "background");
     }
 
+    [WindowFact]
+    public void MainMenu_ShowsTheTitleAndStartFocusedAboveExit()
+    {
+        var s = Render("main-menu", ["MainMenu"], scene => scene.Global.OpenWindow(WindowType.MainMenuTopBar, null));
+
+        Assert.True(s.Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "start button");
+        Assert.True(s.Share(170, 690, 520, 90, IsAccentRed) < 0.05f, "exit button is not red");
+        Assert.True(s.Share(160, 230, 900, 170, IsAccentRed) > 0.05f, "red title");
+    }
+
+    [WindowFact]
+    public void PausePopup_ShowsContinueFocusedOverTheDimmedLevel()
+    {
+        var s = Render("pause-popup", ["PausePopup"], scene => scene.Global.OpenWindow(WindowType.PausePopup, null));
+
+        Assert.True(s.Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "continue button");
+        Assert.True(s.Share(700, 580, 520, 200, IsAccentRed) < 0.05f, "settings and main menu are not red");
+        Assert.True(s.Share(760, 320, 400, 100, IsLight) > 0.03f, "title");
+    }
+
+    [WindowFact]
+    public void SettingsAbovePause_CoversThePausePopup()
+    {
+        var s = Render("settings-over-pause", ["PausePopup", "SettingsPopup"], scene =>
+        {
+            scene.Global.OpenWindow(WindowType.PausePopup, null);
+            scene.Global.OpenWindow(WindowType.SettingsPopup, null);
+        });
+
+        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "settings back button on top");
+        Assert.True(s.Share(760, 320, 400, 100, IsLight) < 0.03f || s.Share(700, 460, 520, 80, IsAccentRed) < 0.2f, "pause popup hidden below");
+    }
+
+    [WindowFact]
+    public void LoadingScreen_ShowsTheBarWithThePinPartWayAlong()
+    {
+        var s = Render("loading", ["LoadPopup"], scene =>
+        {
+            scene.Global.OpenWindow(WindowType.LoadPopup, null);
+            var view = scene.Global.Current!.WindowCtrls[0].View as Game.UI.LoadingScreen.LoadingScreenView;
+            view!.SetProgressInstant(0.4f);
+        });
+
+        // The pin, a red disc, sits 40 % along the 840-wide bar centred 190 below the middle.
+        float pinX = 960 - 420 + 0.4f * 840;
+        Assert.True(s.Share(pinX - 12, 540 + 190 - 12, 24, 24, IsAccentRed) > 0.5f, "pin");
+        Assert.True(s.Share(960 + 300, 540 + 190 - 12, 60, 24, IsAccentRed) < 0.05f, "no pin near the end");
+        Assert.True(s.Share(660, 640, 600, 60, IsLight) > 0.003f || s.Share(660, 640, 600, 60, (r, g, b) => r > 110) > 0.01f, "loading label");
+    }
+
     [WindowTheory]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]

@@ -1,3 +1,4 @@
+using Core.Composition;
 using Core.Pause;
 using DataFormatProvider;
 using DataProvider;
@@ -10,6 +11,7 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.UI;
 using Modules.Settings;
+using VornGames.Scenes;
 using VornGames.UiScenario;
 
 namespace EndToEnd.Tests.Screens;
@@ -46,8 +48,13 @@ public sealed class ScreenScene : IDisposable
         TimeManager = new TimeManager();
 
         Scene = new DiContainer("screens");
-        Scene.BindInstance(Global);
-        Scene.Bind<IWindowHandler>().FromInstance(Global);
+        Scene.Bind<SceneContextRegistry>().AsSingle();
+        Scene.Bind(typeof(SceneControllerWrapper), typeof(ISceneController)).To<SceneControllerWrapper>().AsSingle();
+        Scene.BindInstance(new LevelConfigsList(new LevelConfig("StartScene"), new LevelConfig("MainMenu"), new LevelConfig("Level1"), new LevelConfig("LoadScene")));
+        Scene.Bind<GameStarter>().AsSingle();
+        Scene.Bind<LevelLoaderGlobal>().AsSingle();
+        Scene.Bind<LoaderController>().AsSingle();
+        Scene.Bind(typeof(WindowHandlerGlobal), typeof(IWindowHandler)).To<WindowHandlerGlobal>().AsSingle();
         Scene.Bind<SettingsDataHolder>().FromInstance(settingsData);
         Scene.BindInstance(Settings);
         Scene.BindInstance(Preferences);
@@ -66,7 +73,7 @@ public sealed class ScreenScene : IDisposable
     public SettingsHolder Settings { get; }
     public PreferencesHolder Preferences { get; }
     public TimeManager TimeManager { get; }
-    public WindowHandlerGlobal Global { get; } = new();
+    public WindowHandlerGlobal Global => Scene.Resolve<WindowHandlerGlobal>();
     public DiContainer Scene { get; }
 
     public IEnumerable<string> Problems => LogSink.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.ToString());

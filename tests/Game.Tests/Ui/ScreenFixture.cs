@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Composition;
 using Core.Pause;
 using DataSystem.DataHolders;
 using Engine.Content;
@@ -9,6 +10,7 @@ using Engine.Platform;
 using Engine.UI;
 using Game.Tests.Data;
 using Modules.Settings;
+using VornGames.Scenes;
 using VornGames.UiScenario;
 
 namespace Game.Tests.Ui;
@@ -44,6 +46,7 @@ public sealed class ScreenFixture : IDisposable
         PreferencesData = new PreferencesDataHolder(Data.Provider(), Registry);
         Preferences = new PreferencesHolder(PreferencesData);
         TimeManager = new TimeManager();
+        Global = new WindowHandlerGlobal(SceneController);
     }
 
     public DataFolderFixture Data { get; }
@@ -57,7 +60,9 @@ public sealed class ScreenFixture : IDisposable
     public SettingsHolder Settings { get; }
     public PreferencesDataHolder PreferencesData { get; }
     public PreferencesHolder Preferences { get; }
-    public WindowHandlerGlobal Global { get; } = new();
+    public RecordingSceneController SceneController { get; } = new();
+    public LevelConfigsList Levels { get; } = new(new LevelConfig("StartScene"), new LevelConfig("MainMenu"), new LevelConfig("Level1"), new LevelConfig("LoadScene"));
+    public WindowHandlerGlobal Global { get; }
     public TimeManager TimeManager { get; }
     public DiContainer? Scene { get; private set; }
 
@@ -74,6 +79,9 @@ public sealed class ScreenFixture : IDisposable
         container.BindInstance(Preferences);
         container.Bind<ILocalization>().FromInstance(Localization);
         container.BindInstance(TimeManager);
+        container.Bind<ISceneController>().FromInstance(SceneController);
+        container.BindInstance(Levels);
+        container.Bind<GameStarter>().AsSingle();
         extraBindings?.Invoke(container);
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");

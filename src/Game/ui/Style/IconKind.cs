@@ -4,4 +4,5 @@ public enum IconKind
 {
     Cross = 0,
     Disc = 1,
+    Glow = 2,
 }

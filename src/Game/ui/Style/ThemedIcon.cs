@@ -11,7 +11,12 @@ public sealed class ThemedIcon : Behaviour
     protected override void Awake()
     {
         var image = SceneObject.GetComponent<Image>() ?? SceneObject.AddComponent<Image>();
-        image.Sprite = _icon == IconKind.Disc ? UiSprites.Disc : UiSprites.Cross;
+        image.Sprite = _icon switch
+        {
+            IconKind.Disc => UiSprites.Disc,
+            IconKind.Glow => UiSprites.Glow,
+            _ => UiSprites.Cross,
+        };
         image.Type = ImageType.Simple;
         image.PreserveAspect = true;
         if (GetComponent<Selectable>() is { } control) control.Colors = UiTheme.ControlTints;

@@ -21,6 +21,23 @@ public static class UiSprites
 
     public static Sprite Disc { get; } = Sprite.Create(PixelTexture.Circle("Disc", 64, Color.White));
 
+    /// <summary>A soft round glow: full in the middle, fading smoothly to nothing at the rim.</summary>
+    public static Sprite Glow { get; } = Sprite.Create(DrawGlow("Glow", 128));
+
+    private static PixelTexture DrawGlow(string name, int size)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt(MathF.Pow(x + 0.5f - r, 2) + MathF.Pow(y + 0.5f - r, 2)) / r;
+                float a = Math.Clamp(1 - d, 0, 1);
+                texture.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        return texture;
+    }
+
     /// <summary>A close cross, two strokes four pixels wide, with a transparent surround.</summary>
     public static Sprite Cross { get; } = Sprite.Create(DrawCross("Cross", 48, 4f));
 
