@@ -31,9 +31,9 @@ public class PopupBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _scene.Dispose();
 
-    internal static string BaseWindow => "PrivacyPolicy";
+    internal static string BaseWindow => "MainMenu";
 
-    internal static WindowType BaseType => WindowType.PrivacyPolicy;
+    internal static WindowType BaseType => WindowType.MainMenuTopBar;
 
     /// <summary>Open the information popup and close it again, no frame between.</summary>
     [Benchmark(Baseline = true)]

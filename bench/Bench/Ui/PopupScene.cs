@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Composition;
 using Core.Pause;
 using DataFormatProvider;
 using DataProvider;
@@ -11,6 +12,7 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.UI;
 using Modules.Settings;
+using VornGames.Scenes;
 using VornGames.UiScenario;
 
 namespace Bench.Ui;
@@ -46,8 +48,11 @@ public sealed class PopupScene : IDisposable
         TimeManager = new TimeManager();
 
         Scene = new DiContainer("bench scene");
-        Scene.BindInstance(Global);
-        Scene.Bind<IWindowHandler>().FromInstance(Global);
+        Scene.Bind<SceneContextRegistry>().AsSingle();
+        Scene.Bind(typeof(SceneControllerWrapper), typeof(ISceneController)).To<SceneControllerWrapper>().AsSingle();
+        Scene.BindInstance(new LevelConfigsList(new LevelConfig("StartScene"), new LevelConfig("MainMenu"), new LevelConfig("Level1"), new LevelConfig("LoadScene")));
+        Scene.Bind<GameStarter>().AsSingle();
+        Scene.Bind(typeof(WindowHandlerGlobal), typeof(IWindowHandler)).To<WindowHandlerGlobal>().AsSingle();
         Scene.Bind<SettingsDataHolder>().FromInstance(settingsData);
         Scene.BindInstance(new SettingsHolder(settingsData));
         Scene.BindInstance(preferences);
@@ -61,13 +66,14 @@ public sealed class PopupScene : IDisposable
         ];
         Scene.Install(installer);
         Scene.Start();
+        Global = Scene.Resolve<WindowHandlerGlobal>();
         Global.OpenWindow(baseType, null);
         Host.Step(2);
     }
 
     public HeadlessHost Host { get; }
 
-    public WindowHandlerGlobal Global { get; } = new();
+    public WindowHandlerGlobal Global { get; }
 
     public TimeManager TimeManager { get; }
 
