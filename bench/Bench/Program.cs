@@ -38,5 +38,10 @@ if (args.Length > 0 && args[0] == "popup-alloc")
                       $"settings popup {settings} B, information popup with a frame each way {frames} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "characters-alloc")
+{
+    Console.WriteLine($"20 characters x 10 abilities: {Bench.Characters.CharacterBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine.Characters.Abilities;
+using Engine.Characters.Events;
+using Engine.Characters.Input;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Characters;
+
+/// <summary>
+/// The character controller: a kinematic capsule moved by a motor, with collision (slides along walls, climbs steps,
+/// stays on slopes, falls under gravity), that runs an ordered list of abilities and a list of item abilities. The
+/// player is driven by the <see cref="ICharacterInput"/> on the same object; an NPC by its movement ability (a
+/// navigation agent) or by code through <see cref="InputVector"/>.
+/// </summary>
+/// <remarks>
+/// The transform's position is the bottom of the capsule. Per frame, in Update: player input, ability starts and
+/// stops, ability updates, rotation, motor and move. Abilities' late updates run in LateUpdate.
+/// </remarks>
+public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+{
+    private float m_TimeScale = 1f;
+
+    private NamedEventHub? _hub;
+    private ILookSource? _lookSource;
+    private CharacterAnimatorMonitor? _animatorMonitor;
+    private bool _awoken;
+    private bool _moving;
+
+    /// <summary>The character's named-event hub.</summary>
+    public NamedEventHub EventHub => _hub ??= CharacterEventHub.For(SceneObject)!;
+
+    /// <summary>The player's input, when this character is the player's.</summary>
+    public ICharacterInput? PlayerInput { get; set; }
+
+    /// <summary>The attached look source: the player's camera controller or an NPC's local look source.</summary>
+    public ILookSource? LookSource => _lookSource;
+
+    /// <summary>The animator monitor on the character or its children; looked up again while missing.</summary>
+    public CharacterAnimatorMonitor? AnimatorMonitor
+    {
+        get
+        {
+            if (_animatorMonitor is null || _animatorMonitor.IsDestroyed) _animatorMonitor = IsDestroyed ? null : GetComponentInChildren<CharacterAnimatorMonitor>(true);
+            return _animatorMonitor;
+        }
+        set => _animatorMonitor = value;
+    }
+
+    /// <summary>Multiplies the time this character lives in (motor, gravity, footsteps); 1 is normal.</summary>
+    public float TimeScale
+    {
+        get => m_TimeScale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+            if (v == m_TimeScale) return;
+            m_TimeScale = v;
+            EventHub.Execute(CharacterEventNames.OnCharacterChangeTimeScale, v);
+        }
+    }
+
+    /// <summary>This frame's time step of the character: the game's delta time times <see cref="TimeScale"/>.</summary>
+    public float DeltaTime => Time.DeltaTime * m_TimeScale;
+
+    /// <summary>True while the character moves over the ground (horizontal speed above 1 cm/s).</summary>
+    public bool Moving
+    {
+        get => _moving;
+        private set
+        {
+            if (_moving == value) return;
+            _moving = value;
+            EventHub.Execute(CharacterEventNames.OnCharacterMoving, value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _hub = CharacterEventHub.For(SceneObject);
+        PlayerInput ??= GetComponent<ICharacterInput>();
+        _animatorMonitor = GetComponentInChildren<CharacterAnimatorMonitor>(true);
+        _capsule = GetComponent<CapsuleCollider>();
+        SyncCollider();
+        if (PlayerInput is CharacterPlayerInput playerInput) RegisterInputNames(playerInput);
+        AwakeAbilities();
+        _awoken = true;
+        // A look source that attached before the abilities woke is announced again so that they hear of it.
+        if (_lookSource is not null) EventHub.Execute(CharacterEventNames.OnCharacterAttachLookSource, _lookSource);
+    }
+
+    protected override void Start()
+    {
+        StartAbilities();
+    }
+
+    protected override void Update()
+    {
+        var input = PlayerInput;
+        if (input is not null) InputVector = input.MoveInput;
+        UpdateAbilityInput(input);
+        UpdateAbilities();
+        UpdateAbilityRotation();
+        UpdateMotor();
+    }
+
+    protected override void LateUpdate() => LateUpdateAbilities();
+
+    protected override void OnEnable()
+    {
+        _lastPosition = Transform.Position;
+        EventHub.Execute(CharacterEventNames.OnCharacterActivate, true);
+    }
+
+    protected override void OnDisable()
+    {
+        CancelAbilityInput();
+        Moving = false;
+        EventHub.Execute(CharacterEventNames.OnCharacterActivate, false);
+    }
+
+    protected override void OnDestroy() => DestroyAbilities();
+
+    /// <summary>Trigger entries of the character's colliders reach the abilities (trigger detection).</summary>
+    public void OnTriggerEnter(Collider other) => NotifyTriggerEnter(other);
+
+    public void OnTriggerExit(Collider other) => NotifyTriggerExit(other);
+
+    /// <summary>Attaches a look source (or detaches with null) and raises "OnCharacterAttachLookSource".</summary>
+    public void AttachLookSource(ILookSource? lookSource)
+    {
+        if (ReferenceEquals(_lookSource, lookSource)) return;
+        _lookSource = lookSource;
+        EventHub.Execute(CharacterEventNames.OnCharacterAttachLookSource, lookSource);
+    }
+
+    /// <summary>
+    /// Moves the character to a place without travelling there: velocity is cleared, and with
+    /// <paramref name="snapAnimator"/> the animator jumps to its current pose. Abilities keep running unless
+    /// <paramref name="stopAllAbilities"/> is set.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation, bool snapAnimator = true, bool stopAllAbilities = false)
+    {
+        if (stopAllAbilities) StopAllAbilities(true);
+        Transform.SetPositionAndRotation(position, rotation);
+        ResetMotion();
+        EventHub.Execute(CharacterEventNames.OnCharacterImmediateTransformChange, snapAnimator);
+        if (snapAnimator) AnimatorMonitor?.SnapAnimator();
+    }
+
+    public void SetPosition(Vector3 position, bool snapAnimator = true) => SetPositionAndRotation(position, Transform.Rotation, snapAnimator);
+
+    public void SetRotation(Quaternion rotation, bool snapAnimator = true) => SetPositionAndRotation(Transform.Position, rotation, snapAnimator);
+
+    private void RegisterInputNames(CharacterPlayerInput playerInput)
+    {
+        foreach (var a in m_Abilities)
+        {
+            foreach (var n in a.InputNames) playerInput.RegisterButton(n);
+        }
+        foreach (var a in m_ItemAbilities)
+        {
+            foreach (var n in a.InputNames) playerInput.RegisterButton(n);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine.Characters;
+using Engine.Characters.Abilities;
+using Engine.Characters.Cameras;
+using Engine.Characters.Events;
+using Engine.Characters.Input;
+using Engine.Core;
+
+namespace Engine.Tests.Characters.Cameras;
+
+public sealed class CameraControllerTests : CharacterFixture
+{
+    private (CharacterLocomotion character, CameraController camera) Rig(params Ability[] abilities)
+    {
+        var character = CreatePlayer(abilities);
+        character.UseGravity = false;
+        var camera = new SceneObject("Camera").AddComponent<CameraController>();
+        camera.Character = character.SceneObject;
+        return (character, camera);
+    }
+
+    [Fact]
+    public void AttachingTheCamera_RaisesOnCharacterAttachLookSource_AndMakesItTheLookSource()
+    {
+        var character = CreatePlayer();
+        var attached = new List<ILookSource?>();
+        CharacterEvents.Register<ILookSource?>(character.SceneObject, CharacterEventNames.OnCharacterAttachLookSource, l => attached.Add(l));
+        var camera = new SceneObject("Camera").AddComponent<CameraController>();
+
+        camera.Character = character.SceneObject;
+        Assert.Same(camera, character.LookSource);
+        Assert.Same(camera, CameraController.FindFor(character.SceneObject));
+        camera.Character = null;
+
+        Assert.Equal([camera, null], attached);
+        Assert.Null(character.LookSource);
+    }
+
+    [Fact]
+    public void FirstPerson_TurnsTheCharacterAndTiltsTheCamera_ScaledByTheSensitivityMultiplier()
+    {
+        var (character, camera) = Rig();
+        var fp = camera.GetViewType<FirstPersonViewType>()!;
+        fp.LookSensitivity = 0.5f;
+        character.GetComponent<CharacterPlayerInput>()!.LookSensitivityMultiplier = 2f;
+
+        Input.Pulse("Look", new Vector2(30, -10));
+        Host.Step();
+
+        // 30 px * 0.5 deg/px * 2 = 30 degrees of yaw; -10 px (down) = 10 degrees of pitch down.
+        Assert.Equal(30f, character.Transform.EulerAngles.Y, 2);
+        Assert.Equal(10f, fp.Pitch, 2);
+        Assert.Equal(10f, camera.Pitch, 2);
+        Assert.Equal(character.Transform.Position.Y + fp.LookOffset.Y, camera.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(false, -1000f, 80f)]
+    [InlineData(false, 1000f, -70f)]
+    [InlineData(true, 1000f, 80f)]
+    public void FirstPerson_ClampsPitchToItsLimits_AndInvertsYWhenSet(bool invert, float lookY, float expectedPitch)
+    {
+        var (_, camera) = Rig();
+        var fp = camera.GetViewType<FirstPersonViewType>()!;
+        fp.MinPitchLimit = -70f;
+        fp.MaxPitchLimit = 80f;
+        fp.InvertY = invert;
+
+        Input.Pulse("Look", new Vector2(0, lookY));
+        Host.Step();
+
+        Assert.Equal(expectedPitch, fp.Pitch, 3);
+    }
+
+    [Fact]
+    public void FirstPerson_IgnoresLookWhileAnActiveAbilityRefusesRotationalInput()
+    {
+        var freeze = new ProbeAbility { AllowRotationalInput = false };
+        var (character, camera) = Rig(freeze);
+        freeze.StartAbility();
+
+        Input.Pulse("Look", new Vector2(40, 40));
+        Host.Step();
+
+        Assert.Equal(0f, character.Transform.EulerAngles.Y, 3);
+        Assert.Equal(0f, camera.Pitch, 3);
+    }
+
+    [Fact]
+    public void TransformLook_FollowsItsTargetsSetFromCode_AndSwitchingBackRestoresFirstPerson()
+    {
+        var (character, camera) = Rig();
+        var pivot = new SceneObject("Pivot").Transform;
+        pivot.SetPositionAndRotation(new Vector3(3, 2, 1), MathUtil.Euler(20, 45, 0));
+        var look = camera.GetViewType<TransformLookViewType>()!;
+        var changes = new List<string>();
+        camera.ViewTypeChanged += (from, to) => changes.Add($"{from?.GetType().Name}>{to.GetType().Name}");
+        var firstPerson = camera.ActiveViewType;
+
+        look.MoveTarget = pivot;
+        look.RotationTarget = pivot;
+        Assert.True(camera.SetViewType(typeof(TransformLookViewType)));
+        Host.Step();
+
+        Assert.Equal(pivot.Position, camera.Transform.Position);
+        Assert.True(MathUtil.Angle(pivot.Rotation, camera.Transform.Rotation) < 0.01f);
+        Assert.Equal(20f, camera.Pitch, 1);
+        Assert.True(camera.SetViewType(firstPerson!));
+        Host.Step();
+        Assert.Equal(character.Transform.Position + new Vector3(0, 1.6f, 0), camera.Transform.Position);
+        Assert.Equal(["FirstPersonViewType>TransformLookViewType", "TransformLookViewType>FirstPersonViewType"], changes);
+        Assert.False(camera.SetViewType(typeof(string)));
+    }
+
+    [Fact]
+    public void Crouching_LowersTheEyes()
+    {
+        var crouch = new HeightChange();
+        var (character, camera) = Rig(crouch);
+
+        crouch.StartAbility();
+        Host.Step();
+
+        Assert.Equal(1.6f * crouch.HeightMultiplier, camera.Transform.Position.Y - character.Transform.Position.Y, 3);
+        Assert.Equal(camera.Transform.Position, camera.LookPosition(false));
+    }
+}
