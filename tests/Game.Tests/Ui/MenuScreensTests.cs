@@ -93,6 +93,22 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void Pause_FreesThePointerCapturedForMouseLook_AndGivesItBackOnClose()
+    {
+        Engine.Input.Cursor.LockState = Engine.Input.CursorLockMode.Locked;
+
+        Open<PausePopupController>(WindowType.PausePopup);
+        Assert.Equal(Engine.Input.CursorLockMode.None, Engine.Input.Cursor.LockState);
+        _f.Global.OpenWindow(WindowType.SettingsPopup, null);
+        _f.Global.CloseWindow(WindowType.SettingsPopup);
+        Assert.Equal(Engine.Input.CursorLockMode.None, Engine.Input.Cursor.LockState);
+
+        _f.Global.CloseWindow(WindowType.PausePopup);
+
+        Assert.Equal(Engine.Input.CursorLockMode.Locked, Engine.Input.Cursor.LockState);
+    }
+
+    [Fact]
     public void LoadingPin_MovesAtHalfTheBarPerSecondOfRealTime_AlsoWithGameTimeFrozen()
     {
         var view = new TemplateRef("Windows/LoadPopup").Instantiate()!.GetComponent<LoadingScreenView>()!;

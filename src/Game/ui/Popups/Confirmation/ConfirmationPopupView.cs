@@ -37,6 +37,7 @@ public sealed class ConfirmationPopupView : ViewUi<ConfirmationPopupController>,
 
     public override void OnPop()
     {
+        PointerRelease.Hold(this);
         _onAccept ??= () => this.Event1(BtnType.Accept);
         _onDecline ??= () => this.Event1(BtnType.Decline);
         accept?.OnClick.AddListener(_onAccept);
@@ -47,6 +48,7 @@ public sealed class ConfirmationPopupView : ViewUi<ConfirmationPopupController>,
 
     public override void OnPush()
     {
+        PointerRelease.Drop(this);
         accept?.OnClick.RemoveAllListeners();
         decline?.OnClick.RemoveAllListeners();
         closeButton?.OnClick.RemoveAllListeners();

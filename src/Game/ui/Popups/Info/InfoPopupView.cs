@@ -30,6 +30,7 @@ public sealed class InfoPopupView : ViewUi<InfoPopupController>, IPublisher<IBtn
 
     public override void OnPop()
     {
+        PointerRelease.Hold(this);
         _publish ??= () => this.Event1();
         accept?.OnClick.AddListener(_publish);
         closeButton?.OnClick.AddListener(_publish);
@@ -38,6 +39,7 @@ public sealed class InfoPopupView : ViewUi<InfoPopupController>, IPublisher<IBtn
 
     public override void OnPush()
     {
+        PointerRelease.Drop(this);
         accept?.OnClick.RemoveAllListeners();
         closeButton?.OnClick.RemoveAllListeners();
     }

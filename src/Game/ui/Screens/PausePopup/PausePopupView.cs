@@ -25,9 +25,12 @@ public sealed class PausePopupView : ViewUi<PausePopupController>, IPublisher<IB
 
     public override void OnPop()
     {
+        PointerRelease.Hold(this);
         _openedFrame = Engine.Core.Time.FrameCount;
         UiFocus.Select(_continueButton);
     }
+
+    public override void OnPush() => PointerRelease.Drop(this);
 
     /// <summary>Cancel continues, except in the frame the popup opened: Escape is both the menu key and cancel.</summary>
     public void OnCancel(BaseEventData eventData)

@@ -95,7 +95,13 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
 
     public void OnCancel(BaseEventData eventData) => this.Event1(BtnType.Back);
 
-    public override void OnPop() => UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+    public override void OnPop()
+    {
+        PointerRelease.Hold(this);
+        UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+    }
+
+    public override void OnPush() => PointerRelease.Drop(this);
 
     public override void Block() => WindowBlocker.SetBlocked(Transform, true);
 
