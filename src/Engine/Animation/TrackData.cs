@@ -18,11 +18,16 @@ internal sealed class TrackData
         _values = values;
         _tangents = new Vector3[times.Length];
         if (interpolation != CurveInterpolation.Smooth) return;
-        // Inner keys take the slope between their neighbours; the ends are flat, so a two-key track eases in and out.
+        // Inner keys take the mean slope of their two segments, per axis; where the track turns or holds (the slopes
+        // differ in sign or one is flat) the key is flat, and slopes are capped so a segment never overshoots its keys.
         for (var i = 1; i < times.Length - 1; i++)
         {
-            var span = times[i + 1] - times[i - 1];
-            _tangents[i] = span > 0f ? (values[i + 1] - values[i - 1]) / span : Vector3.Zero;
+            var h0 = times[i] - times[i - 1];
+            var h1 = times[i + 1] - times[i];
+            if (h0 <= 0f || h1 <= 0f) continue;
+            var d0 = (values[i] - values[i - 1]) / h0;
+            var d1 = (values[i + 1] - values[i]) / h1;
+            _tangents[i] = new Vector3(Tangent(d0.X, d1.X), Tangent(d0.Y, d1.Y), Tangent(d0.Z, d1.Z));
         }
     }
 
@@ -58,5 +63,13 @@ internal sealed class TrackData
             default:
                 return Vector3.Lerp(_values[lo], _values[hi], s);
         }
+    }
+
+    private static float Tangent(float d0, float d1)
+    {
+        if (d0 * d1 <= 0f) return 0f;
+        var m = (d0 + d1) * 0.5f;
+        var cap = 3f * MathF.Min(MathF.Abs(d0), MathF.Abs(d1));
+        return MathF.Abs(m) > cap ? MathF.CopySign(cap, m) : m;
     }
 }

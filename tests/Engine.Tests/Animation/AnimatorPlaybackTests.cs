@@ -43,6 +43,26 @@ public sealed class AnimatorPlaybackTests : AnimatorFixture
     }
 
     [Fact]
+    public void SmoothTracks_HoldWhereTheirKeysHold_AndNeverOvershootATurningKey()
+    {
+        var held = new SceneObject("Held");
+        var turning = new SceneObject("Turning");
+        Animate(held, Controller([State("A", Clip(false, Track(AnimatedProperty.Position, CurveInterpolation.Smooth,
+            (0f, Vector3.Zero), (1f, Vector3.Zero), (2f, Vector3.UnitY))))]));
+        Animate(turning, Controller([State("A", Clip(false, Track(AnimatedProperty.Position, CurveInterpolation.Smooth,
+            (0f, Vector3.Zero), (1f, Vector3.UnitY), (2f, Vector3.Zero))))]));
+
+        var highest = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            Host.Step();
+            if (Time.GameTime < 1f) Assert.Equal(Vector3.Zero, held.Transform.LocalPosition);
+            highest = Math.Max(highest, turning.Transform.LocalPosition.Y);
+        }
+        Assert.Equal(1f, highest, 4);
+    }
+
+    [Fact]
     public void RotationTracks_TurnByEulerAngles_PastHalfATurn_AndScaleAndChildTracksWriteTheirTargets()
     {
         var root = new SceneObject("Door");

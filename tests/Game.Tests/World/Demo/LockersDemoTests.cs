@@ -41,17 +41,33 @@ public class LockersDemoTests : LockersDemoFixture
     }
 
     [Fact]
-    public void ThePadlockDoor_OpensWithItsKeyInTheBag_AndThePadlockGoes()
+    public void ThePadlockDoor_OpensWithItsKeyInTheBag_OnlyOnceTheUnlockAnimationHasEnded()
     {
         var padlock = SceneObject.Find("Padlock")!;
+        var animator = SceneObject.Find("Door2")!.Transform.Find("Lock")!.SceneObject.GetComponent<Engine.Animation.Animator>()!;
+        var heardAt = -1f;
+        animator.EventRaised += (_, name) => { if (name == "UnlockAnimationComplete") heardAt = Time.GameTime; };
         PickUp("Padlock Key");
         Assert.Equal("Padlock key", Bridge.GetActiveItem(0)?.Name);
 
         TryDoor("Door2");
 
-        Assert.True(DoorOf("Door2").IsOpen);
+        // The key was found; the padlock is still springing open.
+        Assert.True(animator.GetCurrentStateInfo().IsName("Unlocking"));
+        Assert.InRange(animator.GetCurrentStateInfo().NormalizedTime, 0.01f, 0.99f);
+        Assert.True(Holder("Door2").IsLocked);
+        Assert.True(Holder("Door2").HasState(LockerStates.IsUnLocking));
+        Assert.False(DoorOf("Door2").IsOpen);
+        Assert.True(padlock.ActiveSelf);
+        Assert.Empty(Windows.Messages);
+
+        Assert.True(Host.RunUntil(() => DoorOf("Door2").IsOpen, 120));
+        Assert.Equal(heardAt, Time.GameTime);
+        Assert.False(Holder("Door2").IsLocked);
+        Assert.False(Holder("Door2").HasState(LockerStates.IsUnLocking));
         Assert.False(padlock.ActiveSelf);
         Assert.Equal(["Unlocked"], Windows.Messages);
+        Assert.True(animator.GetCurrentStateInfo().IsName("Open"));
     }
 
     [Fact]

@@ -1,12 +1,18 @@
+using Engine.Animation;
 using Engine.Characters.Inventory;
 using Engine.Core;
 using Engine.Injection;
 
 namespace Modules.Lockers;
 
-/// <summary>Makes a key-item locker shown by <c>_targetItem</c> when injected.</summary>
-public sealed class ItemLockerWithObjectHolder : ConcreteLockerHolderBase
+/// <summary>
+/// Makes a key-item locker shown by <c>_targetItem</c> when injected. An animator on this object plays the unlock;
+/// its animation event "UnlockAnimationComplete" ends the attempt.
+/// </summary>
+public sealed class ItemLockerWithObjectHolder : ConcreteLockerHolderBase, IAnimationEventHandler
 {
+    public const string UnlockAnimationCompleteEvent = nameof(UnlockAnimationComplete);
+
     private SceneObject? _targetItem = null;
     private ItemDefinition? _keyItem = null;
 
@@ -24,4 +30,9 @@ public sealed class ItemLockerWithObjectHolder : ConcreteLockerHolderBase
 
     /// <summary>Called by an animation event at the end of the unlock animation.</summary>
     public void UnlockAnimationComplete() => _locker?.UnlockAnimationComplete();
+
+    void IAnimationEventHandler.OnAnimationEvent(string name)
+    {
+        if (name == UnlockAnimationCompleteEvent) UnlockAnimationComplete();
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Characters.Inventory;
 using Engine.Core;
 using Engine.Core.Logging;
@@ -6,9 +7,14 @@ namespace Modules.Lockers;
 
 /// <summary>
 /// A key-item lock shown by an object (a padlock, a chain): the object is visible exactly while the locker is locked.
+/// When its scene object has an animator, a found key starts the animator's "Unlock" trigger and the locker stays
+/// locked until the animation calls <see cref="UnlockAnimationComplete"/>.
 /// </summary>
 public sealed class ItemLockerWithObject : Locker
 {
+    public static readonly int UnlockTrigger = Animator.StringToHash("Unlock");
+
+    private readonly Animator? _animator;
     private readonly SceneObject? _targetItem;
     private readonly ItemDefinition? _keyItem;
     private readonly bool _consumeItemOnUnlock;
@@ -23,6 +29,7 @@ public sealed class ItemLockerWithObject : Locker
         _keyItem = keyItem;
         _consumeItemOnUnlock = consumeItemOnUnlock;
         _shouldBeEquipped = shouldBeEquipped;
+        _animator = EngineHelper.IsNull(sceneObject) ? null : sceneObject.GetComponent<Animator>();
         if (keyItem is null) Log.Error($"ItemLockerWithObject on '{sceneObject?.Name}': no key item is set; it never opens.", sceneObject);
         // The lock object's first visibility is left as placed.
         IsLockedChanged += (_, locked) =>
@@ -32,6 +39,9 @@ public sealed class ItemLockerWithObject : Locker
     }
 
     public SceneObject? TargetItem => _targetItem;
+
+    /// <summary>True from a successful key check until the unlock animation reports completion.</summary>
+    public bool IsWaitingForAnimation => _pending is not null;
 
     public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem));
 
@@ -46,14 +56,29 @@ public sealed class ItemLockerWithObject : Locker
 
     protected override bool Unlock(SceneObject character, Action<bool> callback)
     {
+        if (_pending is not null)
+        {
+            // The key was already taken for the animation that is playing; a second try must not take another.
+            _pending = callback;
+            return true;
+        }
         var found = KeyItems.Find(character, _keyItem, _shouldBeEquipped, out var bridge);
         if (found.Amount <= 0)
         {
             callback(false);
             return false;
         }
-        IsLocked = false;
+        if (EngineHelper.IsNull(_animator)) IsLocked = false;
         if (_consumeItemOnUnlock) bridge!.Inventory.RemoveItem(found.Item!, 1);
+        var animator = EngineHelper.IsNull(SceneObject) ? null : SceneObject.GetComponent<Animator>();
+        if (animator is not null)
+        {
+            _pending = callback;
+            animator.SetTrigger(UnlockTrigger);
+            return true;
+        }
+        // The animator cached at construction is gone: nothing would ever report completion.
+        IsLocked = false;
         callback(true);
         return true;
     }
