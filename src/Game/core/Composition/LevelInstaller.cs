@@ -1,4 +1,6 @@
 using Engine.Injection;
+using Modules.CrossSceneObjects;
+using Modules.Lockers;
 
 namespace Core.Composition;
 
@@ -7,5 +9,7 @@ public sealed class LevelInstaller : MonoInstaller
 {
     public override void InstallBindings()
     {
+        Container.Bind<CrossSceneObjectsHolder>().AsSingle();
+        LockersInstaller.Install(Container);
     }
 }
