@@ -1,0 +1,56 @@
+using EndToEnd.Tests.Screens;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>The lockers demo room in a real window, walked by an input script, checked by its screenshots.</summary>
+public sealed class LockersDemoWindowTests(ITestOutputHelper output) : IDisposable
+{
+    // The locked-door message panel: 1100 × 110 reference pixels, 170 above the bottom edge.
+    private const float BandX = 410, BandY = 800, BandWidth = 1100, BandHeight = 110;
+
+    private readonly string _dir = AppProcess.NewDataDir();
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool IsMessageText(int r, int g, int b) => r > 190 && g > 185 && b > 175;
+
+    [WindowFact]
+    public void TryingThePadlockDoorWithoutItsKey_ShowsTheLockerMessageAtTheBottomOfTheScreen()
+    {
+        WindowEnvironment.EnsureDisplay();
+        Directory.CreateDirectory(ScreenRenderingTests.ShotsFolder);
+        string before = Path.Combine(_dir, "before.png");
+        string after = Path.Combine(ScreenRenderingTests.ShotsFolder, "lockers-demo-message-1280x720.png");
+        string script = Path.Combine(_dir, "script.txt");
+        // Up to the padlock door, into it (so the place does not depend on the frame rate), a step back, and a try.
+        File.WriteAllText(script, $"""
+            0.6 move -0.35 0.94 3.2
+            3.8 move 0 1 1.5
+            5.3 move 0 -1 0.6
+            6.0 screenshot {before}
+            6.1 press Interact
+            6.6 screenshot {after}
+            6.9 quit
+            """);
+
+        var r = AppProcess.Run(["--scene", "LockersDemo", "--data-dir", _dir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));
+        output.WriteLine(r.Stdout);
+
+        Assert.False(r.TimedOut, "the demo did not finish in time");
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("ERROR", r.Stdout);
+        var textBefore = Screenshot.Load(before).Share(BandX, BandY, BandWidth, BandHeight, IsMessageText);
+        var textAfter = Screenshot.Load(after).Share(BandX, BandY, BandWidth, BandHeight, IsMessageText);
+        Assert.True(textAfter > 0.02f && textAfter > textBefore * 4, $"message text share {textBefore} before, {textAfter} after");
+    }
+}
