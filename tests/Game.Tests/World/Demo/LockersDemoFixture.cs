@@ -7,34 +7,38 @@ using Engine.Characters.Inventory;
 using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
+using Core.Composition;
 using Engine.Injection;
-using Game.Tests.World.Lockers;
+using Engine.Platform;
 using Modules.Lockers;
 using VornGames.UiScenario;
 
 namespace Game.Tests.World.Demo;
 
 /// <summary>
-/// content/scenes/LockersDemo.json, opened headless in its own scene scope, with the player driven by scripted input
-/// and the locked-door messages recorded by the project's window handler.
+/// content/scenes/LockersDemo.json, opened headless in its own scene scope under the game's project scope (in a fresh
+/// data folder), with the player driven by scripted input and the texts of the locked-door message window recorded.
 /// </summary>
 public abstract class LockersDemoFixture : WorldFixture
 {
-    private sealed class WindowsInstaller(RecordingWindows windows) : Installer
-    {
-        public override void InstallBindings() => Container.BindInstance<IWindowHandler>(windows);
-    }
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("lockers-demo-").FullName;
 
     protected LockersDemoFixture()
     {
+        Platform.Reset();
+        Platform.PersistentDataPath = _dataDir;
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
-        ProjectContext.Installers.Add(new WindowsInstaller(Windows));
         ContentTypes.RegisterAssembly(typeof(LockerBase).Assembly);
         CharacterPhysics.Current = new EngineCharacterPhysics();
         new ContentLibrary(ContentLibrary.Locate()!).Install(Host.Loop);
+        ProjectContextSetup.Install();
         Assert.NotNull(Host.Scenes.LoadScene("LockersDemo"));
         Host.Step(2);
+        var scene = SceneManager.GetSceneByName("LockersDemo")!;
+        var project = ProjectContext.Instance.Container;
+        Scope = project.Resolve<SceneContextRegistry>().TryGetContainerForScene(scene)!;
+        Windows = new ShownMessages(project.Resolve<IWindowHandler>(), Scope);
         var player = SceneObject.Find("Player")!;
         player.GetComponent<CharacterPlayerInput>()!.Source = Input;
         Player = player.GetComponent<CharacterLocomotion>()!;
@@ -43,7 +47,9 @@ public abstract class LockersDemoFixture : WorldFixture
         Host.Step(10);
     }
 
-    protected RecordingWindows Windows { get; } = new();
+    protected ShownMessages Windows { get; }
+
+    protected DiContainer Scope { get; }
 
     protected ScriptedInputSource Input { get; } = new();
 
@@ -135,5 +141,13 @@ public abstract class LockersDemoFixture : WorldFixture
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
         CharacterPhysics.Current = new EmptyCharacterPhysics();
+        Platform.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Injection;
+using Game.UI.Hud;
 using Modules.Lockers;
 using Modules.StatableObjects;
+using VornGames.UiScenario;
 
 namespace Game.Tests.World.Demo;
 
@@ -20,6 +24,21 @@ public class LockersDemoTests : LockersDemoFixture
         Assert.True(SceneObject.Find("Padlock")!.ActiveSelf);
         Assert.IsType<PersistentLocker>(Assert.Single(Holder("Door5").Lockers));
         Assert.Contains("LockersDemo: the graph door is held shut", Infos);
+    }
+
+    [Fact]
+    public void TryingALockedDoor_OpensTheLockedDoorMessageWindow_WithWhatTheLockNeeds()
+    {
+        var windows = ProjectContext.Instance.Container.Resolve<IWindowHandler>();
+        var view = Scope.Resolve<HudLockedDoorControllerString>().ConcreteView;
+
+        TryDoor("Door2");
+
+        Assert.True(windows.IsOpen(WindowType.HudLockedDoor));
+        Assert.Equal("Required: Padlock key", view.Text);
+        Assert.True(view.Canvas!.SceneObject.ActiveInHierarchy);
+        Assert.True(Host.RunUntil(() => !windows.IsOpen(WindowType.HudLockedDoor), 240));
+        Assert.False(view.Canvas.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -44,7 +63,7 @@ public class LockersDemoTests : LockersDemoFixture
     public void ThePadlockDoor_OpensWithItsKeyInTheBag_OnlyOnceTheUnlockAnimationHasEnded()
     {
         var padlock = SceneObject.Find("Padlock")!;
-        var animator = SceneObject.Find("Door2")!.Transform.Find("Lock")!.SceneObject.GetComponent<Engine.Animation.Animator>()!;
+        var animator = SceneObject.Find("Door2")!.Transform.Find("Lock")!.SceneObject.GetComponent<Animator>()!;
         var heardAt = -1f;
         animator.EventRaised += (_, name) => { if (name == "UnlockAnimationComplete") heardAt = Time.GameTime; };
         PickUp("Padlock Key");
