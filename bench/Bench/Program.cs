@@ -18,6 +18,13 @@ if (args.Length > 0 && args[0] == "render-alloc")
     Console.WriteLine($"2,000-box room over 600 frames: render frame building {build} B, whole headless frame {frame} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "debug-lines-alloc")
+{
+    var (build, with, without, lines) = DebugLineBenchmarks.MeasureSteadyStateAllocation();
+    static string Bytes(long? b) => b is { } n ? $"{n} B" : "not measured (no display)";
+    Console.WriteLine($"physics demo with {lines} debug lines over 600 frames: render frame building {build} B, whole window frames {Bytes(with)} (lines off: {Bytes(without)})");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
