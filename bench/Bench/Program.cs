@@ -21,8 +21,9 @@ if (args.Length > 0 && args[0] == "render-alloc")
 if (args.Length > 0 && args[0] == "debug-lines-alloc")
 {
     var (build, with, without, lines) = DebugLineBenchmarks.MeasureSteadyStateAllocation();
-    static string Bytes(long? b) => b is { } n ? $"{n} B" : "not measured (no display)";
-    Console.WriteLine($"physics demo with {lines} debug lines over 600 frames: render frame building {build} B, whole window frames {Bytes(with)} (lines off: {Bytes(without)})");
+    static string Bytes(long[]? blocks) => blocks is null ? "not measured (no display)" : string.Join(", ", blocks.Select(b => $"{b} B"));
+    Console.WriteLine($"physics demo with {lines} debug lines: render frame building {build} B over 600 frames");
+    Console.WriteLine($"whole window frames, blocks of 600 after 120: lines on {Bytes(with)}; lines off {Bytes(without)}");
     return 0;
 }
 if (args.Length > 0 && args[0] == "save-writes")

@@ -15,7 +15,6 @@ namespace Bench.Rendering;
 public class DebugLineBenchmarks
 {
     private const string Scene = "PhysicsDemo";
-    private const int WarmUpFrames = 1800;
 
     private HeadlessHost _host = null!;
     private readonly RenderFrameBuilder _builder = new();
@@ -51,12 +50,12 @@ public class DebugLineBenchmarks
     }
 
     /// <summary>
-    /// Bytes allocated on the main thread by 600 steady frames with the lines on: building the render frame alone,
-    /// and whole frames in a window (Xvfb when there is no display) with the lines drawn by the Raylib renderer and,
-    /// for comparison, switched off. The lines of the last frame are reported too. The window figures are null when
-    /// no window can be opened.
+    /// Bytes allocated on the main thread with the lines on: by 600 frames of building the render frame alone, and by
+    /// consecutive blocks of 600 whole frames in a window (Xvfb when there is no display; the first block starts
+    /// after 120 frames), with the lines drawn by the Raylib renderer and, for comparison, switched off. The lines of
+    /// the last built frame are reported too. The window figures are null when no window can be opened.
     /// </summary>
-    public static (long Build, long? WindowWithLines, long? WindowWithout, int Lines) MeasureSteadyStateAllocation()
+    public static (long Build, long[]? WindowWithLines, long[]? WindowWithout, int Lines) MeasureSteadyStateAllocation()
     {
         var b = new DebugLineBenchmarks { Lines = true };
         b.Setup();
@@ -66,10 +65,16 @@ public class DebugLineBenchmarks
         long build = GC.GetAllocatedBytesForCurrentThread() - before;
         int lines = b._frame.DebugLines.Count;
         b.Cleanup();
+        // Pictures are painted once per process on first use (the doorway barrier's only when it first shows), so
+        // both window runs start with all of them painted.
+        foreach (var kind in Enum.GetValues<TextureKind>())
+        {
+            if (kind != TextureKind.None) ProceduralTextures.Get(kind);
+        }
         return (build, MeasureWindow(true), MeasureWindow(false), lines);
     }
 
-    private static long? MeasureWindow(bool lines)
+    private static long[]? MeasureWindow(bool lines)
     {
         if (!VirtualDisplay.Ensure(out var xvfb, out _)) return null;
         using (xvfb)
@@ -78,28 +83,31 @@ public class DebugLineBenchmarks
             loop.MakeCurrent();
             new ContentLibrary(ContentLibrary.Locate()!).Install(loop);
             loop.Scenes.LoadScene(Scene);
-            // The walker's patrol takes about 25 s to use both ways and carve and restore the doorway once; after
-            // that the lists of lines, paths and carved cells have all grown to their size.
-            var probe = new AllocationProbe(lines, from: WarmUpFrames, to: WarmUpFrames + 600);
+            var probe = new AllocationProbe(lines);
             loop.AddSystem(probe);
-            WindowHost.Run(loop, new WindowOptions { Frames = WarmUpFrames + 601, VSync = false, FocusLoss = FocusLossBehaviour.KeepRunning });
+            WindowHost.Run(loop, new WindowOptions { Frames = AllocationProbe.LastFrame + 1, VSync = false, FocusLoss = FocusLossBehaviour.KeepRunning });
             loop.Scenes.UnloadAll();
             loop.ClearCurrentForShutdown();
             RenderSettings.Reset();
-            return probe.Bytes;
+            return probe.Blocks;
         }
     }
 
     /// <summary>
-    /// In the render phase after the 3D pass: sets the lines once the scene is open, and measures the main thread's
-    /// allocated bytes between two frames.
+    /// In the render phase after the 3D pass: sets the lines once the scene is open, and reads the main thread's
+    /// allocated bytes at the start and end of each block of frames.
     /// </summary>
-    private sealed class AllocationProbe(bool lines, int from, int to) : ILoopSystem
+    private sealed class AllocationProbe(bool lines) : ILoopSystem
     {
-        private int _frame;
-        private long _start;
+        private const int FirstFrame = 120, BlockFrames = 600;
 
-        public long? Bytes { get; private set; }
+        // Four blocks cover the walker's patrol about twice: both ways round, carving and restoring the doorway.
+        public const int LastFrame = FirstFrame + 4 * BlockFrames;
+
+        private int _frame;
+        private long _mark;
+
+        public long[] Blocks { get; } = new long[4];
 
         public LoopPhase Phase => LoopPhase.Render;
 
@@ -109,8 +117,10 @@ public class DebugLineBenchmarks
         {
             _frame++;
             if (_frame == 2) RenderSettings.ShowDebugLines = lines;
-            if (_frame == from) _start = GC.GetAllocatedBytesForCurrentThread();
-            if (_frame == to) Bytes = GC.GetAllocatedBytesForCurrentThread() - _start;
+            if (_frame < FirstFrame || _frame > LastFrame || (_frame - FirstFrame) % BlockFrames != 0) return;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame > FirstFrame) Blocks[(_frame - FirstFrame) / BlockFrames - 1] = now - _mark;
+            _mark = now;
         }
     }
 }
