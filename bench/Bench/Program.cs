@@ -38,9 +38,22 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "popup-alloc")
+{
+    var cycles = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1000;
+    var (info, confirmation, settings, frames) = Bench.Ui.PopupBenchmarks.MeasureAllocation(cycles);
+    Console.WriteLine($"{cycles:N0} open-and-close cycles after the first: information popup {info} B, confirmation popup {confirmation} B, " +
+                      $"settings popup {settings} B, information popup with a frame each way {frames} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "characters-alloc")
 {
     Console.WriteLine($"20 characters x 10 abilities: {Bench.Characters.CharacterBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "world-alloc")
+{
+    Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

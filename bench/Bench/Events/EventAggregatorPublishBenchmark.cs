@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Engine.Injection;
 using EventAggregatorModule;
@@ -40,6 +41,13 @@ public class EventAggregatorPublishBenchmark
 
     [Benchmark]
     public void PublisherEvent1() => _publisher.Event1(1);
+
+    /// <summary>The same publication from code generic over the event type, as a window framework would call it.</summary>
+    [Benchmark]
+    public void HubPublishFromGenericCode() => Shared<IScoreChanged>(_hub);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Shared<TEvent>(EventAggregator hub) where TEvent : class, IEvent<TEvent, int> => hub.Publish<TEvent, int>(1);
 
     public interface IScoreChanged : IEvent<IScoreChanged, int>;
 

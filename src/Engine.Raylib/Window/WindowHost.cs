@@ -53,6 +53,7 @@ public static class WindowHost
 
         loop.MakeCurrent();
         RaylibAudioDecoder.Register();
+        DisplayModes.Backend = new RaylibDisplayModes();
         var session = new Session(loop, options, display);
         try
         {
@@ -61,6 +62,7 @@ public static class WindowHost
         finally
         {
             session.Dispose();
+            DisplayModes.Backend = null;
             RL.CloseWindow();
         }
         return loop.ExitCode;

@@ -107,31 +107,57 @@ public sealed partial class SceneObject : EngineObject
     private void PropagateActive(bool active)
     {
         var loop = EngineLoop.Require();
-        if (active)
+        // Callbacks may add or remove components and children, so each list is walked over a copy; the copies are
+        // pooled, because windows and pooled views are switched on and off all the time.
+        var components = Snapshot(_components, out var componentCount);
+        var children = Snapshot(_transform.Children, out var childCount);
+        try
         {
-            _activeInHierarchy = true;
-            foreach (var c in _components.ToArray())
+            if (active)
             {
-                if (c.IsDestroyed || !_activeInHierarchy) continue;
-                loop.AwakeAndActivate(c);
+                _activeInHierarchy = true;
+                foreach (var c in components.AsSpan(0, componentCount))
+                {
+                    if (c.IsDestroyed || !_activeInHierarchy) continue;
+                    loop.AwakeAndActivate(c);
+                }
+                foreach (var child in children.AsSpan(0, childCount))
+                {
+                    if (child.SceneObject._activeSelf && _activeInHierarchy && !child.SceneObject._activeInHierarchy) child.SceneObject.PropagateActive(true);
+                }
             }
-            foreach (var child in _transform.Children.ToArray())
+            else
             {
-                if (child.SceneObject._activeSelf && _activeInHierarchy && !child.SceneObject._activeInHierarchy) child.SceneObject.PropagateActive(true);
+                _activeInHierarchy = false;
+                foreach (var c in components.AsSpan(0, componentCount))
+                {
+                    if (!c.IsDestroyed) c.InternalDeactivate();
+                }
+                foreach (var child in children.AsSpan(0, childCount))
+                {
+                    if (child.SceneObject._activeInHierarchy) child.SceneObject.PropagateActive(false);
+                }
             }
         }
-        else
+        finally
         {
-            _activeInHierarchy = false;
-            foreach (var c in _components.ToArray())
-            {
-                if (!c.IsDestroyed) c.InternalDeactivate();
-            }
-            foreach (var child in _transform.Children.ToArray())
-            {
-                if (child.SceneObject._activeInHierarchy) child.SceneObject.PropagateActive(false);
-            }
+            Release(components, componentCount);
+            Release(children, childCount);
         }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        for (var i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     internal override void DestroyNow()

@@ -7,7 +7,8 @@ namespace Engine.Localization;
 
 /// <summary>
 /// Shows the translation of <see cref="Term"/> in the text label on its object, and translates it again whenever
-/// the language changes while the label is enabled.
+/// the language changes while the label is enabled, and when it is enabled again. It listens to the language from
+/// its first enable until it is destroyed, so switching it on and off costs nothing.
 /// </summary>
 public sealed class LocalizedLabel : Behaviour
 {
@@ -69,15 +70,21 @@ public sealed class LocalizedLabel : Behaviour
         Refresh();
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
     private ILocalization? Localization => _localization ?? LocalizationService.Default;
+
+    // A disabled label catches up when it is enabled again.
+    private void OnLanguageChanged()
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
 
     private void Subscribe()
     {
         var localization = Localization;
         if (_subscribed || localization is null) return;
-        localization.LanguageChanged += Refresh;
+        localization.LanguageChanged += OnLanguageChanged;
         _subscribed = true;
         _localization ??= localization;
     }
@@ -85,7 +92,7 @@ public sealed class LocalizedLabel : Behaviour
     private void Unsubscribe()
     {
         if (!_subscribed || _localization is null) return;
-        _localization.LanguageChanged -= Refresh;
+        _localization.LanguageChanged -= OnLanguageChanged;
         _subscribed = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Injection;
 
 namespace EventAggregatorModule;
@@ -7,6 +8,11 @@ namespace EventAggregatorModule;
 /// weakly and called synchronously in subscription order, the container's bound ones first.
 /// Main thread only. An error thrown by a subscriber ends the publication and reaches the caller of Publish.
 /// </summary>
+/// <remarks>
+/// A target that does not implement the published shape fails with an invalid cast. Once a complete publication has
+/// cast every live slot of a list to a shape, later publications of that shape skip the casts until something is added to
+/// the list, since the targets of existing slots never change.
+/// </remarks>
 public sealed class EventAggregator : IDisposable
 {
     private readonly Dictionary<Type, WeakList> _subscribers;
@@ -24,32 +30,80 @@ public sealed class EventAggregator : IDisposable
     /// <summary>Makes this hub the publisher's hub, replacing any earlier binding.</summary>
     public void Bind(IPublisher publisher) => publisher.EventAggregator = this;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent>()
         where TEvent : class, IEvent<TEvent>
     {
-        var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent>)walk.CurrentTarget).OnEvent();
+        var list = List<TEvent>();
+        var shape = typeof(IEvent<TEvent>);
+        var adds = list.AddCount;
+        var checkedBefore = list.IsCheckedFor(shape);
+        var walk = list.GetEnumerator();
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (checkedBefore && list.AddCount == adds) Unsafe.As<IEvent<TEvent>>(target).OnEvent();
+            else ((IEvent<TEvent>)target).OnEvent();
+        }
+
+        if (walk.CompletedUndisturbed) list.MarkCheckedFor(shape);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue>(TValue value)
         where TEvent : class, IEvent<TEvent, TValue>
     {
-        var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue>)walk.CurrentTarget).OnEvent(value);
+        var list = List<TEvent>();
+        var shape = typeof(IEvent<TEvent, TValue>);
+        var adds = list.AddCount;
+        var checkedBefore = list.IsCheckedFor(shape);
+        var walk = list.GetEnumerator();
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (checkedBefore && list.AddCount == adds) Unsafe.As<IEvent<TEvent, TValue>>(target).OnEvent(value);
+            else ((IEvent<TEvent, TValue>)target).OnEvent(value);
+        }
+
+        if (walk.CompletedUndisturbed) list.MarkCheckedFor(shape);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue1, TValue2>(TValue1 value1, TValue2 value2)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2>
     {
-        var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2>)walk.CurrentTarget).OnEvent(value1, value2);
+        var list = List<TEvent>();
+        var shape = typeof(IEvent<TEvent, TValue1, TValue2>);
+        var adds = list.AddCount;
+        var checkedBefore = list.IsCheckedFor(shape);
+        var walk = list.GetEnumerator();
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (checkedBefore && list.AddCount == adds) Unsafe.As<IEvent<TEvent, TValue1, TValue2>>(target).OnEvent(value1, value2);
+            else ((IEvent<TEvent, TValue1, TValue2>)target).OnEvent(value1, value2);
+        }
+
+        if (walk.CompletedUndisturbed) list.MarkCheckedFor(shape);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Publish<TEvent, TValue1, TValue2, TValue3>(TValue1 value1, TValue2 value2, TValue3 value3)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2, TValue3>
     {
-        var walk = List<TEvent>().GetEnumerator();
-        while (walk.MoveNext()) ((IEvent<TEvent, TValue1, TValue2, TValue3>)walk.CurrentTarget).OnEvent(value1, value2, value3);
+        var list = List<TEvent>();
+        var shape = typeof(IEvent<TEvent, TValue1, TValue2, TValue3>);
+        var adds = list.AddCount;
+        var checkedBefore = list.IsCheckedFor(shape);
+        var walk = list.GetEnumerator();
+        while (walk.MoveNext())
+        {
+            var target = walk.CurrentTarget;
+            if (checkedBefore && list.AddCount == adds) Unsafe.As<IEvent<TEvent, TValue1, TValue2, TValue3>>(target).OnEvent(value1, value2, value3);
+            else ((IEvent<TEvent, TValue1, TValue2, TValue3>)target).OnEvent(value1, value2, value3);
+        }
+
+        if (walk.CompletedUndisturbed) list.MarkCheckedFor(shape);
     }
 
     public void Subscribe<TEvent>(IEvent<TEvent> subscriber)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Async;
 
 namespace EventAggregatorModule;
@@ -10,6 +11,7 @@ namespace EventAggregatorModule;
 /// </summary>
 public static partial class PublisherExtensions
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Publish<TEvent>(IPublisher publisher)
         where TEvent : class, IEvent<TEvent>
     {
@@ -24,6 +26,7 @@ public static partial class PublisherExtensions
         catch (Exception exception) { ReportUnhandled(exception); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Publish<TEvent, TValue>(IPublisher publisher, TValue value)
         where TEvent : class, IEvent<TEvent, TValue>
     {
@@ -38,6 +41,7 @@ public static partial class PublisherExtensions
         catch (Exception exception) { ReportUnhandled(exception); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Publish<TEvent, TValue1, TValue2>(IPublisher publisher, TValue1 value1, TValue2 value2)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2>
     {
@@ -52,6 +56,7 @@ public static partial class PublisherExtensions
         catch (Exception exception) { ReportUnhandled(exception); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Publish<TEvent, TValue1, TValue2, TValue3>(IPublisher publisher, TValue1 value1, TValue2 value2, TValue3 value3)
         where TEvent : class, IEvent<TEvent, TValue1, TValue2, TValue3>
     {

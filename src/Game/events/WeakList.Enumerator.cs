@@ -17,6 +17,7 @@ public sealed partial class WeakList
         private int _alive;
         private int _firstDead;
         private bool _finished;
+        private bool _undisturbed;
         private WeakReference<object>? _current;
         private object? _currentTarget;
 
@@ -28,6 +29,7 @@ public sealed partial class WeakList
             _alive = list._size;
             _firstDead = -1;
             _finished = false;
+            _undisturbed = false;
             _current = null;
             _currentTarget = null;
         }
@@ -36,6 +38,12 @@ public sealed partial class WeakList
 
         /// <summary>The target of <see cref="Current"/>, held strongly until the next step.</summary>
         public readonly object CurrentTarget => _currentTarget!;
+
+        /// <summary>
+        /// True once the walk has reached the end without slots being added or moved on the way, so it has visited
+        /// every live slot exactly once.
+        /// </summary>
+        public readonly bool CompletedUndisturbed => _undisturbed;
 
         readonly object IEnumerator.Current => Current;
 
@@ -82,6 +90,7 @@ public sealed partial class WeakList
             }
 
             _finished = true;
+            _undisturbed = _startVersion == list._version;
             _current = null;
             _currentTarget = null;
             list.FinishWalk(_alive, _firstDead, _startVersion);

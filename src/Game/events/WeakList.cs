@@ -18,6 +18,10 @@ public sealed partial class WeakList
     // Bumped whenever slots move or are appended, so that a walk knows whether its own counts still describe the list.
     private int _version;
 
+    private int _addCount;
+    private object? _checkedFor;
+    private int _checkedAtAdd;
+
     public WeakList(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
@@ -37,6 +41,20 @@ public sealed partial class WeakList
         _items[_size] = new WeakReference<object>(item);
         _size++;
         _version++;
+        _addCount++;
+    }
+
+    /// <summary>Number of Add calls so far; it changes exactly when a target may have joined the list.</summary>
+    internal int AddCount => _addCount;
+
+    /// <summary>True while every target has passed <paramref name="check"/> and nothing has been added since.</summary>
+    internal bool IsCheckedFor(object check) => ReferenceEquals(_checkedFor, check) && _checkedAtAdd == _addCount;
+
+    /// <summary>Records that every live target has just passed <paramref name="check"/>; it holds until the next Add.</summary>
+    internal void MarkCheckedFor(object check)
+    {
+        _checkedFor = check;
+        _checkedAtAdd = _addCount;
     }
 
     /// <summary>Empties every live slot whose target is this very object; the holes are reclaimed later.</summary>

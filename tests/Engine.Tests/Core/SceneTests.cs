@@ -102,6 +102,24 @@ public class SceneTests : EngineFixture
         Assert.Equal(["opening 2", "awake First", "awake Second"], seen);
     }
 
+    [Fact]
+    public void ObjectsMadeWhileASceneOpens_BelongToThatScene_EvenWhenItReplacesAnother()
+    {
+        SceneManager.LoadScene("A");
+        Host.Step();
+        SceneObject? made = null;
+        Host.Scenes.SceneOpening += s =>
+        {
+            if (s.Name == "B") made = new SceneObject("MadeByTheScope");
+        };
+
+        SceneManager.LoadScene("B");
+        Host.Step();
+
+        Assert.Equal("B", made!.Scene.Name);
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string>? Seen;

@@ -168,6 +168,34 @@ public class EventAggregatorTests
     }
 
     [Fact]
+    public void Publish_AfterASubscriberOfAnotherShapeJoins_FailsAgainThoughTheListPassedBefore()
+    {
+        var hub = Hub();
+        hub.Subscribe<IMixed, int>(new MixedSubscriber(_journal));
+        hub.Publish<IMixed, int>(1);
+        hub.Publish<IMixed, int>(2);
+
+        hub.Subscribe<IMixed, string>(new TextOnlyMixedSubscriber(_journal));
+
+        Assert.Throws<InvalidCastException>(() => hub.Publish<IMixed, int>(3));
+        Assert.Equal(["mixed 1", "mixed 2", "mixed 3"], _journal);
+    }
+
+    [Fact]
+    public void Publish_WhenASubscriberOfAnotherShapeJoinsDuringDelivery_FailsWithInvalidCastWhenReached()
+    {
+        var hub = Hub();
+        var joiner = new JoiningMixedSubscriber(_journal);
+        hub.Subscribe<IMixed, int>(joiner);
+        hub.Subscribe<IMixed, int>(new MixedSubscriber(_journal));
+        hub.Publish<IMixed, int>(1);
+        joiner.Join = () => hub.Subscribe<IMixed, string>(new TextOnlyMixedSubscriber(_journal));
+
+        Assert.Throws<InvalidCastException>(() => hub.Publish<IMixed, int>(2));
+        Assert.Equal(["joiner 1", "mixed 1", "joiner 2", "mixed 2"], _journal);
+    }
+
+    [Fact]
     public void Publish_WhenSeedingFails_StoresNothingAndTriesAgainNextTime()
     {
         _container.BindCounted<IPing>(new Recorder("bound", _journal));
@@ -222,6 +250,19 @@ public class EventAggregatorTests
         Assert.Same(other, rebound.EventAggregator);
         Assert.Same(hub, boundLater.EventAggregator);
     }
+}
+
+public sealed class JoiningMixedSubscriber(List<string> journal) : IMixed
+{
+    public Action? Join { get; set; }
+
+    public void OnEvent(int value)
+    {
+        journal.Add($"joiner {value}");
+        Join?.Invoke();
+    }
+
+    public void OnEvent(string value) => journal.Add($"joiner {value}");
 }
 
 public sealed class RecorderComponent : Behaviour, IPing

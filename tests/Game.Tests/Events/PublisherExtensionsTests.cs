@@ -14,7 +14,7 @@ public sealed class PublisherExtensionsTests : IDisposable
 
     public PublisherExtensionsTests() => Log.SetSinks(_log);
 
-    // Built inside the test body: a fire-and-forget delivery must capture the loop's context, not the test runner's.
+    // Built inside the test body, so that a waiting delivery resumes on the loop's context and not on the test runner's.
     private HeadlessHost Host => _host ??= new HeadlessHost();
 
     public void Dispose()

@@ -242,4 +242,40 @@ public sealed class WindowHandlerTests : IDisposable
 
         Assert.Equal([B], opened);
     }
+
+    [Fact]
+    public void ScenarioViewPool_WithoutATemplateForTheType_LogsAnErrorNamingIt()
+    {
+        var pool = new ScenarioViewPool(new VornGames.Templates.TemplateFactory<WindowType, ScenarioViewPoolObject>(new Engine.Injection.DiContainer("scene")));
+
+        Assert.Throws<WindowConfigurationException>(() => pool.Pop(WindowType.HudText));
+
+        Assert.Contains(_f.Errors, e => e.Contains("HudText") && e.Contains("4850"));
+    }
+
+    [Fact]
+    public void NotificationQueue_ShowsLockableWindowsOneAtATime()
+    {
+        Build(a: [WindowAttribute.NotificationLockable], b: [WindowAttribute.NotificationLockable]);
+        var queue = new GameNotificationPopupQueue(_f.Scene!.Resolve<WindowBuilder>(), _f.Global);
+        var events = new List<string>();
+        queue.Open += t => events.Add("open " + t);
+        queue.Close += t => events.Add("close " + t);
+
+        queue.Add(A, null);
+        queue.Add(B, null);
+        queue.Add(C, null);
+        Assert.True(_f.Global.IsOpen(A));
+        Assert.False(_f.Global.IsOpen(B));
+        Assert.True(_f.Global.IsOpen(C));
+        Assert.True(queue.HasNotification);
+
+        _f.Global.CloseWindow(A);
+        Assert.True(_f.Global.IsOpen(B));
+        _f.Global.CloseWindow(B);
+
+        Assert.Equal(["open PausePopup", "close PausePopup", "open SettingsPopup", "close SettingsPopup"], events);
+        Assert.False(queue.HasNotification);
+        queue.Dispose();
+    }
 }

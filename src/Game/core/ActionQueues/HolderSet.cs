@@ -28,27 +28,43 @@ internal static class HolderSet
         return -1;
     }
 
-    /// <summary>Adds the locker unless it is held already.</summary>
-    public static void Hold(List<WeakReference<object>> holders, ref int lastIndex, object locker)
+    /// <summary>Adds the locker unless it is held already; a reference from <paramref name="spare"/> is reused when there is one.</summary>
+    public static void Hold(List<WeakReference<object>> holders, ref int lastIndex, object locker, Stack<WeakReference<object>>? spare = null)
     {
         if (FindIndex(holders, ref lastIndex, locker) != -1) return;
 
         // Write right behind the live range: a stale entry may still sit there in the middle of a burst, and
         // appending behind it would leave the new holder outside the range and the stale one inside.
         lastIndex++;
-        var reference = new WeakReference<object>(locker);
+        WeakReference<object> reference;
+        if (spare is not null && spare.TryPop(out var reused))
+        {
+            reused.SetTarget(locker);
+            reference = reused;
+        }
+        else
+        {
+            reference = new WeakReference<object>(locker);
+        }
         if (lastIndex < holders.Count) holders[lastIndex] = reference;
         else holders.Add(reference);
     }
 
-    /// <summary>Releases the locker if it is held; the last holder of the range takes its place.</summary>
-    public static void Release(List<WeakReference<object>> holders, ref int lastIndex, object locker)
+    /// <summary>
+    /// Releases the locker if it is held; the last holder of the range takes its place. The released reference goes to
+    /// <paramref name="spare"/> when one is given, so holding and releasing again allocates nothing.
+    /// </summary>
+    public static void Release(List<WeakReference<object>> holders, ref int lastIndex, object locker, Stack<WeakReference<object>>? spare = null)
     {
         var index = FindIndex(holders, ref lastIndex, locker);
         if (index == -1) return;
 
+        var released = holders[index];
         if (index != lastIndex) holders[index] = holders[lastIndex];
         lastIndex--;
+        if (spare is null) return;
+        released.SetTarget(null!);
+        spare.Push(released);
     }
 
     public static void TrimStale(List<WeakReference<object>> holders, int lastIndex)

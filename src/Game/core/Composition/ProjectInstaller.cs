@@ -14,6 +14,7 @@ using Modules.Internet;
 using Modules.RemoteConfig;
 using Modules.Settings;
 using Modules.Time;
+using Game.UI.Localization;
 using VornGames.Scenes;
 using VornGames.UiScenario;
 
@@ -60,6 +61,8 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind<TimeHelper>().AsSingle();
         container.Bind(typeof(IDisposable), typeof(TimeManager)).To<TimeManager>().AsSingle().NonLazy();
         container.Bind(typeof(SettingsHolder), typeof(IHudSettingsHolder), typeof(IAudioSettingsHolder)).To<SettingsHolder>().AsSingle();
+        LocalizationInstaller.Install(container);
+        PreferencesInstaller.Install(container);
         container.Bind<AnalyticProvider>().AsSingle();
         container.Bind<IConfigHolder>().To<DummyConfigHolder>().AsSingle().NonLazy();
         AdsInstaller.Install(container);

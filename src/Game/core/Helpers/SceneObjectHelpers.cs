@@ -60,6 +60,27 @@ public static class SceneObjectHelpers
 
     public static bool IsPlayerTag(SceneObject sceneObject) => sceneObject.CompareTag(PlayerLayerName);
 
+    /// <summary>The object's component <typeparamref name="T"/>; true when it has one.</summary>
+    public static bool TryGetCachedComponent<T>(SceneObject sceneObject, out T component)
+        where T : class
+        => sceneObject.TryGetComponent(out component);
+
+    public static bool TryGetCachedComponent<T>(Transform transform, out T component)
+        where T : class
+        => TryGetCachedComponent(transform.SceneObject, out component);
+
+    /// <summary>The component <typeparamref name="T"/> of the object or its nearest parent that has one; true when found.</summary>
+    public static bool TryGetCachedParentComponent<T>(SceneObject sceneObject, out T component)
+        where T : class
+    {
+        component = sceneObject.GetComponentInParent<T>()!;
+        return component is not null;
+    }
+
+    public static bool TryGetCachedParentComponent<T>(Transform transform, out T component)
+        where T : class
+        => TryGetCachedParentComponent(transform.SceneObject, out component);
+
     /// <summary>Moves the object to the trigger layer unless it is on the player's trigger layer or there already.</summary>
     public static void SetTriggerLayer(SceneObject sceneObject)
     {

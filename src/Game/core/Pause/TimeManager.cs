@@ -12,6 +12,7 @@ namespace Core.Pause;
 public sealed class TimeManager : IActionQueue, IDisposable
 {
     private readonly List<WeakReference<object>> _lockers = [];
+    private readonly Stack<WeakReference<object>> _spareReferences = new();
     private int _lastIndex = -1;
     private bool _isPause;
 
@@ -33,13 +34,41 @@ public sealed class TimeManager : IActionQueue, IDisposable
     public void PauseGame(object locker)
     {
         ArgumentNullException.ThrowIfNull(locker);
-        this.RunAction(() => HolderSet.Hold(_lockers, ref _lastIndex, locker));
+        if (IsIdle) RunNow(locker, pause: true);
+        else Queue(locker, pause: true);
     }
 
     public void ResumeGame(object locker)
     {
         ArgumentNullException.ThrowIfNull(locker);
-        this.RunAction(() => HolderSet.Release(_lockers, ref _lastIndex, locker));
+        if (IsIdle) RunNow(locker, pause: false);
+        else Queue(locker, pause: false);
+    }
+
+    private bool IsIdle => !IsActionRunning && Actions is not { Count: > 0 };
+
+    // What the action queue does with a request that finds it idle, without wrapping the request in delegates: popups
+    // pause and resume on every open and close.
+    private void RunNow(object locker, bool pause)
+    {
+        IsActionRunning = true;
+        try
+        {
+            Apply(locker, pause);
+        }
+        finally
+        {
+            IsActionRunning = false;
+        }
+        this.InvokeNext();
+    }
+
+    private void Queue(object locker, bool pause) => this.RunAction(() => Apply(locker, pause));
+
+    private void Apply(object locker, bool pause)
+    {
+        if (pause) HolderSet.Hold(_lockers, ref _lastIndex, locker, _spareReferences);
+        else HolderSet.Release(_lockers, ref _lastIndex, locker, _spareReferences);
     }
 
     public void QueueCompleted()

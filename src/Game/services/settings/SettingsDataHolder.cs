@@ -1,5 +1,7 @@
+using System.Globalization;
 using DataProvider;
 using DataSystem.DataHolders;
+using Engine.Core.Logging;
 using Engine.Platform;
 
 namespace Modules.Settings;
@@ -29,6 +31,7 @@ public class SettingsDataHolder : DataHolder<SettingsData>
 
     private int? _desirableQualityLevel;
 
+    /// <summary>Loads the record and logs the look sensitivity the run starts with.</summary>
     public SettingsDataHolder(ILocalDataProvider localDataProvider, RegistryHolder registryHolder, string? folder = null)
         : base(localDataProvider, registryHolder, folder)
     {
@@ -38,6 +41,7 @@ public class SettingsDataHolder : DataHolder<SettingsData>
             data.qualityLevel = DesirableQualityLevel;
             data.qualityLevelVersionCode = qualityLevelVersionCode;
         }
+        Log.Info("Settings loaded: sensitivity " + _data.sensitivity.ToString(CultureInfo.InvariantCulture));
     }
 
     public bool IsDesirableQualityLevelLow => DesirableQualityLevel == QualityLevel.Low;

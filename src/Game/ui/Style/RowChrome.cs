@@ -17,7 +17,8 @@ public sealed class RowChrome
     private readonly Image _background;
     private readonly Image _ring;
 
-    public RowChrome(SceneObject row, string term, string text, float labelWidth)
+    /// <summary>Builds the parts; the label spans from the left edge to <paramref name="labelMax"/> (fractions of the row).</summary>
+    public RowChrome(SceneObject row, string term, string text, Vector2 labelMin, Vector2 labelMax)
     {
         _background = row.GetComponent<Image>() ?? row.AddComponent<Image>();
         _background.Sprite = UiSprites.RoundedBox;
@@ -26,7 +27,8 @@ public sealed class RowChrome
         _ring = UiBuild.Image(row.Transform, "Focus", UiSprites.FocusRing, UiTheme.Focus.WithAlpha(0));
         UiBuild.Stretch(_ring.RectTransform, -4);
         Label = UiBuild.Label(row.Transform, "Label", LabelRole.Body, TextAnchor.MiddleLeft);
-        UiBuild.Anchor(Label.RectTransform, Vector2.Zero, new Vector2(labelWidth, 1), new Vector2(24, 0), Vector2.Zero);
+        UiBuild.Anchor(Label.RectTransform, labelMin, labelMax, new Vector2(24, 0), Vector2.Zero);
+        Label.FontSize = UiTheme.RowLabelSize;
         Label.Value = text;
         if (!string.IsNullOrEmpty(term))
         {

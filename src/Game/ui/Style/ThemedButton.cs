@@ -27,6 +27,21 @@ public class ThemedButton : Button
         }
     }
 
+    /// <summary>The translation label of the caption (made on first use).</summary>
+    public LocalizedLabel LocalizedLabel
+    {
+        get
+        {
+            Build();
+            var localized = _label!.SceneObject.GetComponent<LocalizedLabel>() ?? _label.SceneObject.AddComponent<LocalizedLabel>();
+            localized.Target = _label;
+            return localized;
+        }
+    }
+
+    /// <summary>Shows the translation of <paramref name="term"/> as the caption, following language changes.</summary>
+    public void SetTerm(string term) => LocalizedLabel.Term = term;
+
     /// <summary>Whether the focus ring shows now.</summary>
     public bool ShowsFocus => _focusRing is { } ring && ring.Color.A > 0;
 

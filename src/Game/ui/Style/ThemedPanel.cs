@@ -38,6 +38,8 @@ public sealed class ThemedPanel : Behaviour
                 image.RaycastTarget = true;
                 var edge = UiBuild.Image(Transform, "Edge", UiSprites.ThinRing, UiTheme.Divider);
                 edge.Transform.SetAsFirstSibling();
+                // The edge follows the panel's rectangle, whatever layout the panel gives its other children.
+                edge.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
                 break;
         }
         return image;

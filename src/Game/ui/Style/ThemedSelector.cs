@@ -37,12 +37,25 @@ public sealed class ThemedSelector : Selectable, IPointerClickHandler, ISubmitHa
 
     public bool ShowsFocus => _chrome?.ShowsFocus ?? false;
 
-    /// <summary>Replaces the options and shows <paramref name="index"/> without notifying.</summary>
-    public void SetOptions(IEnumerable<string> options, int index)
+    /// <summary>Replaces the options (unless they are the same) and shows <paramref name="index"/> without notifying.</summary>
+    public void SetOptions(IReadOnlyList<string> options, int index)
     {
-        _options.Clear();
-        _options.AddRange(options);
+        if (!SameOptions(options))
+        {
+            _options.Clear();
+            for (var i = 0; i < options.Count; i++) _options.Add(options[i]);
+        }
         SetIndexWithoutNotify(index);
+    }
+
+    private bool SameOptions(IReadOnlyList<string> options)
+    {
+        if (options.Count != _options.Count) return false;
+        for (var i = 0; i < options.Count; i++)
+        {
+            if (!string.Equals(options[i], _options[i], StringComparison.Ordinal)) return false;
+        }
+        return true;
     }
 
     public void SetIndexWithoutNotify(int index)
@@ -97,7 +110,7 @@ public sealed class ThemedSelector : Selectable, IPointerClickHandler, ISubmitHa
     private void Build()
     {
         if (_chrome is not null) return;
-        _chrome = new RowChrome(SceneObject, _term, _text, _labelWidth);
+        _chrome = new RowChrome(SceneObject, _term, _text, Vector2.Zero, new Vector2(_labelWidth, 1));
         Transition = SelectionTransition.None;
         TargetGraphic = _chrome.Background;
         _valueArea = UiBuild.Child(Transform, "Value Area");

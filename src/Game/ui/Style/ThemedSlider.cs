@@ -5,18 +5,18 @@ using Engine.UI;
 namespace Game.UI.Style;
 
 /// <summary>
-/// A settings row with a slider: its label on the left, a track with a red fill and a light knob, and the value on
-/// the right. Left and right (keys, d-pad, stick) change the value while the row has the focus.
+/// A settings row with a slider: its label and value on the upper line, below them a track with a red fill and a
+/// light knob. Left and right (keys, d-pad, stick) change the value while the row has the focus.
 /// </summary>
 public sealed class ThemedSlider : Slider
 {
     public string _term = "";
     public string _text = "";
     public SliderValueFormat _format = SliderValueFormat.Percent;
-    public float _labelWidth = 0.42f;
 
     private RowChrome? _chrome;
     private Text? _value;
+    private float _shownValue = float.NaN;
 
     public Text Label
     {
@@ -59,13 +59,13 @@ public sealed class ThemedSlider : Slider
     private void Build()
     {
         if (_chrome is not null) return;
-        _chrome = new RowChrome(SceneObject, _term, _text, _labelWidth);
+        _chrome = new RowChrome(SceneObject, _term, _text, new Vector2(0, 0.45f), new Vector2(0.78f, 1));
         Transition = SelectionTransition.None;
 
         var track = UiBuild.Image(Transform, "Track", UiSprites.RoundedBox, UiTheme.Track);
-        UiBuild.Anchor(track.RectTransform, new Vector2(_labelWidth + 0.02f, 0.5f), new Vector2(0.84f, 0.5f), new Vector2(0, -6), new Vector2(0, 6));
+        UiBuild.Anchor(track.RectTransform, new Vector2(0, 0.28f), new Vector2(1, 0.28f), new Vector2(28, -5), new Vector2(-28, 5));
         var hit = UiBuild.Image(track.Transform, "Hit", null, Color.Clear);
-        UiBuild.Stretch(hit.RectTransform, -22);
+        UiBuild.Anchor(hit.RectTransform, Vector2.Zero, Vector2.One, new Vector2(-20, -18), new Vector2(20, 18));
         hit.RaycastTarget = true;
 
         var fillArea = UiBuild.Child(track.Transform, "Fill Area");
@@ -74,19 +74,23 @@ public sealed class ThemedSlider : Slider
 
         var handleArea = UiBuild.Child(track.Transform, "Handle Slide Area");
         var handle = UiBuild.Image(handleArea, "Handle", UiSprites.Disc, UiTheme.Knob, sliced: false);
-        handle.RectTransform.SizeDelta = new Vector2(34, 22);
+        handle.RectTransform.SizeDelta = new Vector2(30, 20);
         HandleRect = handle.RectTransform;
         TargetGraphic = handle;
 
         _value = UiBuild.Label(Transform, "Value", LabelRole.Body, TextAnchor.MiddleRight);
-        UiBuild.Anchor(_value.RectTransform, new Vector2(0.85f, 0), Vector2.One, Vector2.Zero, new Vector2(-24, 0));
+        UiBuild.Anchor(_value.RectTransform, new Vector2(0.7f, 0.45f), Vector2.One, Vector2.Zero, new Vector2(-24, 0));
+        _value.FontSize = UiTheme.RowLabelSize;
+        _value.Color = UiTheme.TextSecondary;
         _value.SceneObject.SetActive(_format != SliderValueFormat.Hidden);
         OnValueChanged.AddListener(ShowValue);
     }
 
     private void ShowValue(float value)
     {
-        if (_value is null) return;
+        // Formatting makes a new string; showing the same value again must not.
+        if (_value is null || value == _shownValue) return;
+        _shownValue = value;
         _value.Value = _format switch
         {
             SliderValueFormat.Percent => MathF.Round(value * 100).ToString(CultureInfo.InvariantCulture) + "%",

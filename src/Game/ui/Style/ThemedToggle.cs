@@ -8,7 +8,7 @@ public sealed class ThemedToggle : Selectable, IPointerClickHandler, ISubmitHand
 {
     public string _term = "";
     public string _text = "";
-    public float _labelWidth = 0.6f;
+    public float _labelWidth = 0.72f;
 
     private RowChrome? _chrome;
     private Image? _switchTrack;
@@ -69,7 +69,7 @@ public sealed class ThemedToggle : Selectable, IPointerClickHandler, ISubmitHand
     private void Build()
     {
         if (_chrome is not null) return;
-        _chrome = new RowChrome(SceneObject, _term, _text, _labelWidth);
+        _chrome = new RowChrome(SceneObject, _term, _text, Vector2.Zero, new Vector2(_labelWidth, 1));
         Transition = SelectionTransition.None;
         _switchTrack = UiBuild.Image(Transform, "Switch", UiSprites.RoundedBox, UiTheme.Track);
         UiBuild.Anchor(_switchTrack.RectTransform, new Vector2(1, 0.5f), new Vector2(1, 0.5f));

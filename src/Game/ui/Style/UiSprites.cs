@@ -21,6 +21,44 @@ public static class UiSprites
 
     public static Sprite Disc { get; } = Sprite.Create(PixelTexture.Circle("Disc", 64, Color.White));
 
+    /// <summary>A soft round glow: full in the middle, fading smoothly to nothing at the rim.</summary>
+    public static Sprite Glow { get; } = Sprite.Create(DrawGlow("Glow", 128));
+
+    private static PixelTexture DrawGlow(string name, int size)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt(MathF.Pow(x + 0.5f - r, 2) + MathF.Pow(y + 0.5f - r, 2)) / r;
+                float a = Math.Clamp(1 - d, 0, 1);
+                texture.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        return texture;
+    }
+
+    /// <summary>A close cross, two strokes four pixels wide, with a transparent surround.</summary>
+    public static Sprite Cross { get; } = Sprite.Create(DrawCross("Cross", 48, 4f));
+
+    private static PixelTexture DrawCross(string name, int size, float stroke)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float margin = size * 0.22f, length = size - 2 * margin;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float px = x + 0.5f - margin, py = y + 0.5f - margin;
+                // Distance to each diagonal, limited to the stroke's length.
+                float along1 = Math.Clamp((px + py) / 2, 0, length), along2 = Math.Clamp((px + (length - py)) / 2, 0, length);
+                float d1 = Vector2.Distance(new Vector2(px, py), new Vector2(along1, along1));
+                float d2 = Vector2.Distance(new Vector2(px, py), new Vector2(along2, length - along2));
+                float coverage = Math.Clamp(stroke / 2 - MathF.Min(d1, d2) + 0.5f, 0, 1);
+                if (coverage > 0) texture.SetPixel(x, y, new Color(1, 1, 1, coverage));
+            }
+        return texture;
+    }
+
     /// <summary>A rounded box; with <paramref name="ringWidth"/> above zero only an outline that many pixels wide.</summary>
     private static PixelTexture Rounded(string name, float ringWidth)
     {

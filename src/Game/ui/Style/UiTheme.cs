@@ -25,6 +25,7 @@ public static class UiTheme
     public const float ButtonSize = 38;
     public const float BodySize = 32;
     public const float CaptionSize = 26;
+    public const float RowLabelSize = 30;
 
     public const float ButtonHeight = 92;
     public const float RowHeight = 64;

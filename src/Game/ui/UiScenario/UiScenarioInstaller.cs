@@ -55,7 +55,7 @@ public sealed class UiScenarioInstaller : MonoInstaller, IWindowControllerFactor
         if (defaultCanvas is not null) canvasBuilder.WithArguments(defaultCanvas);
         else Log.Error($"UiScenarioInstaller on '{Transform.GetPath()}': no canvas template is set; windows get plain canvases.", this);
         if (camera is not null) container.Bind<IUiCamera>().FromInstance(camera);
-        InstallEventAggregator(container);
+        EventAggregatorInstaller.Install(container);
         container.Bind<ViewPool>().AsSingle();
         container.Bind<ScenarioViewPool>().AsSingle();
         container.Bind<WindowInfrastructure>().AsSingle();
@@ -113,13 +113,4 @@ public sealed class UiScenarioInstaller : MonoInstaller, IWindowControllerFactor
             }
         }
     }
-
-    // The scene's hub, whose publishers are the objects bound as publishers in this scope.
-    private static void InstallEventAggregator(DiContainer container) =>
-        container.Bind(typeof(EventAggregator), typeof(IDisposable))
-            .FromMethod(ctx => new EventAggregator(
-                ctx.Container.HasBinding<IPublisher>() ? ctx.Container.ResolveAll<IPublisher>() : [],
-                ctx.Container))
-            .AsCached()
-            .NonLazy();
 }

@@ -50,7 +50,7 @@ public sealed class WindowBuilder
 
         if (isNew)
         {
-            if (transient) controller.Closed += closed => idle.Add(closed);
+            if (transient) ReturnOnClose(controller, idle);
             else idle.Add(controller);
             var canvas = _canvasBuilder.Create(sortingOrder, config);
             view.Transform.SetParent(canvas.Transform, worldPositionStays: false);
@@ -69,4 +69,8 @@ public sealed class WindowBuilder
         view.OnPop();
         return controller;
     }
+
+    // Kept apart so that reusing a controller never pays for the closure.
+    private static void ReturnOnClose(IWindowController controller, List<IWindowController> idle) =>
+        controller.Closed += closed => idle.Add(closed);
 }

@@ -1,5 +1,6 @@
 using Core.Helpers;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Tests.Core.Helpers;
 
@@ -83,5 +84,28 @@ public sealed class SceneObjectHelpersTests : IDisposable
 
         Assert.True(enemy.IsInLayerMask(LayerMask.GetMask("Enemy", "Player")));
         Assert.False(enemy.IsInLayerMask(LayerMask.GetMask("Player")));
+    }
+}
+
+public sealed class SceneObjectHelpersLookupTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void TryGetCachedComponent_FindsOnTheObject_AndTheParentFormLooksUpwards()
+    {
+        var parent = new SceneObject("parent");
+        var note = parent.AddComponent<global::Core.Components.Comments>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+
+        Assert.True(SceneObjectHelpers.TryGetCachedComponent<global::Core.Components.Comments>(parent, out var found));
+        Assert.Same(note, found);
+        Assert.False(SceneObjectHelpers.TryGetCachedComponent<global::Core.Components.Comments>(child.Transform, out _));
+        Assert.True(SceneObjectHelpers.TryGetCachedParentComponent<global::Core.Components.Comments>(child.Transform, out var fromParent));
+        Assert.Same(note, fromParent);
+        Assert.False(SceneObjectHelpers.TryGetCachedParentComponent<Camera>(child, out _));
     }
 }

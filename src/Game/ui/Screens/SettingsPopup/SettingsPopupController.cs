@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Engine.Input;
 using Engine.Localization;
 using Modules.Settings;
 using VornGames.UiScenario;
@@ -9,11 +10,13 @@ namespace Game.UI.SettingsPopup;
 /// Shows the stored settings when the popup opens and writes each change straight into its holder, which saves it;
 /// the services that follow the holders apply it at once. Back closes the popup.
 /// </summary>
-public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent
+public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent,
+    IKeyBindingEvent
 {
     private readonly SettingsHolder _settingsHolder;
     private readonly PreferencesHolder? _preferences;
     private readonly ILocalization? _localization;
+    private readonly List<string> _languageNames = new();
 
     public SettingsPopupController(SettingsPopupView view, IWindowHandler windowHandler, SettingsHolder settingsHolder,
         [InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] ILocalization? localization = null)
@@ -43,6 +46,7 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             view.SetToggle(ToggleType.Fullscreen, p.Fullscreen);
             view.SetToggle(ToggleType.Vsync, p.Vsync);
         }
+        view.RefreshKeyBindings();
         if (_localization is { } l)
         {
             var languages = l.Languages;
@@ -51,7 +55,12 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             {
                 if (string.Equals(languages[i], l.CurrentLanguage, StringComparison.OrdinalIgnoreCase)) index = i;
             }
-            view.SetOptions(OptionType.Language, languages.Select(LanguageNames.Native), index);
+            if (_languageNames.Count != languages.Count)
+            {
+                _languageNames.Clear();
+                foreach (var language in languages) _languageNames.Add(LanguageNames.Native(language));
+            }
+            view.SetOptions(OptionType.Language, _languageNames, index);
         }
     }
 
@@ -112,6 +121,9 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
                 break;
         }
     }
+
+    /// <summary>Keeps every action's bindings, as the input system now has them, in the preferences.</summary>
+    public void OnEvent(InputAction action) => _preferences?.SetKeyBindings(KeyBindingText.Write(Input.Bindings));
 
     public void OnEvent(OptionType type, int index)
     {

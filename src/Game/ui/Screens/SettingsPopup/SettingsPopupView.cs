@@ -12,7 +12,7 @@ namespace Game.UI.SettingsPopup;
 /// and controls. Every change is published at once; cancel (Escape, the gamepad's east button) acts as Back.
 /// </summary>
 public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
-    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent>, ICancelHandler
+    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent, IKeyBindingEvent>, ICancelHandler
 {
     public const string VersionFormat = "{0} ({1})";
 
@@ -22,9 +22,10 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public SliderEntry[] _sliders = [];
     public ToggleEntry[] _toggles = [];
     public OptionEntry[] _options = [];
+    public KeyBindingRow[] _keyBindings = [];
 
     public override void InstallBindings() =>
-        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent));
+        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent), typeof(IKeyBindingEvent));
 
     public override void Initialize()
     {
@@ -45,6 +46,7 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
             var type = entry.type;
             entry.selector?.OnValueChanged.AddListener(index => this.Event4(type, index));
         }
+        foreach (var row in _keyBindings) row?.OnRebound.AddListener(action => this.Event5(action));
         var info = BuildInfo.Get();
         if (_versionText is not null) _versionText.Value = string.Format(CultureInfo.InvariantCulture, VersionFormat, info.version, info.number);
     }
@@ -67,12 +69,18 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         }
     }
 
-    public void SetOptions(OptionType type, IEnumerable<string> options, int index)
+    public void SetOptions(OptionType type, IReadOnlyList<string> options, int index)
     {
         foreach (var entry in _options)
         {
             if (entry.type == type) entry.selector?.SetOptions(options, index);
         }
+    }
+
+    /// <summary>Shows the current key of every action row.</summary>
+    public void RefreshKeyBindings()
+    {
+        foreach (var row in _keyBindings) row?.Refresh();
     }
 
     public Slider? Find(SliderType type)
@@ -87,7 +95,13 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
 
     public void OnCancel(BaseEventData eventData) => this.Event1(BtnType.Back);
 
-    public override void OnPop() => UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+    public override void OnPop()
+    {
+        PointerRelease.Hold(this);
+        UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+    }
+
+    public override void OnPush() => PointerRelease.Drop(this);
 
     public override void Block() => WindowBlocker.SetBlocked(Transform, true);
 

@@ -1,0 +1,7 @@
+namespace Game.UI.MainMenu;
+
+public enum BtnType
+{
+    NewGame = 0,
+    Exit = 1,
+}

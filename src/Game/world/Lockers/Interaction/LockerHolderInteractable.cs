@@ -1,0 +1,169 @@
+using Engine.Characters.Abilities;
+using Engine.Characters.Interaction;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Rendering;
+using Modules.StatableObjects;
+using VornGames.UiScenario;
+
+namespace Modules.Lockers;
+
+/// <summary>
+/// The locker holder the player meets: it stands in front of its targets (usually a door). While locked, interacting
+/// starts an unlock attempt; once unlocked it interacts with the targets, and it locks and unlocks every target that
+/// is <see cref="ILockable"/> with itself.
+/// </summary>
+/// <remarks>
+/// When the last locker unlocks during an attempt: the holder loses <see cref="LockerStates.IsLocked"/>, auto-interacts
+/// with the targets for the last interactor (when set) and unlocks its lockable targets; then the attempt ends
+/// (<see cref="LockerStates.IsUnLocking"/> removed) and <see cref="Unlocked"/> shows the message and removes the
+/// material.
+/// </remarks>
+public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
+{
+    public List<Component?> InteractableLockable = new();
+
+    private string _lockedInteractSound = "";
+    private Transform? _playSoundTransform = null;
+    private bool _interactIfUnlocked = true;
+    private bool _autoInteractAfterUnlock = true;
+    private bool _overrideLockedMessage = false;
+    private string _lockedMessage = "Cannot unlock now";
+    private bool _showUnlockedMessage = true;
+    private string _unlockedMessage = "Unlocked";
+    private bool _showInteractLockedMessage = true;
+    private bool _overrideInteractLockedMessage = false;
+    private string _InteractLockedMessage = "Cannot unlock now";
+    private int _materialIdToRemove = 1;
+    private List<MeshRenderer?> _renderer = new();
+    private Material? _materialReference = null;
+
+    [NonSerialized] private readonly List<IInteractableTarget> _targets = new();
+    [NonSerialized] private IWindowHandler? _windowHandler;
+    [NonSerialized] private SceneObject? _lastInteractor;
+    [NonSerialized] private Interact? _lastInteractAbility;
+
+    public IReadOnlyList<IInteractableTarget> Targets => _targets;
+
+    /// <summary>Where the locked sound plays.</summary>
+    public Transform? PlaySoundTransform => _playSoundTransform;
+
+    public string LockedInteractSound => _lockedInteractSound;
+
+    /// <summary>Kept for designers; not read.</summary>
+    public Material? MaterialReference => _materialReference;
+
+    /// <summary>The sounds this holder asked for (none play while the game has no audio system bound).</summary>
+    public event Action<string, Transform?>? LockedSoundRequested;
+
+    [Inject]
+    public void Construct([InjectOptional] IWindowHandler? windowHandler = null) => _windowHandler = windowHandler;
+
+    public override void Initialize()
+    {
+        _targets.Clear();
+        foreach (var c in InteractableLockable)
+        {
+            if (!EngineHelper.IsNull(c) && c is IInteractableTarget target) _targets.Add(target);
+        }
+        if (EngineHelper.IsNull(_playSoundTransform)) _playSoundTransform = Transform;
+        ForgetInteractor();
+        base.Initialize();
+    }
+
+    public bool CanInteract(SceneObject character, Interact interactAbility)
+    {
+        if (!Enabled) return false;
+        var unlocked = !IsLocked;
+        if (unlocked && !_interactIfUnlocked) return false;
+        foreach (var t in _targets)
+        {
+            if (!t.CanInteract(character, interactAbility)) return false;
+        }
+        if (unlocked) return true;
+        foreach (var locker in Lockers)
+        {
+            if (!locker.CanTryUnlock(character)) return false;
+        }
+        return true;
+    }
+
+    public void Interact(SceneObject character, Interact interactAbility)
+    {
+        Remember(character, interactAbility);
+        if (IsLocked) Unlocks(character);
+        else InteractTargets(character, interactAbility);
+    }
+
+    public void InteractUnlocked(SceneObject character, Interact interactAbility)
+    {
+        Remember(character, interactAbility);
+        if (!IsLocked)
+        {
+            InteractTargets(character, interactAbility);
+            return;
+        }
+        if (!_showInteractLockedMessage) return;
+        if (_overrideInteractLockedMessage) ShowMessage(_InteractLockedMessage);
+        else if (Lockers.Count > 0 && Lockers[0] is ILockerInfo info) info.UnlockRequirements();
+    }
+
+    protected override void OnStateChanged(InteractableStates state, bool active)
+    {
+        if (!state.Equals(LockerStates.IsLocked)) return;
+        if (!active && _autoInteractAfterUnlock && _lastInteractor is not null && _lastInteractAbility is not null)
+        {
+            InteractTargets(_lastInteractor, _lastInteractAbility);
+        }
+        var locked = HasState(LockerStates.IsLocked);
+        foreach (var t in _targets)
+        {
+            if (t is ILockable lockable) lockable.IsLocked = locked;
+        }
+    }
+
+    protected override void UnlockFailed()
+    {
+        if (_overrideLockedMessage) ShowMessage(_lockedMessage);
+        ForgetInteractor();
+    }
+
+    protected override void Unlocked()
+    {
+        if (_showUnlockedMessage) ShowMessage(_unlockedMessage);
+        if (_materialIdToRemove >= 0) RemoveMaterials(_materialIdToRemove);
+        ForgetInteractor();
+    }
+
+    protected override void PlayLockedDoorSound() => LockedSoundRequested?.Invoke(_lockedInteractSound, _playSoundTransform);
+
+    private void InteractTargets(SceneObject character, Interact interactAbility)
+    {
+        foreach (var t in _targets.ToArray()) t.Interact(character, interactAbility);
+    }
+
+    /// <summary>A renderer draws one material: index 0 takes it away (the default shows), higher indices leave it alone.</summary>
+    private void RemoveMaterials(int index)
+    {
+        foreach (var r in _renderer)
+        {
+            if (EngineHelper.IsNull(r)) continue;
+            var count = r!.Material is null ? 0 : 1;
+            if (index < count) r.Material = null;
+        }
+    }
+
+    private void ShowMessage(string text) => _windowHandler?.OpenWindow(WindowType.HudLockedDoor, text);
+
+    private void Remember(SceneObject character, Interact interactAbility)
+    {
+        _lastInteractor = character;
+        _lastInteractAbility = interactAbility;
+    }
+
+    private void ForgetInteractor()
+    {
+        _lastInteractor = null;
+        _lastInteractAbility = null;
+    }
+}

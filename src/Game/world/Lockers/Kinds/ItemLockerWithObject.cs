@@ -1,0 +1,62 @@
+using Engine.Characters.Inventory;
+using Engine.Core;
+using Engine.Core.Logging;
+
+namespace Modules.Lockers;
+
+/// <summary>
+/// A key-item lock shown by an object (a padlock, a chain): the object is visible exactly while the locker is locked.
+/// </summary>
+public sealed class ItemLockerWithObject : Locker
+{
+    private readonly SceneObject? _targetItem;
+    private readonly ItemDefinition? _keyItem;
+    private readonly bool _consumeItemOnUnlock;
+    private readonly bool _shouldBeEquipped;
+    private Action<bool>? _pending;
+
+    public ItemLockerWithObject(SceneObject? targetItem, ItemDefinition? keyItem, bool consumeItemOnUnlock, bool shouldBeEquipped, string uid,
+        SceneObject sceneObject, [Engine.Injection.InjectOptional] LockersObjectManager? manager = null)
+        : base(uid, sceneObject, manager)
+    {
+        _targetItem = targetItem;
+        _keyItem = keyItem;
+        _consumeItemOnUnlock = consumeItemOnUnlock;
+        _shouldBeEquipped = shouldBeEquipped;
+        if (keyItem is null) Log.Error($"ItemLockerWithObject on '{sceneObject?.Name}': no key item is set; it never opens.", sceneObject);
+        // The lock object's first visibility is left as placed.
+        IsLockedChanged += (_, locked) =>
+        {
+            if (!EngineHelper.IsNull(_targetItem)) _targetItem!.SetActive(locked);
+        };
+    }
+
+    public SceneObject? TargetItem => _targetItem;
+
+    public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem));
+
+    /// <summary>Called when the unlock animation ends: unlocks and ends a pending attempt with success.</summary>
+    public void UnlockAnimationComplete()
+    {
+        IsLocked = false;
+        var pending = _pending;
+        _pending = null;
+        pending?.Invoke(true);
+    }
+
+    protected override bool Unlock(SceneObject character, Action<bool> callback)
+    {
+        var found = KeyItems.Find(character, _keyItem, _shouldBeEquipped, out var bridge);
+        if (found.Amount <= 0)
+        {
+            callback(false);
+            return false;
+        }
+        IsLocked = false;
+        if (_consumeItemOnUnlock) bridge!.Inventory.RemoveItem(found.Item!, 1);
+        callback(true);
+        return true;
+    }
+
+    protected override void UnlockFail() => UnlockRequirements();
+}

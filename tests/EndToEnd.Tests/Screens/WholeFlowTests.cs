@@ -1,0 +1,147 @@
+using Core.Composition;
+using Core.Pause;
+using Engine.Content;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using Game.UI.PausePopup;
+using VornGames.UiScenario;
+
+namespace EndToEnd.Tests.Screens;
+
+/// <summary>
+/// The shipped game booted headless from a fresh data folder and played with the keyboard only, as a player would:
+/// consent, main menu, level, pause, settings above pause, back to the pause, main menu.
+/// </summary>
+public sealed class WholeFlowTests : IDisposable
+{
+    private readonly ILogSink[] _previousSinks = Log.Sinks.ToArray();
+    private readonly MemoryLogSink _log = new();
+    private readonly string _dataDir = AppProcess.NewDataDir();
+    private readonly HeadlessHost _host;
+    private readonly InputSystem _input;
+
+    public WholeFlowTests()
+    {
+        Log.SetSinks(_log);
+        Platform.Reset();
+        Platform.PersistentDataPath = _dataDir;
+        Screen.Reset();
+        _host = new HeadlessHost();
+        ContentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+        new ContentLibrary(ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder")).Install(_host.Loop);
+        HeadlessPresentation.Install(_host.Loop);
+        _input = InputSystem.Require();
+        ProjectContext.ResetConfiguration();
+        ProjectContextSetup.Install();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        ProjectContext.Shutdown();
+        ProjectContext.ResetConfiguration();
+        Log.SetSinks(_previousSinks);
+        Platform.Reset();
+        Screen.Reset();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private WindowHandlerGlobal Windows => ProjectContext.Instance.Container.Resolve<WindowHandlerGlobal>();
+
+    private TimeManager Pause => ProjectContext.Instance.Container.Resolve<TimeManager>();
+
+    private static string ActiveScene => SceneManager.GetActiveScene().Name;
+
+    private string? Selected => EventSystem.Current?.CurrentSelectedObject?.Name;
+
+    private void Press(Key key)
+    {
+        _input.QueueKey(key);
+        _host.Step(3);
+    }
+
+    private bool Until(Func<bool> condition, int frames = 90) => _host.RunUntil(condition, frames);
+
+    [Fact]
+    public void KeyboardOnly_ConsentMenuLevelPauseSettingsAndBackToTheMenu()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Assert.Equal("Accept", Selected);
+
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        Assert.Equal("Start", Selected);
+
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1"), LogText());
+        _host.Step(5);
+        Assert.False(Pause.IsPause);
+
+        Press(Key.Escape);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup), LogText());
+        Assert.True(Pause.IsPause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Continue", Selected);
+
+        Press(Key.Down);
+        Assert.Equal("Settings", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.SettingsPopup));
+        Assert.Same(Windows.GetTopWindow(), Windows.Current!.WindowCtrls[^1]);
+        Assert.Equal(WindowType.SettingsPopup, Windows.GetTopWindow()!.Type);
+        Assert.True(Pause.IsPause);
+
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.SettingsPopup));
+        Assert.True(Windows.IsOpen(WindowType.PausePopup));
+        Assert.True(Pause.IsPause);
+        Assert.Equal("Continue", Selected);
+
+        Press(Key.Down);
+        Press(Key.Down);
+        Assert.Equal("MainMenu", Selected);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        Assert.False(Pause.IsPause);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void EscapeInTheLevel_OpensPause_AndEscapeAgainContinues()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1"), LogText());
+        _host.Step(5);
+
+        Press(Key.Escape);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup));
+        Press(Key.Escape);
+
+        Assert.False(Windows.IsOpen(WindowType.PausePopup));
+        Assert.False(Pause.IsPause);
+        Assert.NotNull(SceneObject.FindObjectOfType<PauseMenuOpener>());
+    }
+
+    private string LogText() => string.Join("\n", _log.Entries.Select(e => $"{e.Level} {e.Message}"));
+}

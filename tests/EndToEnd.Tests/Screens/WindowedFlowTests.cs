@@ -1,0 +1,66 @@
+using EndToEnd.Tests.Window;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests.Screens;
+
+/// <summary>The game executable in a 1280×720 window, played by an input script with the keyboard, photographed on the way.</summary>
+public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dataDir = AppProcess.NewDataDir();
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool IsAccentRed(int r, int g, int b) => r > 90 && r > g * 2.2f && r > b * 2.2f;
+
+    [WindowFact]
+    public void KeyboardOnly_InTheWindow_ConsentMenuLevelPauseSettingsAndBack()
+    {
+        WindowEnvironment.EnsureDisplay();
+        var shots = ScreenRenderingTests.ShotsFolder;
+        Directory.CreateDirectory(shots);
+        string Shot(string name) => Path.Combine(shots, $"flow-{name}-1280x720.png");
+        var script = Path.Combine(_dataDir, "flow.txt");
+        File.WriteAllText(script, $"""
+            1.0 screenshot {Shot("1-consent")}
+            1.2 key Enter
+            2.5 screenshot {Shot("2-menu")}
+            2.7 key Enter
+            4.5 key Escape
+            5.0 screenshot {Shot("3-pause")}
+            5.2 key Down
+            5.5 key Enter
+            6.0 screenshot {Shot("4-settings")}
+            6.2 key Escape
+            6.7 screenshot {Shot("5-pause-again")}
+            6.9 key Down
+            7.2 key Down
+            7.5 key Enter
+            9.0 screenshot {Shot("6-menu-again")}
+            9.2 quit
+            """);
+
+        var r = AppProcess.Run(["--data-dir", _dataDir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));
+        output.WriteLine(r.Stdout);
+
+        Assert.False(r.TimedOut, "the game did not finish in time");
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("ERROR", r.Stdout);
+        // Consent: the red Accept button low in the panel; menu: the red Start button on the left.
+        Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, IsAccentRed) > 0.4f, "consent");
+        Assert.True(Screenshot.Load(Shot("2-menu")).Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "menu");
+        // Pause over the level, settings over the pause, the pause again, and the menu at the end.
+        Assert.True(Screenshot.Load(Shot("3-pause")).Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "pause");
+        Assert.True(Screenshot.Load(Shot("4-settings")).Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "settings");
+        Assert.True(Screenshot.Load(Shot("5-pause-again")).Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "pause again");
+        Assert.True(Screenshot.Load(Shot("6-menu-again")).Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "menu again");
+    }
+}

@@ -1,0 +1,103 @@
+using Engine.Audio;
+using Engine.Input;
+using Engine.Localization;
+using Engine.Rendering;
+using Modules.Settings;
+
+namespace Game.Tests.Services.Settings;
+
+public sealed class PreferencesApplierTests : IDisposable
+{
+    private readonly SettingsFixture _f = new();
+    private readonly SettingsHolder _settings;
+    private readonly PreferencesDataHolder _data;
+    private readonly PreferencesHolder _preferences;
+    private readonly LocalizationService _localization = new(new TranslationTable(["English", "German"], new Dictionary<string, string?[]>()));
+
+    public PreferencesApplierTests()
+    {
+        _settings = new SettingsHolder(_f.Holder());
+        _data = new PreferencesDataHolder(_f.Provider, _f.Registry);
+        _preferences = new PreferencesHolder(_data);
+    }
+
+    public void Dispose()
+    {
+        RenderSettings.Reset();
+        DisplayModes.Fullscreen = false;
+        DisplayModes.VSync = true;
+        _f.Dispose();
+    }
+
+    private PreferencesApplier Start()
+    {
+        var applier = new PreferencesApplier(_preferences, _settings, _localization);
+        applier.Initialize();
+        return applier;
+    }
+
+    [Fact]
+    public void Initialize_PutsTheStoredPreferencesIntoTheEngine()
+    {
+        _preferences.Brightness = 1.3f;
+        _preferences.FieldOfView = 90;
+        _preferences.Fullscreen = true;
+        _preferences.Vsync = false;
+        _preferences.InvertY = true;
+        _preferences.MasterVolume = 0.5f;
+        _preferences.Language = "German";
+        _settings.MusicVolume = 0.4f;
+        _settings.Sounds = false;
+        _preferences.SetKeyBindings(["Interact=Key:F", "Nonsense=Key:Q", "Run=Key:LeftShift,NotABinding"]);
+
+        Start();
+
+        Assert.Equal(1.3f, RenderSettings.Brightness, 3);
+        Assert.Equal(90f, RenderSettings.FieldOfView);
+        Assert.True(DisplayModes.Fullscreen);
+        Assert.False(DisplayModes.VSync);
+        Assert.True(Input.Bindings.InvertY);
+        Assert.Equal([InputBinding.ForKey(Key.F)], Input.Bindings.Get(InputAction.Interact));
+        Assert.Equal([InputBinding.ForKey(Key.LeftShift)], Input.Bindings.Get(InputAction.Run));
+        Assert.Equal(0.5f, AudioVolume.Master, 3);
+        Assert.Equal(0.4f, AudioVolume.Music, 3);
+        Assert.Equal(0f, AudioVolume.Sounds);
+        Assert.Equal("German", _localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Changes_ApplyAtOnce_AndStopAfterDispose()
+    {
+        var applier = Start();
+
+        _settings.Music = false;
+        Assert.Equal(0f, AudioVolume.Music);
+        _settings.Music = true;
+        _settings.MusicVolume = 0.25f;
+        Assert.Equal(0.25f, AudioVolume.Music, 3);
+        _preferences.Brightness = 0.7f;
+        Assert.Equal(0.7f, RenderSettings.Brightness, 3);
+        _preferences.InvertY = true;
+        Assert.True(Input.Bindings.InvertY);
+
+        applier.Dispose();
+        _preferences.Brightness = 1.4f;
+        Assert.Equal(0.7f, RenderSettings.Brightness, 3);
+    }
+
+    [Fact]
+    public void Preferences_Persist_AndOutOfRangeValuesAreClamped()
+    {
+        _preferences.FieldOfView = 500;
+        _preferences.Brightness = float.NaN;
+        _preferences.Language = "German";
+        Assert.Equal(PreferencesHolder.MaxFieldOfView, _preferences.FieldOfView);
+        Assert.Equal(PreferencesDataHolder.DefaultBrightness, _preferences.Brightness);
+
+        _f.Restart();
+        var reloaded = new PreferencesHolder(new PreferencesDataHolder(_f.Provider, _f.Registry));
+
+        Assert.Equal(PreferencesHolder.MaxFieldOfView, reloaded.FieldOfView);
+        Assert.Equal("German", reloaded.Language);
+    }
+}
