@@ -18,6 +18,14 @@ if (args.Length > 0 && args[0] == "render-alloc")
     Console.WriteLine($"2,000-box room over 600 frames: render frame building {build} B, whole headless frame {frame} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "debug-lines-alloc")
+{
+    var (build, with, without, lines) = DebugLineBenchmarks.MeasureSteadyStateAllocation();
+    static string Bytes(long[]? blocks) => blocks is null ? "not measured (no display)" : string.Join(", ", blocks.Select(b => $"{b} B"));
+    Console.WriteLine($"physics demo with {lines} debug lines: render frame building {build} B over 600 frames");
+    Console.WriteLine($"whole window frames, blocks of 600 after 120: lines on {Bytes(with)}; lines off {Bytes(without)}");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.

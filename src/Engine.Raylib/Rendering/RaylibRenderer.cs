@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
+using RlColor = Raylib_cs.Color;
 using RenderBatch = Engine.Rendering.RenderBatch;
 using Material = Engine.Rendering.Material;
 
@@ -11,7 +13,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D view through Raylib: clears to the camera's colour, sets the camera's matrices, uploads the lights and
-/// draws every batch instanced with the lighting shader (or per object in flat magenta when the shader is broken).
+/// draws every batch instanced with the lighting shader (or per object in flat magenta when the shader is broken), then
+/// the frame's debug lines over it.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -20,6 +23,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly LightingShader _shader;
     private RlMaterial _material;
     private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    /// <summary>Pixels; one-pixel lines vanish in a 1280×720 view of a whole floor.</summary>
+    public const float DebugLineWidth = 2f;
 
     /// <param name="shaderSource">Vertex and fragment source to use instead of the built-in lighting shader (tools and tests).</param>
     public RaylibRenderer(string? contentRoot = null, (string Vertex, string Fragment)? shaderSource = null)
@@ -52,7 +58,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(frame.View));
         _shader.SetFrame(frame);
         foreach (var batch in frame.Batches) Draw(batch);
+        if (frame.DebugLines.Count > 0) DrawDebugLines(frame.DebugLines.Lines);
         RL.EndMode3D();
+    }
+
+    /// <summary>Without the depth test, so outlines that coincide with walls and floors, or lie inside them, still show.</summary>
+    private static void DrawDebugLines(IReadOnlyList<DebugLine> lines)
+    {
+        // What is batched so far must be drawn with the depth test still on.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetLineWidth(DebugLineWidth);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var c = line.Color;
+            RL.DrawLine3D(line.From, line.To, new RlColor(c.R, c.G, c.B, c.A));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetLineWidth(1f);
+        Rlgl.EnableDepthTest();
     }
 
     private unsafe void Draw(RenderBatch batch)

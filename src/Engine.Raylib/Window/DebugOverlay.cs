@@ -55,6 +55,7 @@ public sealed class DebugOverlay(EngineLoop loop, RenderSystem render, RaylibRen
             $"batches {s.Batches}  draw calls {renderer.DrawCalls}  triangles {s.Triangles}  lights {s.Lights}",
             $"behaviours {loop.UpdatingBehaviours}  routines {loop.RunningRoutines}  frame {Time.FrameCount}",
             $"audio {audio?.Device.Name ?? "none"}  voices {audio?.Mixer.Voices.Count ?? 0}   ui commands {UiRenderer?.LastCount ?? 0}",
+            $"debug lines {render.Frame.DebugLines.Count} ({DebugLinesKey.ToggleKey} {(RenderSettings.ShowDebugLines ? "on" : "off")})",
         ];
         const int size = 20, pad = 8;
         int width = 0;

@@ -119,6 +119,7 @@ public static class WindowHost
             _overlay.UiRenderer = _uiRenderer;
 
             Add(new WindowEventsSystem(_overlay, _input));
+            Add(new DebugLinesKey(_input));
             Add(new FrameBeginSystem());
             Add(_render);
             Add(new FramePresentSystem(_overlay));

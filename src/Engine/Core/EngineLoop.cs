@@ -106,6 +106,18 @@ public sealed partial class EngineLoop
         return null;
     }
 
+    /// <summary>Appends every installed system that is a <typeparamref name="T"/> (any interface), in phase and order.</summary>
+    public void GetSystems<T>(List<T> results) where T : class
+    {
+        foreach (var list in _systems)
+        {
+            foreach (var s in list)
+            {
+                if (s is T t) results.Add(t);
+            }
+        }
+    }
+
     /// <summary>Runs one frame that lasted <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void RunFrame(double realDeltaSeconds)
     {

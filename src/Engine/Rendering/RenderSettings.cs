@@ -42,6 +42,13 @@ public static class RenderSettings
         set => _fieldOfView = value is { } v && float.IsFinite(v) ? Math.Clamp(v, 1f, 179f) : null;
     }
 
+    /// <summary>
+    /// Whether the 3D view carries the debug lines of the loop's <see cref="Physics.IDebugDrawSource"/> systems
+    /// (collider outlines, navigation grid, obstacles and paths), drawn over the scene. Off unless a scene or the
+    /// player turns it on.
+    /// </summary>
+    public static bool ShowDebugLines { get; set; }
+
     /// <summary>Back to the defaults (tests, scene resets).</summary>
     public static void Reset()
     {
@@ -54,6 +61,7 @@ public static class RenderSettings
         FogEndDistance = 50f;
         _brightness = 1f;
         _fieldOfView = null;
+        ShowDebugLines = false;
     }
 
     /// <summary>How much of a surface at <paramref name="distance"/> still shows through the fog (1 = all of it).</summary>

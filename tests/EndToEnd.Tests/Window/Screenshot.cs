@@ -81,6 +81,24 @@ public sealed class Screenshot
         return n == 0 ? 0 : hits / (float)n;
     }
 
+    /// <summary>Mean position, in reference pixels, of the pixels that satisfy <paramref name="test"/>; null when none do.</summary>
+    public Vector2? Centroid(Func<int, int, int, bool> test)
+    {
+        var sum = Vector2.Zero;
+        int n = 0;
+        for (int py = 0; py < Height; py++)
+        {
+            for (int px = 0; px < Width; px++)
+            {
+                var (r, g, b) = this[px, py];
+                if (!test(r, g, b)) continue;
+                sum += new Vector2(px, py);
+                n++;
+            }
+        }
+        return n == 0 ? null : sum / n * new Vector2(1920f / Width, 1080f / Height);
+    }
+
     public static bool IsMagenta(int r, int g, int b) => r > 120 && b > 120 && g < r / 3 && g < b / 3;
 
     private (int, int, int, int) Scale(float x, float y, float w, float h)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.UI;
 
 namespace Engine.Rendering;
@@ -58,6 +59,12 @@ public sealed class RenderFrame
 
     /// <summary>Non-empty batches of this frame, nearest first; the instances in each are nearest first too.</summary>
     public IReadOnlyList<RenderBatch> Batches => BatchList;
+
+    /// <summary>
+    /// World-space lines to draw over the scene: empty unless <see cref="RenderSettings.ShowDebugLines"/> is on and a
+    /// camera is active.
+    /// </summary>
+    public DebugLineList DebugLines { get; } = new();
 
     public RenderStats Stats { get; internal set; }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// Turns the scene into a <see cref="RenderFrame"/>: picks the camera, culls renderers by layer, frustum and closed
-/// portals, groups the rest by mesh and material, and chooses the lights.
+/// portals, groups the rest by mesh and material, chooses the lights and, when they are switched on, gathers the
+/// debug lines.
 /// </summary>
 public sealed class RenderFrameBuilder
 {
@@ -14,6 +17,7 @@ public sealed class RenderFrameBuilder
     private readonly List<PortalRectangle> _closedPortals = [];
     private readonly List<(float Key, RenderLight Light)> _lightCandidates = [];
     private readonly List<(int Mesh, int Material)> _stale = [];
+    private readonly List<IDebugDrawSource> _debugSources = [];
     private int _frame;
 
     /// <summary>The camera whose view is drawn: the main camera, else the first active camera.</summary>
@@ -40,6 +44,7 @@ public sealed class RenderFrameBuilder
         frame.FogStart = RenderSettings.FogStartDistance;
         frame.FogEnd = RenderSettings.FogEndDistance;
         frame.Brightness = RenderSettings.Brightness;
+        frame.DebugLines.Clear();
 
         var camera = ChooseCamera();
         frame.HasCamera = camera is not null;
@@ -77,7 +82,17 @@ public sealed class RenderFrameBuilder
         stats.Batches = frame.BatchList.Count;
         stats.Lights = frame.LightList.Count + (frame.HasFlashlight ? 1 : 0);
         frame.Stats = stats;
+        if (RenderSettings.ShowDebugLines) CollectDebugLines(frame.DebugLines);
         DropStaleBatches();
+    }
+
+    private void CollectDebugLines(DebugLineList lines)
+    {
+        var loop = EngineLoop.Current;
+        if (loop is null) return;
+        _debugSources.Clear();
+        loop.GetSystems(_debugSources);
+        for (int i = 0; i < _debugSources.Count; i++) _debugSources[i].CollectDebugLines(lines);
     }
 
     private void CollectBatches(RenderFrame frame, Camera camera, ref RenderStats stats)
