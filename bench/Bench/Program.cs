@@ -51,6 +51,11 @@ if (args.Length > 0 && args[0] == "characters-alloc")
     Console.WriteLine($"20 characters x 10 abilities: {Bench.Characters.CharacterBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
     return 0;
 }
+if (args.Length > 0 && args[0] == "animation-alloc")
+{
+    Console.WriteLine($"200 animators with blends, events and parameters: {Bench.Animation.AnimatorBenchmarks.MeasureSteadyStateAllocation()} bytes over 600 frames");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "world-alloc")
 {
     Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");

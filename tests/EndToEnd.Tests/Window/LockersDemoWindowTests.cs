@@ -32,15 +32,16 @@ public sealed class LockersDemoWindowTests(ITestOutputHelper output) : IDisposab
         string before = Path.Combine(_dir, "before.png");
         string after = Path.Combine(ScreenRenderingTests.ShotsFolder, "lockers-demo-message-1280x720.png");
         string script = Path.Combine(_dir, "script.txt");
-        // Up to the padlock door, into it (so the place does not depend on the frame rate), a step back, and a try.
+        // Nothing until the room has surely loaded (the script's clock starts with the window); then up to the padlock
+        // door, into it (so the place does not depend on the frame rate), a step back, and a try.
         File.WriteAllText(script, $"""
-            0.6 move -0.35 0.94 3.2
-            3.8 move 0 1 1.5
-            5.3 move 0 -1 0.6
-            6.0 screenshot {before}
-            6.1 press Interact
-            6.6 screenshot {after}
-            6.9 quit
+            4.0 move -0.35 0.94 3.2
+            7.2 move 0 1 1.5
+            8.7 move 0 -1 0.6
+            9.4 screenshot {before}
+            9.5 press Interact
+            10.0 screenshot {after}
+            10.3 quit
             """);
 
         var r = AppProcess.Run(["--scene", "LockersDemo", "--data-dir", _dir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));
