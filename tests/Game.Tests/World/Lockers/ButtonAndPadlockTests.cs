@@ -1,5 +1,7 @@
+using Engine.Animation;
 using Engine.Core;
 using Modules.Lockers;
+using Modules.StatableObjects;
 
 namespace Game.Tests.World.Lockers;
 
@@ -95,5 +97,88 @@ public class ButtonAndPadlockTests : InteractiveHolderFixture
         Assert.True(holder.IsLocked);
         Assert.Contains(Errors, e => e.Contains("no key item is set"));
         Assert.Equal(["Required: ?"], LockedDoorMessages);
+    }
+
+    /// <summary>A padlock lock whose object plays a half-second unlock that ends with "UnlockAnimationComplete".</summary>
+    private ItemLockerWithObjectHolder AnimatedPadlock(SceneObject padlock, bool consume)
+    {
+        var obj = new SceneObject("Padlock Lock");
+        obj.AddComponent<Animator>().Controller = new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "Unlock" }],
+            States =
+            [
+                new AnimatorState { Name = "Locked" },
+                new AnimatorState { Name = "Unlocking", Clip = new AnimationClip { Length = 0.5f, Events = [new AnimationEventKey { Time = 0.5f, Name = "UnlockAnimationComplete" }] } },
+            ],
+            Transitions = [new AnimatorTransition { From = "Locked", To = "Unlocking", Conditions = [new AnimatorCondition { Parameter = "Unlock" }] }],
+        };
+        return Make<ItemLockerWithObjectHolder>("Padlock Lock", p =>
+        {
+            SetField(p, "_targetItem", padlock);
+            SetField(p, "_keyItem", Key);
+            p.ConsumeItemOnUnlock = consume;
+            p.ShouldBeEquipped = false;
+        }, Level, obj);
+    }
+
+    [Fact]
+    public void APadlockWithAnAnimator_StaysLockedWhileItsUnlockPlays_AndOpensOnTheAnimationsEvent()
+    {
+        var padlock = new SceneObject("Padlock");
+        var part = AnimatedPadlock(padlock, consume: true);
+        var door = Door();
+        var holder = Interactive(door, null, part);
+        GiveKey();
+
+        holder.Interact(Player, Ability);
+        Host.RunFor(0.4);
+
+        Assert.True(holder.IsLocked);
+        Assert.True(holder.HasState(LockerStates.IsUnLocking));
+        Assert.True(padlock.ActiveSelf);
+        Assert.True(door.IsLocked);
+        Assert.Equal(0, KeysHeld);
+        Assert.Empty(LockedDoorMessages);
+
+        Host.RunFor(0.2);
+
+        Assert.False(holder.IsLocked);
+        Assert.False(holder.HasState(LockerStates.IsUnLocking));
+        Assert.False(padlock.ActiveSelf);
+        Assert.False(door.IsLocked);
+        Assert.Equal(1, door.Interactions);
+        Assert.Equal(["Unlocked"], LockedDoorMessages);
+    }
+
+    [Fact]
+    public void TryingAgainWhileTheUnlockPlays_TakesNoSecondKey()
+    {
+        var part = AnimatedPadlock(new SceneObject("Padlock"), consume: true);
+        var holder = Interactive(Door(), null, part);
+        GiveKey(2);
+
+        holder.Interact(Player, Ability);
+        Host.Step();
+        holder.Interact(Player, Ability);
+        Host.RunFor(0.6);
+
+        Assert.False(holder.IsLocked);
+        Assert.Equal(1, KeysHeld);
+        Assert.Equal(["Unlocked"], LockedDoorMessages);
+    }
+
+    [Fact]
+    public void AnAnimatorGoneBeforeTheTry_LeavesNothingToWaitFor_AndThePadlockOpensAtOnce()
+    {
+        var part = AnimatedPadlock(new SceneObject("Padlock"), consume: false);
+        var holder = Interactive(Door(), null, part);
+        EngineObject.DestroyImmediate(part.GetComponent<Animator>()!);
+        GiveKey();
+
+        holder.Interact(Player, Ability);
+
+        Assert.False(holder.IsLocked);
+        Assert.Equal(["Unlocked"], LockedDoorMessages);
     }
 }
