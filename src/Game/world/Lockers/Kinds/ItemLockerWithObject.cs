@@ -40,9 +40,6 @@ public sealed class ItemLockerWithObject : Locker
 
     public SceneObject? TargetItem => _targetItem;
 
-    /// <summary>True from a successful key check until the unlock animation reports completion.</summary>
-    public bool IsWaitingForAnimation => _pending is not null;
-
     public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem));
 
     /// <summary>Called when the unlock animation ends: unlocks and ends a pending attempt with success.</summary>
