@@ -133,4 +133,21 @@ public sealed class AnimationEventTests : AnimatorFixture
         Assert.False(animator.IsInTransition);
         Assert.Equal(new Vector3(0, 0, 3), character.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void AnEventHandlerThatSwitchesOffAnotherAnimator_NeitherSkipsNorRepeatsTheRest()
+    {
+        var first = new SceneObject("First");
+        var probe = first.AddComponent<EventProbe>();
+        Animate(first, Controller([State("Tick", WithEvents(Slide(), (0.1f, "Tick")))]));
+        var second = Animate(new SceneObject("Second"), Controller([State("Slide", Slide())]));
+        var third = Animate(new SceneObject("Third"), Controller([State("Slide", Slide())]));
+        probe.OnEvent = _ => second.Enabled = false;
+
+        RunFor(0.5);
+
+        Assert.Single(probe.Heard);
+        Assert.InRange(second.GetCurrentStateInfo().NormalizedTime, 0.05f, 0.15f);
+        Assert.Equal(0.5f, third.GetCurrentStateInfo().NormalizedTime, 3);
+    }
 }
