@@ -25,7 +25,7 @@ public sealed class ContentSceneSource : ISceneSource
         var file = ContentFiles.DisplayName(Folder, name, ".json");
         if (_library.Files.ReadVersioned(Folder, name, file) is not { } json) return;
         var prefix = name + "/";
-        var roots = new SpecReader(file, prefix).ReadScene(json);
+        var roots = new ObjectFileReader(file, prefix).ReadScene(json);
         var build = new ContentBuild(_library, file, prefix, new HashSet<string>(StringComparer.Ordinal));
         foreach (var root in roots) build.Create(root, null, scene);
         build.Bind();

@@ -63,7 +63,7 @@ public sealed class TemplateLibrary
         if (_library.Files.ReadVersioned(Folder, name, file) is { } json)
         {
             var rootName = name[(name.LastIndexOf('/') + 1)..];
-            definition = new TemplateDefinition(name, file, new SpecReader(file, "").ReadTemplate(json, rootName));
+            definition = new TemplateDefinition(name, file, new ObjectFileReader(file, "").ReadTemplate(json, rootName));
         }
         _definitions[name] = definition;
         return (definition, definition is null ? LoadOutcome.Broken : LoadOutcome.Loaded);

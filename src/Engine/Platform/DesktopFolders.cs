@@ -19,7 +19,7 @@ public static class DesktopFolders
 
     private static string Resolve(string variable, string homeRelative, string gameFolder)
     {
-        // The base directory specification says relative values are invalid and must be ignored.
+        // XDG base directories: relative values are invalid and must be ignored.
         var root = Environment.GetEnvironmentVariable(variable);
         if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
             root = Path.Combine(Home(), homeRelative);

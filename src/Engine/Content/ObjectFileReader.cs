@@ -8,14 +8,14 @@ namespace Engine.Content;
 /// Reads the object entries of one scene or template file into <see cref="ObjectSpec"/>s. Every problem is logged
 /// once, naming the file, the object path and the key; what can be kept is kept.
 /// </summary>
-internal sealed class SpecReader
+internal sealed class ObjectFileReader
 {
     private readonly string _file;
     private readonly string _pathPrefix;
 
     /// <param name="file">The file as messages name it.</param>
     /// <param name="pathPrefix">Put before object paths in messages ("Level1/" for scenes).</param>
-    public SpecReader(string file, string pathPrefix)
+    public ObjectFileReader(string file, string pathPrefix)
     {
         _file = file;
         _pathPrefix = pathPrefix;
