@@ -15,6 +15,7 @@ public sealed class GameBoot
     public const string DefaultStartScene = "StartScene";
 
     private readonly CommandLineOptions _options;
+    private string? _contentRoot;
 
     public GameBoot(CommandLineOptions options)
     {
@@ -75,8 +76,6 @@ public sealed class GameBoot
             foreach (var s in fileSinks) s.Dispose();
         }
     }
-
-    private string? _contentRoot;
 
     private int RunWindow(EngineLoop loop, string dataDir)
     {
