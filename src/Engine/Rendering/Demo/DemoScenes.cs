@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
-using Engine.UI;
 
 namespace Engine.Rendering.Demo;
 
