@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Rendering.Demo;
