@@ -4,7 +4,7 @@ using Engine.Content;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using Engine.Core.Logging;
 using Engine.Platform;
 
