@@ -2,14 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace TestSupport;
 
 /// <summary>A headless engine stepping exactly one physics step per frame, with helpers that build bodies in a line.</summary>
-public abstract class PhysicsFixture : EngineFixture
+public abstract class PhysicsFixture : HeadlessTest
 {
     protected PhysicsFixture()
+        : base(frameTime: 0.02)
     {
-        Host.FrameTime = 0.02;
     }
 
     protected static PhysicsWorld World => Engine.Physics.Physics.World;
