@@ -5,6 +5,8 @@ using DataSystem.DataHolders;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using Engine.Platform;
+using Engine.Platform.Network;
 using Modules.Ads;
 using Modules.Analytics;
 using Modules.Audio;
@@ -52,7 +54,8 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
         container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();
-        container.Bind<IInternetStatus>().To<InternetCheckerController>().AsSingle().NonLazy();
+        container.Bind<INetwork>().FromInstance(Platform.Network).AsSingle();
+        container.Bind(typeof(IInternetStatus), typeof(InternetCheckerController), typeof(IDisposable)).To<InternetCheckerController>().AsSingle().NonLazy();
         container.Bind(typeof(ActualTimeDataHolder), typeof(IDataHolder), typeof(IDisposable), typeof(DataHolder<ActualTimeData>))
             .To<ActualTimeDataHolder>()
             .AsSingle()
