@@ -71,7 +71,7 @@ public sealed class ProjectInstaller : MonoInstaller
         AdsInstaller.Install(container);
         container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
-        container.Bind<IAuthenticateUser>().To<GooglePlayGamesAuthenticate>().AsSingle();
+        container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();
     }
 
     /// <summary>Writes every unsaved record and the holders' registry before the project scope ends.</summary>
