@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using Engine.Core.Logging;
 using Engine.Platform;
 

@@ -1,7 +1,8 @@
 using Engine.Core;
+using Engine.Navigation;
 using Engine.Physics;
 
-namespace Engine.Navigation.Demo;
+namespace Demos.Navigation;
 
 /// <summary>Counts how often colliders enter and leave its trigger and how many are inside now.</summary>
 public sealed class TriggerCounter : Behaviour, ITriggerEnterHandler, ITriggerExitHandler

@@ -1,7 +1,8 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>Plays the demo's generated drone on the object's audio source, on the music channel, looping.</summary>
 public sealed class DemoSoundtrack : Behaviour

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>
 /// The demo's overlay on a 1920×1080 reference screen: a title, a button that knocks, a brightness slider and a line
@@ -77,10 +78,10 @@ public static class DemoCanvas
         // The touch controls, which the mouse drags while the pointer is free: a stick to walk, a pad to look.
         var pad = Add<Image>(canvas, "Look Pad", LookPadRect);
         pad.Color = new Color(1f, 1f, 1f, 0.04f);
-        pad.SceneObject.AddComponent<Input.OnScreenLookPad>();
+        pad.SceneObject.AddComponent<Engine.Input.OnScreenLookPad>();
         var stickBase = Add<Image>(canvas, "Stick", StickRect);
         stickBase.Sprite = Sprite.Create(PixelTexture.Circle("stick-base", 128, new Color(1f, 1f, 1f, 0.25f)));
-        var stick = stickBase.SceneObject.AddComponent<Input.OnScreenStick>();
+        var stick = stickBase.SceneObject.AddComponent<Engine.Input.OnScreenStick>();
         stick.MovementRange = StickRect.Width / 2;
         var knob = Add<Image>(stickBase, "Knob", new Rect(StickRect.Width / 2 - 45, StickRect.Height / 2 - 45, 90, 90));
         knob.Sprite = Sprite.Create(PixelTexture.Circle("stick-knob", 64, new Color(1f, 1f, 1f, 0.6f)));

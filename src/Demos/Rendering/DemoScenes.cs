@@ -2,9 +2,9 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
-using Engine.UI;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>
 /// The presentation demo. "Demo" is the content scene content/scenes/Demo.json; two variants are built from it in
@@ -18,9 +18,13 @@ public static class DemoScenes
     public const string DemoFallbacks = "DemoFallbacks";
     public const int BenchBoxCount = 2000;
 
-    /// <summary>Makes the variants loadable by name in <paramref name="loop"/>; they read the room from <paramref name="content"/> (the current library by default).</summary>
+    /// <summary>
+    /// Lets content files name the development scenes' types and makes the variants loadable by name in
+    /// <paramref name="loop"/>; they read the room from <paramref name="content"/> (the current library by default).
+    /// </summary>
     public static void Register(EngineLoop loop, ContentLibrary? content = null)
     {
+        ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
         loop.Scenes.Code.Register(DemoBoxes, scene =>
         {
             (content ?? ContentLibrary.Current).Scenes.Build(Demo, scene);

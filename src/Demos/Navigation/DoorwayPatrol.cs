@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Navigation;
 
-namespace Engine.Navigation.Demo;
+namespace Demos.Navigation;
 
 /// <summary>
 /// Walks its agent back and forth between two points; on every second arrival it switches the doorway obstacle's

@@ -1,7 +1,8 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>Builds the demo's canvas (see <see cref="DemoCanvas"/>) when the scene starts.</summary>
 public sealed class DemoCanvasBuilder : Behaviour

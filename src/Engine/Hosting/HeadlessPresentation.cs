@@ -1,9 +1,10 @@
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Rendering;
+namespace Engine.Hosting;
 
 /// <summary>
 /// The presentation of a headless run: the null renderer (1920×1080), silent audio that still keeps time, no input

@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using PlayerInput = Engine.Input.Input;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>
 /// Walks the demo camera: look with the mouse or the right stick, move with WASD or the left stick, F toggles the

@@ -1,6 +1,7 @@
+using Engine.Core;
 using Engine.Core.Logging;
 
-namespace Engine.Core;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the engine loop without a window: every frame lasts <see cref="FrameTime"/> of simulated real time.

@@ -1,6 +1,7 @@
 using Engine.Audio;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Demo;
+namespace Demos.Rendering;
 
 /// <summary>The demo's sounds, made in code.</summary>
 public static class DemoSounds

@@ -1,7 +1,8 @@
 using Engine.Core;
+using Engine.Navigation;
 using Engine.Rendering;
 
-namespace Engine.Navigation.Demo;
+namespace Demos.Navigation;
 
 /// <summary>Shows the renderer on its object only while <see cref="Obstacle"/> has its cells carved out of the grid.</summary>
 public sealed class CarvingMarker : Behaviour

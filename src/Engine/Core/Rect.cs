@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.Core;
 
 /// <summary>An axis-aligned rectangle: position of its minimum corner and its size (y grows upwards in UI space).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
