@@ -60,8 +60,8 @@ public sealed class ProjectInstaller : MonoInstaller
             .To<ActualTimeDataHolder>()
             .AsSingle()
             .NonLazy();
-        container.Bind<ActualTime>().AsSingle();
-        container.Bind<TimeHelper>().AsSingle();
+        container.Bind(typeof(ActualTime), typeof(IDisposable)).To<ActualTime>().AsSingle();
+        container.Bind(typeof(TimeHelper), typeof(IDisposable)).To<TimeHelper>().AsSingle();
         container.Bind(typeof(IDisposable), typeof(TimeManager)).To<TimeManager>().AsSingle().NonLazy();
         container.Bind(typeof(SettingsHolder), typeof(IHudSettingsHolder), typeof(IAudioSettingsHolder)).To<SettingsHolder>().AsSingle();
         LocalizationInstaller.Install(container);

@@ -105,11 +105,11 @@ public sealed class InternetCheckerControllerTests : IDisposable
     {
         var checker = Start();
         _host.Step();
-        Time.TimeScale = 0;
+        Engine.Core.Time.TimeScale = 0;
         _host.RunFor(20);
         Assert.False(checker.IsInitialized);
 
-        Time.TimeScale = 1;
+        Engine.Core.Time.TimeScale = 1;
         _host.RunFor(0.5);
         Assert.True(checker.IsInitialized);
         Assert.False(checker.HasInternet);
