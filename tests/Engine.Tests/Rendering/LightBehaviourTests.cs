@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Rendering;
-using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 

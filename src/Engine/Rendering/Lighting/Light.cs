@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Core.Logging;
-using Engine.UI;
 
 namespace Engine.Rendering;
 
