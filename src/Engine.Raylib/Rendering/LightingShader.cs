@@ -161,13 +161,17 @@ internal sealed class LightingShader : IDisposable
         private void SetGlobals()
         {
             // Globals the shader does not declare have no location and cost one lookup, once.
-            foreach (var (name, value) in Engine.Rendering.Shader.VectorTable)
+            var vectors = Engine.Rendering.Shader.EnumerateGlobalVectors();
+            while (vectors.MoveNext())
             {
+                var (name, value) = vectors.Current;
                 int loc = GlobalLocation(name);
                 if (loc >= 0) RL.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec4);
             }
-            foreach (var (name, value) in Engine.Rendering.Shader.FloatTable)
+            var floats = Engine.Rendering.Shader.EnumerateGlobalFloats();
+            while (floats.MoveNext())
             {
+                var (name, value) = floats.Current;
                 int loc = GlobalLocation(name);
                 if (loc >= 0) RL.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
             }

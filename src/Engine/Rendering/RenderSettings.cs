@@ -1,4 +1,4 @@
-using Engine.UI;
+using Engine.Core;
 
 namespace Engine.Rendering;
 

@@ -50,7 +50,7 @@ public sealed class RenderFrameBuilder
         frame.HasCamera = camera is not null;
         if (camera is null)
         {
-            frame.ClearColor = UI.Color.Black;
+            frame.ClearColor = Core.Color.Black;
             frame.Stats = default;
             return;
         }
