@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// A light of the lighting shader. It shines from its object's position along its forward. The shader takes the
 /// <see cref="MaxLights"/> lights that matter most to the camera (directional first, then the nearest).
 /// </summary>
-public sealed class Light : Behaviour
+public sealed class Light : Behaviour, IDesignerValidated
 {
     public const int MaxLights = 8;
 
@@ -42,4 +42,11 @@ public sealed class Light : Behaviour
     protected override void OnEnable() => Registered.Add(this);
 
     protected override void OnDisable() => Registered.Remove(this);
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        SpotAngle = _spotAngle;
+        InnerSpotAngle = _innerSpotAngle;
+    }
 }
