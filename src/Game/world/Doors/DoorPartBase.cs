@@ -108,9 +108,10 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
         _door = door;
         ValidateDesignerFields();
         _colliders.Clear();
-        foreach (var c in GetComponentsInChildren<Collider>())
+        // The part may still be waking with its door, so "active" is read from the objects' own flags.
+        foreach (var c in GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            if (c.Enabled) _colliders.Add(c);
+            if (c.Enabled && IsActiveBelowPart(c.Transform)) _colliders.Add(c);
         }
         SetCollidersSolid(true);
     }
@@ -155,6 +156,16 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
     protected override void Start() => SetCarving(IsLocked);
 
     protected override void OnDestroy() => StopTween();
+
+    private bool IsActiveBelowPart(Transform t)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            if (!x.SceneObject.ActiveSelf) return false;
+            if (ReferenceEquals(x, Transform)) return true;
+        }
+        return true;
+    }
 
     private bool OpensBackward(Vector3 fromPosition)
     {
