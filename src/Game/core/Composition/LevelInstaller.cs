@@ -2,9 +2,11 @@ using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
 using Modules.CrossSceneObjects;
+using Modules.Doors;
 using Modules.Lockers;
 using Modules.Noise;
 using Modules.Player;
+using Modules.TriggerZones;
 
 namespace Core.Composition;
 
@@ -25,6 +27,8 @@ public sealed class LevelInstaller : MonoInstaller
         Container.Bind(typeof(PlayerProvider), typeof(IDisposable)).To<PlayerProvider>().AsSingle().NonLazy();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();
+        Container.Bind<MultiTriggerZoneManager>().AsSingle();
+        Container.Bind<DoorsManager>().AsSingle();
         LockersInstaller.Install(Container);
     }
 

@@ -6,7 +6,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Modules.StatableObjects;
-using Modules.Triggers;
+using Modules.TriggerZones;
 
 namespace Modules.Doors;
 

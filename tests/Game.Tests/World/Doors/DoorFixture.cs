@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Modules.Audio;
 using Modules.Doors;
 using Modules.StatableObjects;
-using Modules.Triggers;
+using Modules.TriggerZones;
 
 namespace Game.Tests.World.Doors;
 

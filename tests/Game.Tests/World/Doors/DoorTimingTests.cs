@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Modules.Doors;
-using Modules.Triggers;
+using Modules.TriggerZones;
 
 namespace Game.Tests.World.Doors;
 

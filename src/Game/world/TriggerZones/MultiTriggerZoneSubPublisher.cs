@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Physics;
 
-namespace Modules.Triggers;
+namespace Modules.TriggerZones;
 
 /// <summary>A child trigger collider of a zone: it reports its own trigger entries and exits to the zone.</summary>
 public sealed class MultiTriggerZoneSubPublisher : Behaviour, ITriggerEnterHandler, ITriggerExitHandler

@@ -3,9 +3,9 @@ using Engine.Core;
 using Engine.Injection;
 using Engine.Physics;
 using Modules.Doors;
-using Modules.Triggers;
+using Modules.TriggerZones;
 
-namespace Game.Tests.World.Triggers;
+namespace Game.Tests.World.TriggerZones;
 
 public sealed class MultiTriggerZoneTests : WorldFixture
 {
@@ -200,6 +200,21 @@ public sealed class MultiTriggerZoneTests : WorldFixture
         publisher.Enabled = false;
         Assert.Empty(publisher.Colliders);
         Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void ACrossSceneZone_IsFoundByName_UntilItsComponentIsDestroyed()
+    {
+        var holder = new Modules.CrossSceneObjects.CrossSceneObjectsHolder();
+        var scope = new DiContainer("level");
+        scope.BindInstance(holder);
+        var zone = Zone("hall");
+        var entry = Make<Modules.CrossSceneObjects.CrossSceneMultiTriggerZoneSceneObject>("Hall Zone", c => SetField(c, "_objectRef", zone), scope, zone.SceneObject);
+
+        Assert.Same(zone, holder.Get<MultiTriggerZoneMono>("Zone"));
+        SceneObject.Destroy(entry);
+        Host.Step();
+        Assert.False(holder.Has<MultiTriggerZoneMono>("Zone"));
     }
 
     private static SceneObject TriggerObject(string name, Vector3? size = null)

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 
-namespace Modules.Triggers;
+namespace Modules.TriggerZones;
 
 /// <summary>Reports every collider entering and leaving its trigger, each one separately, and keeps those inside.</summary>
 public sealed class TriggerPublisher : Behaviour, ITriggerEnterHandler, ITriggerExitHandler

@@ -1,6 +1,6 @@
 using Modules.UniqueObjects;
 
-namespace Modules.Triggers;
+namespace Modules.TriggerZones;
 
 /// <summary>The level's zones by id. A zone with an empty or a taken id stays out, without a message.</summary>
 public sealed class MultiTriggerZoneManager : UniqueObjectManager<MultiTriggerZoneMono>

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 
-namespace Modules.Triggers;
+namespace Modules.TriggerZones;
 
 /// <summary>How the level's triggers recognise the player.</summary>
 public static class PlayerCollider

@@ -4,7 +4,7 @@ using Engine.Injection;
 using Engine.Physics;
 using Modules.UniqueObjects;
 
-namespace Modules.Triggers;
+namespace Modules.TriggerZones;
 
 /// <summary>
 /// A trigger volume that knows which objects are inside it, made of its own trigger colliders and those of its
