@@ -1,6 +1,8 @@
 using Engine.Injection;
+using Game.UI.Hud;
 using Modules.CrossSceneObjects;
 using Modules.Lockers;
+using VornGames.Scenes;
 
 namespace Core.Composition;
 
@@ -9,6 +11,8 @@ public sealed class LevelInstaller : MonoInstaller
 {
     public override void InstallBindings()
     {
+        Container.Bind(typeof(LevelLoader), typeof(IInitializable)).To<LevelLoader>().AsSingle().NonLazy();
+        Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         LockersInstaller.Install(Container);
     }
