@@ -43,7 +43,7 @@ public sealed record CommandLineOptions
             var a = args[i];
             string Next()
             {
-                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new FormatException($"{a} needs a value");
                 return args[++i];
             }
             try
@@ -53,7 +53,9 @@ public sealed record CommandLineOptions
                     case "--headless": o = o with { Headless = true }; break;
                     case "--bench": o = o with { Bench = true }; break;
                     case "--frames":
-                        var n = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture);
+                        var text = Next();
+                        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                            throw new FormatException($"--frames: '{text}' is not a whole number");
                         if (n <= 0) throw new FormatException("--frames needs a positive number");
                         o = o with { Frames = n };
                         break;

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using Engine.Core.Logging;
 using Engine.Platform;
 
@@ -25,22 +26,22 @@ public sealed class GameBoot
     public int Run()
     {
         var started = Stopwatch.StartNew();
-        if (_options.DataDir is not null) Platform.PersistentDataPath = Path.GetFullPath(_options.DataDir);
-        var dataDir = Platform.PersistentDataPath;
-        Directory.CreateDirectory(dataDir);
-        var fileSinks = new List<FileLogSink>();
+        var dataDir = _options.DataDir ?? Platform.PersistentDataPath;
+        if (DataFolder.Prepare(dataDir) is { } why)
+        {
+            Console.Error.WriteLine($"App: the data folder '{dataDir}' cannot be used: {why}.");
+            return _options.DataDir is null ? 1 : 2;
+        }
+        Platform.PersistentDataPath = dataDir;
+        dataDir = Platform.PersistentDataPath;
         Log.SetSinks(new ConsoleLogSink());
-        try
-        {
-            fileSinks.Add(new FileLogSink(Path.Combine(dataDir, "logs", "last.log")));
-            if (_options.LogFile is not null) fileSinks.Add(new FileLogSink(_options.LogFile));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Log file could not be opened: {e.Message}");
-        }
-        foreach (var s in fileSinks) Log.AddSink(s);
+        // Each log on its own: a data folder that refuses the first must not cost the one asked for.
+        var fileSinks = new List<FileLogSink>();
+        OpenLog(Path.Combine(dataDir, "logs", "last.log"), fileSinks);
+        if (_options.LogFile is not null) OpenLog(_options.LogFile, fileSinks);
         Log.Info($"Data folder: {dataDir}");
+        if (!DataFolder.IsWritable(dataDir)) Log.Warning($"The data folder {dataDir} cannot be written: saves, settings and logs of this run will not be kept.");
+        if (_options.Headless && _options.ScreenshotPath is not null) Log.Warning("--screenshot needs the window; with --headless no screenshot is written.");
 
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
@@ -54,11 +55,9 @@ public sealed class GameBoot
             if (!loop.Scenes.HasScene(scene))
             {
                 Log.Error($"Scene '{scene}' is not in the content; nothing to open.");
+                return 1;
             }
-            else
-            {
-                loop.Scenes.LoadScene(scene);
-            }
+            loop.Scenes.LoadScene(scene);
             if (!_options.Headless) return RunWindow(loop, dataDir);
             var frames = RunHeadless(loop);
             Log.Info($"Stopped after {frames} frames ({started.Elapsed.TotalSeconds:F2} s).");
@@ -74,6 +73,20 @@ public sealed class GameBoot
             loop.RunQuitCallbacks();
             loop.ClearCurrentForShutdown();
             foreach (var s in fileSinks) s.Dispose();
+        }
+    }
+
+    private static void OpenLog(string path, List<FileLogSink> sinks)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            sinks.Add(sink);
+            Log.AddSink(sink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"Log file {path} could not be opened: {e.Message}");
         }
     }
 

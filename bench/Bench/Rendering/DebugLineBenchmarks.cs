@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Demos;
 using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
@@ -28,6 +29,7 @@ public class DebugLineBenchmarks
     {
         Log.SetSinks();
         _host = new HeadlessHost();
+        ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
         new ContentLibrary(ContentLibrary.Locate()!).Install(_host.Loop);
         HeadlessPresentation.Install(_host.Loop);
         _host.Scenes.LoadScene(Scene);
@@ -81,6 +83,7 @@ public class DebugLineBenchmarks
         {
             var loop = new EngineLoop(headless: false);
             loop.MakeCurrent();
+            ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
             new ContentLibrary(ContentLibrary.Locate()!).Install(loop);
             loop.Scenes.LoadScene(Scene);
             var probe = new AllocationProbe(lines);

@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Raylib;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Bench.Rendering;

@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 
 namespace Bench.Rendering;
 

@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// <summary>Conversions between engine values and Raylib's.</summary>
 internal static class RaylibConvert
 {
-    public static RlColor ToRaylib(this UI.Color c)
+    public static RlColor ToRaylib(this Core.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new RlColor(r, g, b, a);
@@ -34,9 +34,9 @@ internal static class RaylibConvert
     }
 
     /// <summary>Applies the brightness gamma to a colour, as the lighting shader does to the lit picture.</summary>
-    public static UI.Color WithGamma(UI.Color c, float gamma)
+    public static Core.Color WithGamma(Core.Color c, float gamma)
     {
         float inv = 1f / gamma;
-        return new UI.Color(MathF.Pow(c.R, inv), MathF.Pow(c.G, inv), MathF.Pow(c.B, inv), c.A);
+        return new Core.Color(MathF.Pow(c.R, inv), MathF.Pow(c.G, inv), MathF.Pow(c.B, inv), c.A);
     }
 }

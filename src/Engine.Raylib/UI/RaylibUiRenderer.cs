@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Core.Logging;
 using Engine.UI;
 using Raylib_cs;

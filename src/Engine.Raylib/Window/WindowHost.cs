@@ -72,8 +72,15 @@ public static class WindowHost
     {
         why = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        why = "no display (DISPLAY is not set)";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            why = "no display (DISPLAY is not set)";
+            return false;
+        }
+        if (X11Display.CanOpen()) return true;
+        why = $"No display could be opened (DISPLAY={x11})";
         return false;
     }
 

@@ -196,12 +196,23 @@ public sealed class InputSystem : ILoopSystem
         if (action == InputAction.Look)
         {
             if (Bindings.InvertY) sum.Y = -sum.Y;
-            return sum;
+            return SaneLook(sum);
         }
         return sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
 
         bool Key(int code) => (uint)code < (uint)s.Keys.Length && s.Keys[code];
     }
+
+    /// <summary>
+    /// Most look one frame can carry, per axis, in mouse pixels: far beyond any hand, small enough that turning by it
+    /// stays finite.
+    /// </summary>
+    public const float MaxLookPerFrame = 100_000f;
+
+    /// <summary>Look limited to <see cref="MaxLookPerFrame"/> per axis; a component that is not a number counts as none.</summary>
+    public static Vector2 SaneLook(Vector2 look) => new(SaneAxis(look.X), SaneAxis(look.Y));
+
+    private static float SaneAxis(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, -MaxLookPerFrame, MaxLookPerFrame);
 
     /// <summary>Radial dead zone: inside it the stick is centred; outside, the rest of the travel is stretched to 0..1.</summary>
     public static Vector2 DeadZone(Vector2 stick, float deadZone)

@@ -39,10 +39,11 @@ public static class Shader
 
     public static IReadOnlyDictionary<string, float> GlobalFloats => Floats;
 
-    /// <summary>The same, as dictionaries whose enumeration does not allocate (for the backend's per-frame upload).</summary>
-    internal static Dictionary<string, Vector4> VectorTable => Vectors;
+    /// <summary>Walks the vector globals without allocating (for a backend's per-frame upload).</summary>
+    public static Dictionary<string, Vector4>.Enumerator EnumerateGlobalVectors() => Vectors.GetEnumerator();
 
-    internal static Dictionary<string, float> FloatTable => Floats;
+    /// <summary>Walks the float globals without allocating (for a backend's per-frame upload).</summary>
+    public static Dictionary<string, float>.Enumerator EnumerateGlobalFloats() => Floats.GetEnumerator();
 
     /// <summary>Forgets every global (tests).</summary>
     public static void ClearGlobals()

@@ -2,7 +2,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Raylib;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using Xunit.Abstractions;
 
 namespace EndToEnd.Tests.Window;

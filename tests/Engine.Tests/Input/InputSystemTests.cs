@@ -77,6 +77,20 @@ public class InputSystemTests : EngineFixture
         Assert.True(PlayerInput.GetButton(InputAction.Interact));
     }
 
+    [Theory]
+    [InlineData(3.4e38f, 3.4e38f, 2, InputSystem.MaxLookPerFrame, InputSystem.MaxLookPerFrame)]
+    [InlineData(-3.4e38f, 12f, 2, -InputSystem.MaxLookPerFrame, 24f)]
+    [InlineData(float.NaN, 5f, 1, 0f, 5f)]
+    [InlineData(250f, -40f, 2, 500f, -80f)]
+    public void LookOfOneFrame_StaysFiniteAndWithinItsLimit(float dx, float dy, int times, float x, float y)
+    {
+        for (var i = 0; i < times; i++) PlayerInput.Virtual.AddLook(new Vector2(dx, dy));
+
+        Host.Step();
+
+        Assert.Equal(new Vector2(x, y), PlayerInput.Look);
+    }
+
     [Fact]
     public void InvertY_FlipsVerticalLook()
     {

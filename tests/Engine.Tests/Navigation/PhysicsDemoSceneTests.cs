@@ -1,8 +1,9 @@
 using System.Numerics;
+using Demos;
 using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Navigation.Demo;
+using Demos.Navigation;
 using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
@@ -19,6 +20,7 @@ public class PhysicsDemoSceneTests : EngineFixture
 
     public PhysicsDemoSceneTests()
     {
+        ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
         new ContentLibrary(ContentLibrary.Locate()!).Install(Host.Loop);
         Assert.NotNull(Host.Scenes.LoadScene("PhysicsDemo"));
         Host.Step();

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Demos;
 using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Navigation.Demo;
+using Demos.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -15,6 +16,7 @@ public class PhysicsDemoViewTests : EngineFixture
 
     public PhysicsDemoViewTests()
     {
+        ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
         new ContentLibrary(ContentLibrary.Locate()!).Install(Host.Loop);
         HeadlessPresentation.Install(Host.Loop);
         _render = Host.Loop.GetSystem<RenderSystem>()!;

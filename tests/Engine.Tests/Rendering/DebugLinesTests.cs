@@ -1,3 +1,4 @@
+using Demos;
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
@@ -21,6 +22,7 @@ public class DebugLinesTests : EngineFixture
     public DebugLinesTests()
     {
         RenderSettings.Reset();
+        ContentTypes.RegisterAssembly(DemosAssembly.Assembly);
         new ContentLibrary(ContentLibrary.Locate()!).Install(Host.Loop);
         HeadlessPresentation.Install(Host.Loop);
         _render = Host.Loop.GetSystem<RenderSystem>()!;

@@ -3,7 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Rendering;
-using Engine.Rendering.Demo;
+using Demos.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Core;
 using Engine.Injection;
 using Engine.UI;
 using VornGames.UiScenario.Canvases;

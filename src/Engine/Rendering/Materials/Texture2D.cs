@@ -1,3 +1,4 @@
+
 using Engine.UI;
 
 namespace Engine.Rendering;

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>The tints of a control in each of its states, and how fast it blends between them.</summary>

@@ -18,8 +18,8 @@ public static class SaveCommand
     public static int Run(string[] args, TextWriter output)
     {
         var rest = args.Length > 0 && args[0] == "save" ? args[1..] : args;
-        if (rest.Length == 2 && rest[0] == "show") return Show(rest[1], output);
-        if (rest.Length == 2 && rest[0] == "check") return Check(rest[1], output);
+        if (rest.Length == 2 && rest[1].Length > 0 && rest[0] == "show") return Show(rest[1], output);
+        if (rest.Length == 2 && rest[1].Length > 0 && rest[0] == "check") return Check(rest[1], output);
         output.WriteLine(Usage);
         return 2;
     }

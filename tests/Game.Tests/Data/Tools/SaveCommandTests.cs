@@ -155,6 +155,8 @@ public class SaveCommandTests
     [InlineData("save")]
     [InlineData("save", "show")]
     [InlineData("save", "remove", "x")]
+    [InlineData("save", "show", "")]
+    [InlineData("save", "check", "")]
     public void WrongCommandLine_PrintsUsage(params string[] args)
     {
         var (code, output) = Run(args);
