@@ -27,6 +27,16 @@ public sealed class PlatformFixture : IDisposable
         return path;
     }
 
+    /// <summary>A named pipe: opening it for reading blocks until a writer comes.</summary>
+    public string Fifo(string name)
+    {
+        var path = Path.Combine(Root, name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return path;
+    }
+
     public void Dispose()
     {
         Engine.Platform.Platform.Reset();
