@@ -28,14 +28,7 @@ public sealed class PlatformFixture : IDisposable
     }
 
     /// <summary>A named pipe: opening it for reading blocks until a writer comes.</summary>
-    public string Fifo(string name)
-    {
-        var path = Path.Combine(Root, name);
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-        return path;
-    }
+    public string Fifo(string name) => NamedPipe.Create(Path.Combine(Root, name));
 
     public void Dispose()
     {

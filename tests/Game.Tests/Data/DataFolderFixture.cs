@@ -52,14 +52,6 @@ public sealed class DataFolderFixture : IDisposable
             ? Directory.GetFiles(AppData, "*", SearchOption.AllDirectories).Select(f => f[Root.Length..]).Order(StringComparer.Ordinal).ToArray()
             : [];
 
-    /// <summary>A named pipe at <paramref name="path"/>: opening it for reading blocks until a writer comes.</summary>
-    public void MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
-
     /// <summary>A headless engine loop of its own.</summary>
     public HeadlessHost Host { get; } = new();
 

@@ -47,7 +47,7 @@ public class DataHolderTests
             var path = Fixture.PathOf($"/AppData/Sample{slot}.data");
             File.Delete(path);
             if (by == "folder") Directory.CreateDirectory(path);
-            if (by == "fifo") Fixture.MakeFifo(path);
+            if (by == "fifo") NamedPipe.Create(path);
         }
 
         public string[] ErrorLines() => Fixture.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
@@ -218,7 +218,7 @@ public class DataHolderTests
         var registry = s.Fixture.PathOf("/AppData/Registries.data");
         File.Delete(registry);
         if (loss == "damaged") File.WriteAllBytes(registry, [1, 2, 3]);
-        if (loss == "fifo") s.Fixture.MakeFifo(registry);
+        if (loss == "fifo") NamedPipe.Create(registry);
         if (loss == "another record") s.Fixture.Provider().Save(new Text { s = "not a registry" });
         if (loss == "another record") File.Move(s.Fixture.PathOf("/AppData/Text.data"), registry);
 

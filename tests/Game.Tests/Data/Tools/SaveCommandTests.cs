@@ -176,7 +176,7 @@ public class SaveCommandTests
                 break;
             case "fifo in the newest slot":
                 File.Delete(slot2);
-                fixture.MakeFifo(slot2);
+                NamedPipe.Create(slot2);
                 break;
             case "plain JSON in the newest slot":
                 File.WriteAllText(slot2, "{\"count\":2,\"volume\":1,\"name\":\"x\",\"enabled\":true}");
