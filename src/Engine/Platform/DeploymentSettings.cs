@@ -13,17 +13,27 @@ public sealed class DeploymentSettings
 {
     public const string FileName = "deployment.json";
 
-    /// <summary>Host of the world-time service (requests go to /api/timezone/...).</summary>
-    public string WorldTimeHost { get; init; } = "worldtimeapi.org";
+    // The service defaults stay on this machine: a deployment names its real hosts in deployment.json, so that
+    // development runs and tests never send traffic elsewhere.
 
-    /// <summary>Host of the geolocation service (requests go to /json.gp).</summary>
-    public string GeolocationHost { get; init; } = "www.geoplugin.net";
+    /// <summary>
+    /// Host of the world-time service (requests go to https://HOST/api/timezone/...); a value with a scheme
+    /// ("http://127.0.0.1:8080") is used as it stands.
+    /// </summary>
+    public string WorldTimeHost { get; init; } = "127.0.0.1";
 
-    /// <summary>Public IPv4 address pinged to test the connection.</summary>
-    public string PingAddress { get; init; } = "8.8.8.8";
+    /// <summary>Host of the geolocation service (requests go to http://HOST/json.gp); a value with a scheme is used as it stands.</summary>
+    public string GeolocationHost { get; init; } = "127.0.0.1";
 
-    /// <summary>Address requested to test that the network is reachable.</summary>
-    public string ReachabilityUrl { get; init; } = "http://connectivitycheck.gstatic.com/generate_204";
+    /// <summary>IPv4 address pinged to test the connection (a deployment sets a public one).</summary>
+    public string PingAddress { get; init; } = "127.0.0.1";
+
+    /// <summary>Address requested to test that the network is reachable where ICMP may not be sent.</summary>
+    public string ReachabilityUrl { get; init; } = "http://127.0.0.1/generate_204";
+
+    /// <summary>The base address of a service host: the host with <paramref name="scheme"/> unless it names its own.</summary>
+    public static string BaseUrl(string host, string scheme) =>
+        host.Contains("://", StringComparison.Ordinal) ? host.TrimEnd('/') : scheme + "://" + host.TrimEnd('/');
 
     public string PrivacyPolicyUrl { get; init; } = "https://vorngames.example/privacy-policy";
 

@@ -22,6 +22,7 @@ public static class Platform
     private static string? _graphicsDeviceName;
     private static DeploymentSettings? _deployment;
     private static IUrlOpener? _urlOpener;
+    private static Network.INetwork? _network;
 
     /// <summary>Folder kept across runs and updates; $XDG_DATA_HOME/HorrorEscape unless moved with --data-dir.</summary>
     public static string PersistentDataPath
@@ -86,6 +87,13 @@ public static class Platform
         set => _deployment = value;
     }
 
+    /// <summary>The network for pings and web requests; the machine's own unless replaced.</summary>
+    public static Network.INetwork Network
+    {
+        get => _network ??= new Network.SystemNetwork(Deployment.ReachabilityUrl);
+        set => _network = value;
+    }
+
     /// <summary>What <see cref="OpenUrl"/> hands addresses to; the desktop's browser unless replaced.</summary>
     public static IUrlOpener UrlOpener
     {
@@ -120,6 +128,7 @@ public static class Platform
         _graphicsDeviceName = null;
         _deployment = null;
         _urlOpener = null;
+        _network = null;
     }
 
     private static string Normalize(string path)

@@ -16,7 +16,7 @@ public class DeploymentSettingsTests
         Assert.Equal(DeploymentSettings.DefaultMagic, settings.Magic);
         Assert.True(DeploymentSettings.IsValidSalt(settings.Salt));
         Assert.True(DeploymentSettings.IsValidMagic(settings.Magic));
-        Assert.Equal("8.8.8.8", settings.PingAddress);
+        Assert.Equal("127.0.0.1", settings.PingAddress);
         Assert.Empty(fixture.LogSink.Entries);
     }
 
@@ -60,7 +60,7 @@ public class DeploymentSettingsTests
 
         var settings = DeploymentSettings.Load(path);
 
-        Assert.Equal("8.8.8.8", settings.PingAddress);
+        Assert.Equal("127.0.0.1", settings.PingAddress);
         Assert.True(fixture.LogSink.Contains("could not be read", LogLevel.Error));
     }
 

@@ -5,6 +5,8 @@ using DataSystem.DataHolders;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using Engine.Platform;
+using Engine.Platform.Network;
 using Modules.Ads;
 using Modules.Analytics;
 using Modules.Audio;
@@ -52,13 +54,14 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
         container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();
-        container.Bind<IInternetStatus>().To<InternetCheckerController>().AsSingle().NonLazy();
+        container.Bind<INetwork>().FromInstance(Platform.Network).AsSingle();
+        container.Bind(typeof(IInternetStatus), typeof(InternetCheckerController), typeof(IDisposable)).To<InternetCheckerController>().AsSingle().NonLazy();
         container.Bind(typeof(ActualTimeDataHolder), typeof(IDataHolder), typeof(IDisposable), typeof(DataHolder<ActualTimeData>))
             .To<ActualTimeDataHolder>()
             .AsSingle()
             .NonLazy();
-        container.Bind<ActualTime>().AsSingle();
-        container.Bind<TimeHelper>().AsSingle();
+        container.Bind(typeof(ActualTime), typeof(IDisposable)).To<ActualTime>().AsSingle();
+        container.Bind(typeof(TimeHelper), typeof(IDisposable)).To<TimeHelper>().AsSingle();
         container.Bind(typeof(IDisposable), typeof(TimeManager)).To<TimeManager>().AsSingle().NonLazy();
         container.Bind(typeof(SettingsHolder), typeof(IHudSettingsHolder), typeof(IAudioSettingsHolder)).To<SettingsHolder>().AsSingle();
         LocalizationInstaller.Install(container);
@@ -68,7 +71,7 @@ public sealed class ProjectInstaller : MonoInstaller
         AdsInstaller.Install(container);
         container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
-        container.Bind<IAuthenticateUser>().To<GooglePlayGamesAuthenticate>().AsSingle();
+        container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();
     }
 
     /// <summary>Writes every unsaved record and the holders' registry before the project scope ends.</summary>

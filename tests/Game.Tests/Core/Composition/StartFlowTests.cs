@@ -155,6 +155,12 @@ public sealed class StartFlowTests : IDisposable
 
     private sealed class RecordingSignIn(List<string> calls) : IAuthenticateUser
     {
+        public bool IsAuthenticated => false;
+
+        public AuthenticationStatus AuthenticationStatus => AuthenticationStatus.None;
+
+        public event Action? OnAuthSuccess { add { } remove { } }
+
         public void Authenticate() => calls.Add("Authenticate");
     }
 

@@ -3,13 +3,11 @@ using DataSystem.DataHolders;
 
 namespace Modules.Time;
 
-/// <summary>Temporary stand-in until the time services are built: it neither reads nor writes a file.</summary>
+/// <summary>The stored clock corrections, with all-zero defaults.</summary>
 public sealed class ActualTimeDataHolder : DataHolder<ActualTimeData>
 {
     public ActualTimeDataHolder(ILocalDataProvider localDataProvider, RegistryHolder registryHolder)
         : base(localDataProvider, registryHolder)
     {
     }
-
-    public override bool BlockSave => true;
 }

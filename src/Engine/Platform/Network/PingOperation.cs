@@ -1,0 +1,92 @@
+using System.Net.NetworkInformation;
+
+namespace Engine.Platform.Network;
+
+/// <summary>
+/// One ping in flight. <see cref="IsDone"/> turns true only when an echo reply came back; a failure or a time-out
+/// leaves it false, as a lost packet would. Where the process may not send ICMP, the ping is answered by an HTTP
+/// request to the reachability address instead (any answer counts as a reply).
+/// </summary>
+public sealed class PingOperation : IDisposable
+{
+    private volatile bool _isDone;
+    private volatile bool _failed;
+    private readonly CancellationTokenSource _cancel = new();
+
+    /// <summary>A ping whose outcome its sender reports through <see cref="Reply"/> or <see cref="Fail"/>.</summary>
+    public PingOperation()
+    {
+    }
+
+    /// <summary>An echo reply (or the fallback's answer) arrived.</summary>
+    public bool IsDone => _isDone;
+
+    /// <summary>The ping ended without a reply (error, time-out, or released).</summary>
+    public bool HasFailed => _failed;
+
+    /// <summary>Round-trip time of the reply, in milliseconds; -1 until done.</summary>
+    public int Time { get; private set; } = -1;
+
+    internal static PingOperation Start(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    {
+        var op = new PingOperation();
+        _ = op.Run(address, timeout, fallback);
+        return op;
+    }
+
+    private async Task Run(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    {
+        try
+        {
+            using var ping = new Ping();
+            var reply = await ping.SendPingAsync(System.Net.IPAddress.Parse(address), timeout, null, null, _cancel.Token).ConfigureAwait(false);
+            if (reply.Status == IPStatus.Success) Reply((int)reply.RoundtripTime);
+            else Fail();
+        }
+        catch (Exception e) when (e is PingException or UnauthorizedAccessException or System.Net.Sockets.SocketException or PlatformNotSupportedException)
+        {
+            // Not allowed to send ICMP here: ask over HTTP instead.
+            await RunFallback(fallback).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or OperationCanceledException)
+        {
+            Fail();
+        }
+    }
+
+    private async Task RunFallback(Func<CancellationToken, Task<bool>> fallback)
+    {
+        var started = DateTime.UtcNow;
+        try
+        {
+            if (await fallback(_cancel.Token).ConfigureAwait(false)) Reply((int)(DateTime.UtcNow - started).TotalMilliseconds);
+            else Fail();
+        }
+        catch (Exception)
+        {
+            Fail();
+        }
+    }
+
+    /// <summary>The echo reply arrived after <paramref name="milliseconds"/>; ignored once released or failed.</summary>
+    public void Reply(int milliseconds)
+    {
+        if (_cancel.IsCancellationRequested || _failed) return;
+        Time = milliseconds;
+        _isDone = true;
+    }
+
+    /// <summary>No reply will come.</summary>
+    public void Fail()
+    {
+        if (!_isDone) _failed = true;
+    }
+
+    /// <summary>Releases the ping; a reply arriving later is ignored.</summary>
+    public void Dispose()
+    {
+        if (_cancel.IsCancellationRequested) return;
+        _cancel.Cancel();
+        if (!_isDone) _failed = true;
+    }
+}
