@@ -14,12 +14,12 @@ public static class SoundNames
     public const string Unlock = "event:/Doors/Unlock";
 
     public const string Creak = "event:/World/Creak";
+    public const string HingeCreak = "event:/World/HingeCreak";
     public const string GlassBreak = "event:/Break/Glass";
     public const string CeramicBreak = "event:/Break/Ceramic";
     public const string Impact = "event:/World/Impact";
     public const string Pickup = "event:/Player/Pickup";
     public const string Heartbeat = "event:/Player/Heartbeat";
-    public const string HeartbeatFast = "event:/Player/HeartbeatFast";
 
     public const string StingerSpotted = "event:/Stingers/Spotted";
     public const string StingerCatch = "event:/Stingers/Catch";

@@ -1,0 +1,72 @@
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core.Logging;
+using Engine.Injection;
+
+namespace Modules.Audio;
+
+/// <summary>
+/// Sits on the project context after the project installer: while the project scope installs, it hands the bound
+/// <see cref="NativeAudioSystem"/> the music source, the clips (those set here plus the clip table asset's) and the
+/// start-up theme.
+/// </summary>
+public sealed class NativeAudioSystemInstaller : MonoInstaller
+{
+    public const string ClipTableAsset = "Audio/AudioClips";
+    public const string DefaultMainMenuTheme = SoundNames.MenuTheme;
+
+    private string _mainMenuThemeName = DefaultMainMenuTheme;
+    private AudioSource? _audioSource = null;
+    private List<AudioClip> _audioClips = [];
+    private AudioClipTable? _clipTable = null;
+
+    public string MainMenuThemeName
+    {
+        get => _mainMenuThemeName;
+        set => _mainMenuThemeName = value ?? "";
+    }
+
+    public AudioSource? AudioSource
+    {
+        get => _audioSource;
+        set => _audioSource = value;
+    }
+
+    public List<AudioClip> AudioClips => _audioClips;
+
+    /// <summary>Named clips the game makes or reads; without one set, the content asset "Audio/AudioClips".</summary>
+    public AudioClipTable? ClipTable
+    {
+        get => _clipTable;
+        set => _clipTable = value;
+    }
+
+    public override void InstallBindings()
+    {
+        var system = Container.TryResolve<NativeAudioSystem>();
+        if (system is null)
+        {
+            Log.Error("NativeAudioSystemInstaller: no NativeAudioSystem is bound in this scope; the game stays silent.", this);
+            return;
+        }
+        var clips = new List<AudioClip>(_audioClips);
+        var table = _clipTable ?? LoadTable();
+        if (table is not null)
+        {
+            var root = ContentLibrary.Current.Root;
+            clips.AddRange(new AudioClipTableBuilder(AudioClipTableBuilder.GameRecipes(), root).Build(table));
+        }
+        system.Initialize(_audioSource, clips, _mainMenuThemeName);
+    }
+
+    private static AudioClipTable? LoadTable()
+    {
+        var assets = ContentLibrary.Current.Assets;
+        if (!assets.Exists(ClipTableAsset))
+        {
+            Log.Warning($"NativeAudioSystemInstaller: no clip table asset '{ClipTableAsset}'; only the clips set on the installer play.");
+            return null;
+        }
+        return assets.Load<AudioClipTable>(ClipTableAsset);
+    }
+}
