@@ -1,10 +1,12 @@
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using Game.UI.Hud;
 using Modules.CrossSceneObjects;
 using Modules.Lockers;
 using Modules.Noise;
 using Modules.Player;
+using VornGames.Scenes;
 
 namespace Core.Composition;
 
@@ -23,6 +25,8 @@ public sealed class LevelInstaller : MonoInstaller
     public override void InstallBindings()
     {
         Container.Bind(typeof(PlayerProvider), typeof(IDisposable)).To<PlayerProvider>().AsSingle().NonLazy();
+        Container.Bind(typeof(LevelLoader), typeof(IInitializable)).To<LevelLoader>().AsSingle().NonLazy();
+        Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();
         LockersInstaller.Install(Container);

@@ -6,69 +6,25 @@ using Engine.Core.Logging;
 
 namespace Engine.Characters;
 
-public partial class CharacterLocomotion
+/// <summary>
+/// Starts, stops and updates a character's abilities and item abilities in priority order, and keeps an ability
+/// that throws from stopping the character: it is stopped, disabled and logged.
+/// </summary>
+internal sealed class AbilityRunner
 {
-    private Ability[] m_Abilities = [];
-    private ItemAbility[] m_ItemAbilities = [];
-
+    private readonly CharacterLocomotion _owner;
     private readonly List<Ability> _active = new(8);
-    private bool _abilitiesStarted;
+    private bool _started;
 
-    /// <summary>The abilities in priority order (index 0 first).</summary>
-    public IReadOnlyList<Ability> Abilities => m_Abilities;
-
-    /// <summary>The item abilities in priority order.</summary>
-    public IReadOnlyList<ItemAbility> ItemAbilities => m_ItemAbilities;
+    public AbilityRunner(CharacterLocomotion owner)
+    {
+        _owner = owner;
+    }
 
     /// <summary>Active abilities of both lists, in the order they started.</summary>
-    public IReadOnlyList<Ability> ActiveAbilities => _active;
+    public IReadOnlyList<Ability> Active => _active;
 
-    /// <summary>Appends an ability (lowest priority so far); an already awake character wakes and starts it at once.</summary>
-    public T AddAbility<T>(T ability) where T : Ability
-    {
-        ArgumentNullException.ThrowIfNull(ability);
-        if (ability is ItemAbility item)
-        {
-            m_ItemAbilities = [.. m_ItemAbilities, item];
-            Attach(item, m_ItemAbilities.Length - 1);
-        }
-        else
-        {
-            m_Abilities = [.. m_Abilities, ability];
-            Attach(ability, m_Abilities.Length - 1);
-        }
-        return ability;
-    }
-
-    /// <summary>The first ability of type <typeparamref name="T"/> (either list), or the one at <paramref name="index"/> of that type.</summary>
-    public T? GetAbility<T>(int index = -1) where T : class
-    {
-        foreach (var a in m_Abilities)
-        {
-            if (a is T t && (index < 0 || a.Index == index)) return t;
-        }
-        foreach (var a in m_ItemAbilities)
-        {
-            if (a is T t && (index < 0 || a.Index == index)) return t;
-        }
-        return null;
-    }
-
-    public T[] GetAbilities<T>() where T : class
-    {
-        var list = new List<T>();
-        foreach (var a in m_Abilities)
-        {
-            if (a is T t) list.Add(t);
-        }
-        foreach (var a in m_ItemAbilities)
-        {
-            if (a is T t) list.Add(t);
-        }
-        return list.ToArray();
-    }
-
-    public bool IsAbilityTypeActive<T>() where T : class
+    public bool IsTypeActive<T>() where T : class
     {
         for (var i = 0; i < _active.Count; i++)
         {
@@ -83,10 +39,10 @@ public partial class CharacterLocomotion
     /// <paramref name="ignorePriority"/>). Before it starts, the active abilities it should stop, and the active
     /// non-concurrent abilities of lower priority in its list, are stopped with force.
     /// </summary>
-    public bool TryStartAbility(Ability ability, bool ignorePriority = false, bool ignoreCanStartCheck = false)
+    public bool TryStart(Ability ability, bool ignorePriority = false, bool ignoreCanStartCheck = false)
     {
-        if (ability is null || !ReferenceEquals(OwnerOf(ability), this)) return false;
-        if (!ability.Enabled || ability.IsActive || ability.Faulted || IsDestroyed) return false;
+        if (ability is null || !ReferenceEquals(OwnerOf(ability), _owner)) return false;
+        if (!ability.Enabled || ability.IsActive || ability.Faulted || _owner.IsDestroyed) return false;
         if (!ignoreCanStartCheck && !CanStart(ability)) return false;
 
         var isItem = ability is ItemAbility;
@@ -130,7 +86,7 @@ public partial class CharacterLocomotion
                 return false;
             }
             if (!stop && !ability.IsConcurrent && !active.IsConcurrent && (active is ItemAbility) == isItem && active.Index > ability.Index) stop = true;
-            if (stop) TryStopAbility(active, true);
+            if (stop) TryStop(active, true);
         }
 
         ability.IsActive = true;
@@ -157,9 +113,9 @@ public partial class CharacterLocomotion
     /// <summary>
     /// Stops an active ability when its can-stop test allows it; a forced stop happens whatever the test says.
     /// </summary>
-    public bool TryStopAbility(Ability ability, bool force = false)
+    public bool TryStop(Ability ability, bool force = false)
     {
-        if (ability is null || !ability.IsActive || !ReferenceEquals(OwnerOf(ability), this)) return false;
+        if (ability is null || !ability.IsActive || !ReferenceEquals(OwnerOf(ability), _owner)) return false;
         bool canStop;
         try
         {
@@ -185,11 +141,11 @@ public partial class CharacterLocomotion
     }
 
     /// <summary>Stops every active ability, last started first.</summary>
-    public void StopAllAbilities(bool force = true)
+    public void StopAll(bool force = true)
     {
         for (var i = _active.Count - 1; i >= 0; i--)
         {
-            if (i < _active.Count) TryStopAbility(_active[i], force);
+            if (i < _active.Count) TryStop(_active[i], force);
         }
     }
 
@@ -201,7 +157,7 @@ public partial class CharacterLocomotion
 
     private void NotifyTrigger(Component other, bool enter)
     {
-        foreach (var list in new Ability[][] { m_Abilities, m_ItemAbilities })
+        foreach (var list in new Ability[][] { _owner.AbilityArray, _owner.ItemAbilityArray })
         {
             foreach (var a in list)
             {
@@ -247,45 +203,45 @@ public partial class CharacterLocomotion
 
     private CharacterLocomotion? OwnerOf(Ability ability) => ability.IsAttached ? ability.CharacterLocomotion : null;
 
-    private void Attach(Ability ability, int index)
+    public void Attach(Ability ability, int index, bool awoken)
     {
-        if (ability.IsAttached && !ReferenceEquals(ability.CharacterLocomotion, this))
+        if (ability.IsAttached && !ReferenceEquals(ability.CharacterLocomotion, _owner))
         {
             throw new InvalidOperationException($"{ability.AbilityName} already belongs to {ability.CharacterLocomotion.Name}.");
         }
-        ability.Attach(this, index);
-        if (!_awoken) return;
-        if (PlayerInput is CharacterPlayerInput playerInput)
+        ability.Attach(_owner, index);
+        if (!awoken) return;
+        if (_owner.PlayerInput is CharacterPlayerInput playerInput)
         {
             foreach (var n in ability.InputNames) playerInput.RegisterButton(n);
         }
         ability.RegisterCompleteEvent();
         Call(ability, 0);
-        if (_abilitiesStarted) Call(ability, 1);
+        if (_started) Call(ability, 1);
     }
 
-    private void AwakeAbilities()
+    public void Awake()
     {
-        for (var i = 0; i < m_Abilities.Length; i++) m_Abilities[i].Attach(this, i);
-        for (var i = 0; i < m_ItemAbilities.Length; i++) m_ItemAbilities[i].Attach(this, i);
-        foreach (var a in m_Abilities) a.RegisterCompleteEvent();
-        foreach (var a in m_ItemAbilities) a.RegisterCompleteEvent();
-        for (var i = 0; i < m_Abilities.Length; i++) Call(m_Abilities[i], 0);
-        for (var i = 0; i < m_ItemAbilities.Length; i++) Call(m_ItemAbilities[i], 0);
+        for (var i = 0; i < _owner.AbilityArray.Length; i++) _owner.AbilityArray[i].Attach(_owner, i);
+        for (var i = 0; i < _owner.ItemAbilityArray.Length; i++) _owner.ItemAbilityArray[i].Attach(_owner, i);
+        foreach (var a in _owner.AbilityArray) a.RegisterCompleteEvent();
+        foreach (var a in _owner.ItemAbilityArray) a.RegisterCompleteEvent();
+        for (var i = 0; i < _owner.AbilityArray.Length; i++) Call(_owner.AbilityArray[i], 0);
+        for (var i = 0; i < _owner.ItemAbilityArray.Length; i++) Call(_owner.ItemAbilityArray[i], 0);
     }
 
-    private void StartAbilities()
+    public void Start()
     {
-        _abilitiesStarted = true;
-        for (var i = 0; i < m_Abilities.Length; i++) Call(m_Abilities[i], 1);
-        for (var i = 0; i < m_ItemAbilities.Length; i++) Call(m_ItemAbilities[i], 1);
+        _started = true;
+        for (var i = 0; i < _owner.AbilityArray.Length; i++) Call(_owner.AbilityArray[i], 1);
+        for (var i = 0; i < _owner.ItemAbilityArray.Length; i++) Call(_owner.ItemAbilityArray[i], 1);
     }
 
-    private void DestroyAbilities()
+    public void Destroy()
     {
-        StopAllAbilities(true);
-        for (var i = 0; i < m_Abilities.Length; i++) Call(m_Abilities[i], 2);
-        for (var i = 0; i < m_ItemAbilities.Length; i++) Call(m_ItemAbilities[i], 2);
+        StopAll(true);
+        for (var i = 0; i < _owner.AbilityArray.Length; i++) Call(_owner.AbilityArray[i], 2);
+        for (var i = 0; i < _owner.ItemAbilityArray.Length; i++) Call(_owner.ItemAbilityArray[i], 2);
     }
 
     /// <summary>Runs a lifecycle hook (0 awake, 1 start, 2 destroy) under the fault guard.</summary>
@@ -306,10 +262,10 @@ public partial class CharacterLocomotion
         }
     }
 
-    private void UpdateAbilityInput(ICharacterInput? input)
+    public void UpdateInput(ICharacterInput? input)
     {
-        UpdateListInput(m_Abilities, input);
-        UpdateListInput(m_ItemAbilities, input);
+        UpdateListInput(_owner.AbilityArray, input);
+        UpdateListInput(_owner.ItemAbilityArray, input);
     }
 
     private void UpdateListInput<T>(T[] list, ICharacterInput? input) where T : Ability
@@ -323,7 +279,7 @@ public partial class CharacterLocomotion
             {
                 if (a.StartType == AbilityStartType.Automatic)
                 {
-                    TryStartAbility(a);
+                    TryStart(a);
                 }
                 else if (input is not null && a.HasInputStart)
                 {
@@ -338,7 +294,7 @@ public partial class CharacterLocomotion
                         continue;
                     }
                     if (a.StartType == AbilityStartType.LongPress && AnyButton(a, input, down: true)) a.PressPending = true;
-                    if (wants && TryStartAbility(a)) a.PressPending = false;
+                    if (wants && TryStart(a)) a.PressPending = false;
                     else if (a.PressPending && AnyButton(a, input, down: false))
                     {
                         a.PressPending = false;
@@ -350,7 +306,7 @@ public partial class CharacterLocomotion
             {
                 if (a.StopType == AbilityStopType.Automatic)
                 {
-                    TryStopAbility(a);
+                    TryStop(a);
                 }
                 else if (input is not null && a.HasInputStop)
                 {
@@ -364,7 +320,7 @@ public partial class CharacterLocomotion
                         Fault(a, nameof(Ability.CanInputStopAbility), e);
                         continue;
                     }
-                    if (wants) TryStopAbility(a);
+                    if (wants) TryStop(a);
                 }
             }
         }
@@ -380,10 +336,10 @@ public partial class CharacterLocomotion
         return false;
     }
 
-    private void UpdateAbilities()
+    public void Update()
     {
-        UpdateList(m_Abilities);
-        UpdateList(m_ItemAbilities);
+        UpdateList(_owner.AbilityArray);
+        UpdateList(_owner.ItemAbilityArray);
     }
 
     private void UpdateList<T>(T[] list) where T : Ability
@@ -411,7 +367,7 @@ public partial class CharacterLocomotion
         }
     }
 
-    private void UpdateAbilityRotation()
+    public void UpdateRotation()
     {
         for (var i = 0; i < _active.Count; i++)
         {
@@ -428,7 +384,7 @@ public partial class CharacterLocomotion
         }
     }
 
-    private void UpdateAbilityPosition()
+    public void UpdatePosition()
     {
         for (var i = 0; i < _active.Count; i++)
         {
@@ -445,7 +401,7 @@ public partial class CharacterLocomotion
         }
     }
 
-    private void LateUpdateAbilities()
+    public void LateUpdate()
     {
         for (var i = 0; i < _active.Count; i++)
         {
@@ -462,10 +418,10 @@ public partial class CharacterLocomotion
         }
     }
 
-    private void CancelAbilityInput()
+    public void CancelAllInput()
     {
-        foreach (var a in m_Abilities) CancelInput(a);
-        foreach (var a in m_ItemAbilities) CancelInput(a);
+        foreach (var a in _owner.AbilityArray) CancelInput(a);
+        foreach (var a in _owner.ItemAbilityArray) CancelInput(a);
     }
 
     private void CancelInput(Ability a)
@@ -498,11 +454,11 @@ public partial class CharacterLocomotion
     {
         if (ability.MessageCanStart == canStart) return;
         ability.MessageCanStart = canStart;
-        EventHub.Execute(CharacterEventNames.OnAbilityMessageCanStart, ability, canStart);
+        _owner.EventHub.Execute(CharacterEventNames.OnAbilityMessageCanStart, ability, canStart);
     }
 
     private void RaiseActive(Ability ability, bool active) =>
-        EventHub.Execute(ability is ItemAbility ? CharacterEventNames.OnCharacterItemAbilityActive : CharacterEventNames.OnCharacterAbilityActive, ability, active);
+        _owner.EventHub.Execute(ability is ItemAbility ? CharacterEventNames.OnCharacterItemAbilityActive : CharacterEventNames.OnCharacterAbilityActive, ability, active);
 
     private void Deactivate(Ability ability)
     {
@@ -517,7 +473,7 @@ public partial class CharacterLocomotion
     /// </summary>
     private void Fault(Ability ability, string hook, Exception e)
     {
-        Log.Exception($"Character \"{Name}\": ability \"{ability.AbilityName}\" threw in {hook}; it is stopped and disabled.", e, this);
+        Log.Exception($"Character \"{_owner.Name}\": ability \"{ability.AbilityName}\" threw in {hook}; it is stopped and disabled.", e, _owner);
         if (ability.Faulted) return;
         ability.DisableAfterFault();
         SetMessageCanStart(ability, false);
@@ -529,7 +485,7 @@ public partial class CharacterLocomotion
         }
         catch (Exception inner)
         {
-            Log.Exception($"Character \"{Name}\": ability \"{ability.AbilityName}\" threw again while being stopped.", inner, this);
+            Log.Exception($"Character \"{_owner.Name}\": ability \"{ability.AbilityName}\" threw again while being stopped.", inner, _owner);
         }
         RaiseActive(ability, false);
     }

@@ -7,113 +7,28 @@ using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Collision and trigger callbacks raised during a step, kept in order with the objects that receive them (taken
+/// when queued, so a collider destroyed meanwhile still reaches its body's object) and delivered after the step.
+/// </summary>
+internal sealed class PhysicsEventQueue
 {
-    private readonly List<Collider> _triggers = new();
-    private readonly List<ColliderPair> _ending = new();
     private readonly List<PendingEvent> _events = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
     private readonly List<ICollisionEnterHandler> _collisionHandlers = new();
-    private HashSet<ColliderPair> _pairs = new();
-    private HashSet<ColliderPair> _nextPairs = new();
     private bool _dispatching;
 
-    /// <summary>Trigger pairs that overlap now.</summary>
-    public int TriggerPairCount => _pairs.Count;
+    public void QueueTriggerEnter(Collider a, Collider b) => Queue(EventKind.TriggerEnter, a, b, null, null);
 
-    /// <summary>Whether two colliders are a trigger pair that overlaps now.</summary>
-    public bool AreOverlapping(Collider a, Collider b) => _pairs.Contains(new ColliderPair(a, b));
+    public void QueueTriggerExit(Collider a, Collider b) => Queue(EventKind.TriggerExit, a, b, null, null);
 
-    private void AddTrigger(Collider c)
-    {
-        if (c.TriggerIndex >= 0) return;
-        c.TriggerIndex = _triggers.Count;
-        _triggers.Add(c);
-    }
-
-    private void RemoveTrigger(Collider c)
-    {
-        RemoveAt(_triggers, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
-        c.TriggerIndex = -1;
-    }
-
-    /// <summary>
-    /// Tests every trigger against what its bounds touch. A pair counts when at least one side moves with a rigid
-    /// body, the sides are on different bodies and their layers collide; new pairs enter, vanished pairs exit.
-    /// </summary>
-    private void DetectTriggers()
-    {
-        _nextPairs.Clear();
-        foreach (var t in _triggers)
-        {
-            if (t.Shape is not { } ts) continue;
-            var box = ts.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            Jitter.DynamicTree.Query(ref sink, in box);
-            var layer = t.SceneObject.Layer;
-            foreach (var proxy in _candidates)
-            {
-                if (proxy is not ColliderShape os || ReferenceEquals(os, ts)) continue;
-                var o = os.Owner;
-                if (t.Body is null ? o.Body is null : ReferenceEquals(o.Body, t.Body)) continue;
-                if (!Layers.Collides(layer, o.SceneObject.Layer)) continue;
-                var pair = new ColliderPair(t, o);
-                if (_nextPairs.Contains(pair) || !Overlaps(ts, os)) continue;
-                _nextPairs.Add(pair);
-            }
-        }
-
-        foreach (var pair in _pairs)
-        {
-            if (!_nextPairs.Contains(pair)) Queue(EventKind.TriggerExit, pair.A, pair.B, null, null);
-        }
-        foreach (var pair in _nextPairs)
-        {
-            if (!_pairs.Contains(pair)) Queue(EventKind.TriggerEnter, pair.A, pair.B, null, null);
-        }
-        (_pairs, _nextPairs) = (_nextPairs, _pairs);
-    }
-
-    private static bool Overlaps(ColliderShape a, ColliderShape b)
-    {
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
-        var oa = ba.Orientation;
-        var ob = bb.Orientation;
-        var pa = ba.Position;
-        var pb = bb.Position;
-        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
-    }
-
-    /// <summary>Ends the trigger pairs of a collider now; with the flag only pairs that no longer hold a trigger.</summary>
-    private void EndPairsOf(Collider c, bool onlyIfNoTriggerLeft)
-    {
-        _ending.Clear();
-        foreach (var pair in _pairs)
-        {
-            if (!pair.Contains(c)) continue;
-            if (onlyIfNoTriggerLeft && (pair.A.IsTrigger || pair.B.IsTrigger)) continue;
-            _ending.Add(pair);
-        }
-        foreach (var pair in _ending)
-        {
-            _pairs.Remove(pair);
-            Queue(EventKind.TriggerExit, pair.A, pair.B, null, null);
-        }
-    }
-
-    /// <summary>Records a new contact during the step; one of the two bodies' handlers records each contact.</summary>
-    private void OnBeginCollide(Arbiter arbiter, Rigidbody self)
+    /// <summary>Queues a collision enter for both sides of a new contact between <paramref name="c1"/> and <paramref name="c2"/>.</summary>
+    public void QueueContact(Arbiter arbiter, Collider c1, Collider c2)
     {
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
-        if (!ReferenceEquals(b1, self.Body) && b1.Tag is Rigidbody) return;
         ref var data = ref arbiter.Handle.Data;
-        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
-
         Span<ContactData.Contact> slots = [data.Contact0, data.Contact1, data.Contact2, data.Contact3];
         Span<uint> masks = [ContactData.MaskContact0, ContactData.MaskContact1, ContactData.MaskContact2, ContactData.MaskContact3];
         var count = 0;
@@ -148,18 +63,12 @@ public sealed partial class PhysicsWorld
             new Collision(forSecond, -relative, c2, c1));
     }
 
-    private void Queue(EventKind kind, Collider a, Collider b, Collision? forA, Collision? forB) =>
-        _events.Add(new PendingEvent(kind, a, b, ReceiverOf(a), BodyReceiverOf(a), ReceiverOf(b), BodyReceiverOf(b), forA, forB));
-
-    private static SceneObject? ReceiverOf(Collider c) => c.IsDestroyed ? null : c.SceneObject;
-
-    private static SceneObject? BodyReceiverOf(Collider c) =>
-        c.Body is { } rb && !rb.IsDestroyed && !ReferenceEquals(rb.SceneObject, c.SceneObject) ? rb.SceneObject : null;
+    public void Clear() => _events.Clear();
 
     /// <summary>Delivers queued callbacks in order; callbacks raised meanwhile (an exit on disable) are delivered in the same pass.</summary>
-    internal void DispatchEvents()
+    public void Dispatch()
     {
-        if (_dispatching || _events.Count == 0 || _stepping) return;
+        if (_dispatching || _events.Count == 0) return;
         _dispatching = true;
         try
         {
@@ -171,6 +80,14 @@ public sealed partial class PhysicsWorld
             _dispatching = false;
         }
     }
+
+    private void Queue(EventKind kind, Collider a, Collider b, Collision? forA, Collision? forB) =>
+        _events.Add(new PendingEvent(kind, a, b, ReceiverOf(a), BodyReceiverOf(a), ReceiverOf(b), BodyReceiverOf(b), forA, forB));
+
+    private static SceneObject? ReceiverOf(Collider c) => c.IsDestroyed ? null : c.SceneObject;
+
+    private static SceneObject? BodyReceiverOf(Collider c) =>
+        c.Body is { } rb && !rb.IsDestroyed && !ReferenceEquals(rb.SceneObject, c.SceneObject) ? rb.SceneObject : null;
 
     private void Deliver(in PendingEvent e)
     {
