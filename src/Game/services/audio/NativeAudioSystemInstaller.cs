@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Content;
+using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
 
@@ -49,14 +50,26 @@ public sealed class NativeAudioSystemInstaller : MonoInstaller
             Log.Error("NativeAudioSystemInstaller: no NativeAudioSystem is bound in this scope; the game stays silent.", this);
             return;
         }
-        var clips = new List<AudioClip>(_audioClips);
+        system.Initialize(_audioSource, _audioClips, _mainMenuThemeName);
         var table = _clipTable ?? LoadTable();
-        if (table is not null)
+        if (table is { Clips.Count: > 0 }) MakeInBackground(system, table);
+    }
+
+    /// <summary>
+    /// Rendering the sound set takes a moment; it runs off the main thread and the clips join the table on the main
+    /// thread when all are ready. The start-up theme begins then, fading in.
+    /// </summary>
+    private static void MakeInBackground(NativeAudioSystem system, AudioClipTable table)
+    {
+        var builder = new AudioClipTableBuilder(AudioClipTableBuilder.GameRecipes(), ContentLibrary.Current.Root);
+        var mainThread = EngineLoop.Require().Context;
+        system.ClipsPending = true;
+        Task.Run(() => builder.Build(table)).ContinueWith(made => mainThread.Post(_ =>
         {
-            var root = ContentLibrary.Current.Root;
-            clips.AddRange(new AudioClipTableBuilder(AudioClipTableBuilder.GameRecipes(), root).Build(table));
-        }
-        system.Initialize(_audioSource, clips, _mainMenuThemeName);
+            system.ClipsPending = false;
+            if (made.Exception is { } e) Log.Exception("NativeAudioSystemInstaller: the clip table could not be made; the game stays silent", e.GetBaseException());
+            else system.AddClips(made.Result);
+        }, null), TaskScheduler.Default);
     }
 
     private static AudioClipTable? LoadTable()

@@ -39,7 +39,17 @@ public sealed class NativeAudioSystemInstallerTests : WorldFixture
     public void WithTheShippedTable_TheMenuThemeLoopsFromStartUp()
     {
         var system = Install();
+        Assert.True(system.ClipsPending);
+        Assert.Equal("nocturne_ilsa", system.CurrentThemeClip);
 
+        // The sound set renders on worker threads: wait in real time, stepping the loop that receives it.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (system.ClipsPending && waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.False(system.ClipsPending);
         Assert.True(system.IsInit);
         Assert.Equal("nocturne_ilsa", system.CurrentThemeClip);
         Assert.Equal("nocturne_ilsa", system.MainBackgroundClip);
