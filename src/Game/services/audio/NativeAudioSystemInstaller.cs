@@ -50,9 +50,12 @@ public sealed class NativeAudioSystemInstaller : MonoInstaller
             Log.Error("NativeAudioSystemInstaller: no NativeAudioSystem is bound in this scope; the game stays silent.", this);
             return;
         }
-        system.Initialize(_audioSource, _audioClips, _mainMenuThemeName);
         var table = _clipTable ?? LoadTable();
-        if (table is { Clips.Count: > 0 }) MakeInBackground(system, table);
+        bool more = table is { Clips.Count: > 0 };
+        // Set first: the start-up theme is asked for before its clip exists, and that is no reason to warn.
+        system.ClipsPending = more;
+        system.Initialize(_audioSource, _audioClips, _mainMenuThemeName);
+        if (more) MakeInBackground(system, table!);
     }
 
     /// <summary>
@@ -63,7 +66,6 @@ public sealed class NativeAudioSystemInstaller : MonoInstaller
     {
         var builder = new AudioClipTableBuilder(AudioClipTableBuilder.GameRecipes(), ContentLibrary.Current.Root);
         var mainThread = EngineLoop.Require().Context;
-        system.ClipsPending = true;
         Task.Run(() => builder.Build(table)).ContinueWith(made => mainThread.Post(_ =>
         {
             system.ClipsPending = false;
