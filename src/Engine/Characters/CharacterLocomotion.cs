@@ -17,7 +17,7 @@ namespace Engine.Characters;
 /// The transform's position is the bottom of the capsule. Per frame, in Update: player input, ability starts and
 /// stops, ability updates, rotation, motor and move. Abilities' late updates run in LateUpdate.
 /// </remarks>
-public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITriggerExitHandler, IDesignerValidated
 {
     private float m_TimeScale = 1f;
     private Ability[] m_Abilities = [];
@@ -61,12 +61,14 @@ public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITri
         get => m_TimeScale;
         set
         {
-            var v = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+            var v = TimeScaleOf(value);
             if (v == m_TimeScale) return;
             m_TimeScale = v;
             EventHub.Execute(CharacterEventNames.OnCharacterChangeTimeScale, v);
         }
     }
+
+    private static float TimeScaleOf(float value) => float.IsFinite(value) ? Math.Max(0f, value) : 1f;
 
     /// <summary>This frame's time step of the character: the game's delta time times <see cref="TimeScale"/>.</summary>
     public float DeltaTime => Time.DeltaTime * m_TimeScale;
@@ -254,5 +256,18 @@ public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITri
         {
             foreach (var n in a.InputNames) playerInput.RegisterButton(n);
         }
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Radius = m_Radius;
+        Height = m_Height;
+        SkinWidth = m_SkinWidth;
+        MaxStepHeight = m_MaxStepHeight;
+        SlopeLimit = m_SlopeLimit;
+        StickToGroundDistance = m_StickToGroundDistance;
+        MotorDamping = m_MotorDamping;
+        m_TimeScale = TimeScaleOf(m_TimeScale);
     }
 }

@@ -3,9 +3,11 @@ using Engine.Core.Logging;
 using Engine.Injection;
 using Game.UI.Hud;
 using Modules.CrossSceneObjects;
+using Modules.Doors;
 using Modules.Lockers;
 using Modules.Noise;
 using Modules.Player;
+using Modules.TriggerZones;
 using VornGames.Scenes;
 
 namespace Core.Composition;
@@ -29,6 +31,8 @@ public sealed class LevelInstaller : MonoInstaller
         Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();
+        Container.Bind<MultiTriggerZoneManager>().AsSingle();
+        Container.Bind<DoorsManager>().AsSingle();
         LockersInstaller.Install(Container);
     }
 
