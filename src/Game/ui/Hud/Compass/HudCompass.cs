@@ -42,6 +42,7 @@ public sealed class HudCompass : Behaviour
         _settings.UIMapOpacityChanged += _onOpacity;
         SetShown(_settings.Compass);
         SetOpacity(_settings.UIMapOpacity);
+        ShowHeading(Camera.Main is { } camera ? HeadingOf(camera.Transform.Forward) : 0f);
     }
 
     protected override void OnDestroy()
