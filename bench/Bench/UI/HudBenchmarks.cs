@@ -7,7 +7,7 @@ using Game.UI.Hud;
 using Modules.Settings;
 using VornGames.UiScenario;
 
-namespace Bench.Ui;
+namespace Bench.UI;
 
 /// <summary>
 /// The level's HUD with the game's own templates, as full as it gets: both bars with the on-screen controls out,
