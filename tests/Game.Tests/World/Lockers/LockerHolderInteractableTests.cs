@@ -116,7 +116,7 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         holder.Interact(Player, Ability);
         holder.Interact(Player, Ability);
 
-        Assert.Equal(2, Journal.Count(e => e == "sound DoorLocked"));
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("3d DoorLocked", StringComparison.Ordinal)));
         Assert.Equal(Journal.Count(e => e == "+LockerStates.IsUnLocking"), Journal.Count(e => e == "-LockerStates.IsUnLocking"));
         Assert.False(holder.HasState(LockerStates.IsUnLocking));
         Assert.True(door.IsLocked);
