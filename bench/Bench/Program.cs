@@ -38,6 +38,12 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "hud-alloc")
+{
+    var (bytes, commands) = Bench.UI.HudBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"level HUD canvases ({commands} draw commands a frame) over 600 frames: {bytes} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "popup-alloc")
 {
     var cycles = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1000;
