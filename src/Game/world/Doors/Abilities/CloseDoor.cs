@@ -50,7 +50,7 @@ public sealed class CloseDoor : Interact
         if (DetectedInteractable is null || !DetectedInteractable.CanInteract(Character, this)) return false;
         _door = DoorAbilityRules.DoorOf(DetectedInteractable);
         if (_door is null || !_door.HasState(DoorStates.Opened)) return false;
-        if (HasPath && _agent!.Path.GoesThroughDoor(CharacterTransform.Position, _door)) return false;
+        if (HasPath && _agent!.GoesThroughDoor(_door)) return false;
         return !_door.IsBlockedFromClosing();
     }
 

@@ -45,7 +45,7 @@ public sealed class OpenDoor : Interact
         _door = DoorAbilityRules.DoorOf(DetectedInteractable);
         if (_door is null || !_door.HasState(Modules.StatableObjects.DoorStates.Closed)) return false;
         if (_door is DoorPortalBase) return false;
-        return !HasPath || _agent!.Path.GoesThroughDoor(CharacterTransform.Position, _door);
+        return !HasPath || _agent!.GoesThroughDoor(_door);
     }
 
     public override bool CanStopAbility(bool force) =>
