@@ -7,7 +7,7 @@ public sealed class SpriteAsset
 {
     public IconKind _icon = IconKind.Disc;
 
-    /// <summary>Drawn at a third of its opacity.</summary>
+    /// <summary>Drawn at a quarter of its opacity.</summary>
     public bool _dim;
 
     public Sprite Sprite => _dim ? UiSprites.DimOf(_icon) : UiSprites.Of(_icon);

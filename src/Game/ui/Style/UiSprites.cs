@@ -59,7 +59,7 @@ public static class UiSprites
 
     private static readonly Dictionary<IconKind, Sprite> Dimmed = new();
 
-    /// <summary>The picture of <paramref name="icon"/> at a third of its opacity (an ability that is not running), made once.</summary>
+    /// <summary>The picture of <paramref name="icon"/> at a quarter of its opacity (an ability that is not running), made once.</summary>
     public static Sprite DimOf(IconKind icon)
     {
         if (Dimmed.TryGetValue(icon, out var dim)) return dim;
@@ -69,7 +69,7 @@ public static class UiSprites
             for (int x = 0; x < source.Width; x++)
             {
                 var c = source.GetPixel(x, y);
-                texture.SetPixel(x, y, c.WithAlpha(c.A * 0.35f));
+                texture.SetPixel(x, y, c.WithAlpha(c.A * 0.25f));
             }
         dim = Sprite.Create(texture);
         Dimmed[icon] = dim;
