@@ -19,7 +19,7 @@ public sealed partial class EngineLayeringTests
         "Injection -> Content",
         "Input -> Rendering", "Input -> UI",
         "Localization -> Injection", "Localization -> UI",
-        "Navigation -> Physics",
+        "Navigation -> Content", "Navigation -> Physics",
         "Rendering -> Physics", "Rendering -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
