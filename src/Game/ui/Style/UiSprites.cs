@@ -42,8 +42,8 @@ public static class UiSprites
     /// <summary>Clear inside an ellipse, darkening smoothly to full at the corners; stretched over a screen it frames the view.</summary>
     public static Sprite Vignette { get; } = Sprite.Create(DrawVignette("Vignette", 128));
 
-    /// <summary>A circle outline about a twelfth of its size wide.</summary>
-    public static Sprite Ring { get; } = Sprite.Create(DrawRing("Ring", 64, 5f));
+    /// <summary>A circle outline a fortieth of its size wide.</summary>
+    public static Sprite Ring { get; } = Sprite.Create(DrawRing("Ring", 256, 6.5f));
 
     private static PixelTexture DrawVignette(string name, int size)
     {
