@@ -5,15 +5,7 @@ namespace EndToEnd.Tests.App;
 /// <summary>The kept check script (tools/hostile-check.sh) against the built game: every hostile case must hold.</summary>
 public class HostileCheckTests
 {
-    private static string Script()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tools", "hostile-check.sh");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException("tools/hostile-check.sh was not found above " + AppContext.BaseDirectory);
-    }
+    private static string Script() => Path.Combine(RepositoryFolder.Root, "tools", "hostile-check.sh");
 
     [Fact]
     public async Task EveryHostileCase_Holds()
