@@ -26,6 +26,12 @@ if (args.Length > 0 && args[0] == "debug-lines-alloc")
     Console.WriteLine($"whole window frames, blocks of 600 after 120: lines on {Bytes(with)}; lines off {Bytes(without)}");
     return 0;
 }
+if (args.Length > 0 && args[0] == "large-scene")
+{
+    // One-shot timings of the first load, and of a load over the previous copy, without the harness.
+    Bench.Content.LargeSceneBenchmarks.Report(Console.Out, int.Parse(args[1]), args.Length < 3 || args[2] != "nested");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
