@@ -50,6 +50,7 @@ public sealed partial class NavigationSystem : ILoopSystem
     {
         var now = Time.GameTime;
         var dt = Time.DeltaTime;
+        UpdateLinks();
         for (var i = 0; i < _obstacles.Count; i++) UpdateObstacle(_obstacles[i], now);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Tick(this, dt);
     }
@@ -57,6 +58,7 @@ public sealed partial class NavigationSystem : ILoopSystem
     /// <summary>The surface whose grid covers the position (over XZ), baking it first if needed.</summary>
     public NavGridSurface? SurfaceAt(Vector3 position)
     {
+        if (_linksPending) UpdateLinks();
         foreach (var s in _surfaces)
         {
             if (s.Planner?.Grid.TryGetCell(position, out _) == true) return s;
@@ -73,6 +75,12 @@ public sealed partial class NavigationSystem : ILoopSystem
     {
         if (!_surfaces.Remove(s) || s.Grid is not { } grid) return;
         foreach (var o in _obstacles) DropCellsOf(o, grid);
+        foreach (var l in _links)
+        {
+            if (!l.Grids.Contains(grid)) continue;
+            Disconnect(l);
+            l.Dirty = true;
+        }
     }
 
     internal void Add(NavAgent a)
@@ -102,6 +110,12 @@ public sealed partial class NavigationSystem : ILoopSystem
             if (previous is not null) DropCellsOf(o, previous);
             o.Dirty = true;
         }
+        foreach (var l in _links)
+        {
+            if (previous is not null && l.Grids.Contains(previous)) Disconnect(l);
+            l.Dirty = true;
+        }
+        _linksPending = _links.Count > 0;
     }
 
     private void UpdateObstacle(NavObstacle o, float now)
@@ -155,11 +169,15 @@ public sealed partial class NavigationSystem : ILoopSystem
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    var cell = grid.Index(x, z);
-                    var standing = grid.CellCenter(cell) + new Vector3(0f, halfHeight, 0f);
-                    if (!o.Contains(standing, r, halfHeight)) continue;
-                    grid.Carve(cell);
-                    o.CarvedCells.Add((grid, cell));
+                    var (first, count) = grid.ColumnCells(z * grid.Width + x);
+                    for (var cell = first; cell < first + count; cell++)
+                    {
+                        // Only the layers whose standing agent the box touches: a box on one floor leaves the floors above and below open.
+                        var standing = grid.CellCenter(cell) + new Vector3(0f, halfHeight, 0f);
+                        if (!o.Contains(standing, r, halfHeight)) continue;
+                        grid.Carve(cell);
+                        o.CarvedCells.Add((grid, cell));
+                    }
                 }
             }
         }

@@ -79,6 +79,17 @@ public static class Tweens
     /// <summary>An empty sequence; fill it in the same frame with Append, Join, Insert, intervals and callbacks.</summary>
     public static Sequence Sequence() => new(System.RentSequence());
 
+    /// <summary>Calls <paramref name="callback"/> once <paramref name="seconds"/> of game time passed (of real time with
+    /// <c>SetUpdate(true)</c>); killing the returned tween cancels the call.</summary>
+    public static Tween DelayedCall(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var s = System.RentSequence();
+        s.Duration = float.IsNaN(seconds) || seconds < 0f ? 0f : seconds;
+        s.CompleteCallback = callback;
+        return new Tween(s);
+    }
+
     /// <summary>Kills the playing tweens with this id; returns how many.</summary>
     public static int Kill(object id, bool complete = false) => System.Kill(id, complete);
 

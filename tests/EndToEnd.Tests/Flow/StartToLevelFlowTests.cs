@@ -84,7 +84,7 @@ public sealed class StartToLevelFlowTests : IDisposable
             .Where(m => m.StartsWith("LevelLoaderGlobal: Add ", StringComparison.Ordinal) || m == "WWindowHandlerGlobal: Dispose")
             .ToArray();
         Assert.Equal(
-            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose"],
+            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add LevelLoader"],
             steps);
         Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
     }

@@ -1,3 +1,4 @@
+using Modules.Audio;
 using Core.Composition;
 using Core.Pause;
 using DataFormatProvider;
@@ -24,7 +25,12 @@ public sealed class ScreenScene : IDisposable
 {
     private readonly string _dataDir;
 
-    public ScreenScene(params string[] windows)
+    public ScreenScene(params string[] windows) : this(windows, null)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="extraBindings"/> added to the scene scope before it starts.</summary>
+    public ScreenScene(string[] windows, Action<DiContainer>? extraBindings)
     {
         _dataDir = AppProcess.NewDataDir();
         Platform.PersistentDataPath = _dataDir;
@@ -57,12 +63,15 @@ public sealed class ScreenScene : IDisposable
         Scene.Bind(typeof(WindowHandlerGlobal), typeof(IWindowHandler)).To<WindowHandlerGlobal>().AsSingle();
         Scene.Bind<SettingsDataHolder>().FromInstance(settingsData);
         Scene.BindInstance(Settings);
+        Scene.Bind<IHudSettingsHolder>().FromInstance(Settings);
         Scene.BindInstance(Preferences);
         Scene.Bind<ILocalization>().FromInstance(Localization);
         Scene.BindInstance(TimeManager);
+        Scene.Bind<IAudioSystem>().To<DummyAudioSystem>().AsSingle();
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");
         installer._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef("Windows/" + w)).ToArray() }];
+        extraBindings?.Invoke(Scene);
         Scene.Install(installer);
         Scene.Start();
     }

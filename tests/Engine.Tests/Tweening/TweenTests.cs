@@ -235,4 +235,20 @@ public sealed class TweenTests : EngineFixture
         Assert.Equal(Vector3.UnitX, b.Transform.Position);
         Assert.Contains(LogSink.Entries, e => e.Level == LogLevel.Exception && e.Exception?.Message == "broken");
     }
+
+    [Theory]
+    [InlineData(false, 0.5, 1)]
+    [InlineData(true, 0.5, 0)]
+    public void DelayedCall_RunsOnceAfterItsDelay_UnlessKilled(bool kill, double after, int expected)
+    {
+        var calls = 0;
+        var call = Tweens.DelayedCall(0.4f, () => calls++);
+        Host.Step(3);
+        Assert.Equal(0, calls);
+
+        if (kill) call.Kill();
+        Host.RunFor(after);
+
+        Assert.Equal(expected, calls);
+    }
 }

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// another fades out before it does, so lights never pop. <see cref="Switch"/> turns it on or off, with a fade when
 /// asked; a <see cref="LightFlicker"/> on the same object varies it.
 /// </summary>
-public sealed class Light : Behaviour
+public sealed class Light : Behaviour, IDesignerValidated
 {
     /// <summary>Lights in view (after the frustum and closed portals) that one frame can use.</summary>
     public const int MaxLights = 64;
@@ -109,6 +109,15 @@ public sealed class Light : Behaviour
     protected override void OnEnable() => Registered.Add(this);
 
     protected override void OnDisable() => Registered.Remove(this);
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        SpotAngle = _spotAngle;
+        InnerSpotAngle = _innerSpotAngle;
+        Intensity = _intensity;
+        Range = _range;
+    }
 
     private float NotNegative(float value, string what)
     {

@@ -1,10 +1,14 @@
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using Game.UI.Hud;
 using Modules.CrossSceneObjects;
+using Modules.Doors;
 using Modules.Lockers;
 using Modules.Noise;
 using Modules.Player;
+using Modules.TriggerZones;
+using VornGames.Scenes;
 
 namespace Core.Composition;
 
@@ -23,8 +27,12 @@ public sealed class LevelInstaller : MonoInstaller
     public override void InstallBindings()
     {
         Container.Bind(typeof(PlayerProvider), typeof(IDisposable)).To<PlayerProvider>().AsSingle().NonLazy();
+        Container.Bind(typeof(LevelLoader), typeof(IInitializable)).To<LevelLoader>().AsSingle().NonLazy();
+        Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();
+        Container.Bind<MultiTriggerZoneManager>().AsSingle();
+        Container.Bind<DoorsManager>().AsSingle();
         LockersInstaller.Install(Container);
     }
 
