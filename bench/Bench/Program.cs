@@ -12,6 +12,10 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "lit-frames")
+{
+    return LitRoomHarness.Run(args[1..]);
+}
 if (args.Length > 0 && args[0] == "render-alloc")
 {
     var (build, frame) = RenderFrameBenchmarks.MeasureSteadyStateAllocation();
