@@ -12,6 +12,10 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "lit-frames")
+{
+    return LitRoomHarness.Run(args[1..]);
+}
 if (args.Length > 0 && args[0] == "render-alloc")
 {
     var (build, frame) = RenderFrameBenchmarks.MeasureSteadyStateAllocation();
@@ -71,6 +75,11 @@ if (args.Length > 0 && args[0] == "animation-alloc")
 if (args.Length > 0 && args[0] == "world-alloc")
 {
     Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "door-alloc")
+{
+    Console.WriteLine($"20 doors, one movement started every frame: {Bench.World.DoorOpeningBenchmarks.MeasureAllocation()} B over 600 frames");
     return 0;
 }
 if (args.Length > 0 && args[0] == "tween-alloc")
