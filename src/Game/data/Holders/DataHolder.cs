@@ -226,7 +226,7 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
             var path = SlotPath(slot);
             Log.Debug($"{TypeName}: reading {path} failed", e);
             var fate = SlotExists(slot) ? "could not be deleted" : "was deleted";
-            problem = $"{path} could not be read ({LogText.OneLine(e.Message)}) and {fate}";
+            problem = $"{path} could not be read ({OneLineText.Of(e.Message)}) and {fate}";
             return false;
         }
     }
