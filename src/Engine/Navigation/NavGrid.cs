@@ -290,6 +290,20 @@ public sealed partial class NavGrid
         return _neighbour[index * 8 + direction];
     }
 
+    /// <summary>Every cell's moves (as <see cref="Links"/>), brought up to date; for searches that read them in bulk.</summary>
+    internal byte[] MoveTable()
+    {
+        if (_movesStale) RelinkAll();
+        return _moves;
+    }
+
+    /// <summary>Every cell's eight move targets (as <see cref="Neighbour"/>), valid where the move's bit is set.</summary>
+    internal int[] NeighbourTable()
+    {
+        if (_movesStale) RelinkAll();
+        return _neighbour;
+    }
+
     /// <summary>X offsets of the eight moves: four straight, then four diagonal.</summary>
     public static ReadOnlySpan<int> StepX => [1, -1, 0, 0, 1, 1, -1, -1];
 
@@ -298,9 +312,36 @@ public sealed partial class NavGrid
     /// <summary>Raised when the usability of a link changes, so that planners and agents see it.</summary>
     internal void Touch() => Version++;
 
+    /// <summary>
+    /// Whether some column holds two baked walkable floors within two steps of each other, so that a step from a
+    /// neighbouring column could reach either. Baked grids never do (walkable floors are a head room apart); searches
+    /// that rely on each move having one clear target check it.
+    /// </summary>
+    public bool HasCloseLayers
+    {
+        get
+        {
+            if (_movesStale) RelinkAll();
+            return _closeLayers;
+        }
+    }
+
+    private bool _closeLayers;
+
     private void RelinkAll()
     {
         for (var i = 0; i < _moves.Length; i++) _moves[i] = ComputeMoves(i);
+        _closeLayers = false;
+        for (var c = 0; c < ColumnCount && !_closeLayers; c++)
+        {
+            var last = float.NaN;
+            for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++)
+            {
+                if (!_baked[i]) continue;
+                if (_height[i] - last <= 2f * MaxStepHeight) _closeLayers = true;
+                last = _height[i];
+            }
+        }
         _movesStale = false;
     }
 
@@ -336,10 +377,10 @@ public sealed partial class NavGrid
         {
             int x = cx + StepX[k], z = cz + StepZ[k];
             if (!TryStep(index, x, z, out var to)) continue;
-            // Both side cells must be steppable from here and onto the diagonal cell, so a diagonal never cuts a
-            // corner nor jumps a step that the straight way round would not allow.
+            // Both straight ways round must exist and lead onto the same diagonal cell, so a diagonal never cuts a
+            // corner nor jumps a step that the way round would not allow (and searches may take either way instead).
             if (!TryStep(index, x, cz, out var sideX) || !TryStep(index, cx, z, out var sideZ)) continue;
-            if (!CanStep(sideX, to) || !CanStep(sideZ, to)) continue;
+            if (!TryStep(sideX, x, z, out var viaX) || viaX != to || !TryStep(sideZ, x, z, out var viaZ) || viaZ != to) continue;
             mask |= 1 << k;
             _neighbour[slot + k] = to;
         }
