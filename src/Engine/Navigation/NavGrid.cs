@@ -330,7 +330,9 @@ public sealed partial class NavGrid
 
     private void RelinkAll()
     {
-        for (var i = 0; i < _moves.Length; i++) _moves[i] = ComputeMoves(i);
+        // Diagonals are read from the straight moves of the cells beside them, so every straight move comes first.
+        for (var i = 0; i < _moves.Length; i++) ComputeStraight(i);
+        for (var i = 0; i < _moves.Length; i++) ComputeDiagonals(i);
         _closeLayers = false;
         for (var c = 0; c < ColumnCount && !_closeLayers; c++)
         {
@@ -356,35 +358,62 @@ public sealed partial class NavGrid
             {
                 if (!InBounds(x, z)) continue;
                 var c = z * Width + x;
-                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) _moves[i] = ComputeMoves(i);
+                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) ComputeStraight(i);
+            }
+        }
+        // Only diagonals inside this block use a straight move into or out of the changed cell.
+        for (var z = cz - 1; z <= cz + 1; z++)
+        {
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if (!InBounds(x, z)) continue;
+                var c = z * Width + x;
+                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) ComputeDiagonals(i);
             }
         }
     }
 
-    private byte ComputeMoves(int index)
+    private void ComputeStraight(int index)
     {
-        if (!IsWalkable(index)) return 0;
-        int cx = X(index), cz = Z(index);
         var mask = 0;
-        var slot = index * 8;
-        for (var k = 0; k < 4; k++)
+        if (IsWalkable(index))
         {
-            if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
-            mask |= 1 << k;
-            _neighbour[slot + k] = to;
+            int cx = X(index), cz = Z(index);
+            for (var k = 0; k < 4; k++)
+            {
+                if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
+                mask |= 1 << k;
+                _neighbour[index * 8 + k] = to;
+            }
         }
+        _moves[index] = (byte)mask;
+    }
+
+    /// <summary>
+    /// Adds the diagonal moves: both straight ways round must exist and lead onto the same cell that this one steps
+    /// onto, so a diagonal never cuts a corner nor jumps a step that the way round would not allow (and searches may
+    /// take either way round instead).
+    /// </summary>
+    private void ComputeDiagonals(int index)
+    {
+        int mask = _moves[index] & 0xF;
+        if (mask == 0) return;
+        int cx = X(index), cz = Z(index);
+        var slot = index * 8;
         for (var k = 4; k < 8; k++)
         {
-            int x = cx + StepX[k], z = cz + StepZ[k];
-            if (!TryStep(index, x, z, out var to)) continue;
-            // Both straight ways round must exist and lead onto the same diagonal cell, so a diagonal never cuts a
-            // corner nor jumps a step that the way round would not allow (and searches may take either way instead).
-            if (!TryStep(index, x, cz, out var sideX) || !TryStep(index, cx, z, out var sideZ)) continue;
-            if (!TryStep(sideX, x, z, out var viaX) || viaX != to || !TryStep(sideZ, x, z, out var viaZ) || viaZ != to) continue;
+            var kx = StepX[k] > 0 ? 0 : 1;
+            var kz = StepZ[k] > 0 ? 2 : 3;
+            if ((mask & (1 << kx)) == 0 || (mask & (1 << kz)) == 0) continue;
+            int sideX = _neighbour[slot + kx], sideZ = _neighbour[slot + kz];
+            if ((_moves[sideX] & (1 << kz)) == 0 || (_moves[sideZ] & (1 << kx)) == 0) continue;
+            var via = _neighbour[sideX * 8 + kz];
+            if (_neighbour[sideZ * 8 + kx] != via) continue;
+            if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to) || to != via) continue;
             mask |= 1 << k;
             _neighbour[slot + k] = to;
         }
-        return (byte)mask;
+        _moves[index] = (byte)mask;
     }
 
     /// <summary>
