@@ -9,7 +9,7 @@ namespace Engine.Tests.Rendering;
 public class LightSwitchGraphTests : GraphFixture
 {
     [Fact]
-    public void SwitchLight_TurnsTheLightOffWithItsFade_AndToggleTurnsItBackOn()
+    public void SwitchLight_TurnsTheLightOffWithItsFade()
     {
         WriteGraph("Blackout", """
             {"version": 1, "variables": {"Lamp": {"type": "Light"}},
@@ -18,7 +18,7 @@ public class LightSwitchGraphTests : GraphFixture
                {"id": "off", "type": "SwitchLight", "in": {"Light": {"variable": "Lamp"}, "On": false, "Fade": 0.5}}]}
             """);
         var scene = LoadOwnerScene("Blackout", """{"Lamp": {"ref": "Lamp"}}""", """{"name": "Lamp", "components": [{"type": "Light"}]}""");
-        var lamp = Find(scene, "Cellar/Lamp").GetComponent<Light>()!;
+        var lamp = Find(scene, "Lamp").GetComponent<Light>()!;
 
         Host.Step();
         Assert.False(lamp.On);
