@@ -8,6 +8,11 @@ if (args.Length > 0 && args[0] == "alloc")
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
     return 0;
 }
+if (args.Length > 0 && args[0] == "nav-house")
+{
+    Console.WriteLine(Bench.Physics.NavBakeBenchmarks.Describe());
+    return 0;
+}
 if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);

@@ -118,6 +118,21 @@ public class DataHolderTests
     }
 
     [Fact]
+    public void AListChangedInPlaceAfterASave_ReachesTheDiskOnTheNextSave()
+    {
+        // The last saved copy must not share the list with the live record, or the change looks already saved.
+        using var s = new Setup();
+        var holder = new TallyHolder(s.Provider, s.Registry);
+        s.Fixture.NextFrame();
+
+        holder.Data.marks.Add(2);
+        s.Fixture.NextFrame();
+
+        Assert.Equal(["1", "2"], s.Provider.SlotsWritten<Tally>());
+        Assert.Equal([1, 2], s.Fixture.Provider().Load<Tally>(postfix: "2").marks);
+    }
+
+    [Fact]
     public void ChangedSaves_RotateOverTheThreeSlots()
     {
         using var s = new Setup();
