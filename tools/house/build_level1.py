@@ -500,8 +500,8 @@ add(solid("Console", [9.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
 for i, x in enumerate((9, 12, 15)):
     add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.12], [0.7, 0.9, 0.04], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
     add(mesh(f"Portrait Frame {i + 1}", [x, Y + 1.8, 10.14], [0.8, 1.0, 0.02], "brass"))
-lamp("Hall Lamp", [13.5, Y + 2.5, 16], intensity=1.1, rng=7, flicker={"Pattern": "mmmmnmmmmmamammmmmm", "Speed": 4})
-lamp("Hall Lamp Stairs", [13.5, Y + 2.5, 11.5], intensity=0.8, rng=5)
+lamp("Hall Lamp", [13.5, Y + 2.5, 16], intensity=1.6, rng=8, flicker={"Pattern": "mmmmnmmmmmamammmmmm", "Speed": 4})
+lamp("Hall Lamp Stairs", [10, Y + 2.5, 11.5], intensity=1.2, rng=6)
 # hall windows: moonlight
 for i, z in enumerate((16.5,)):
     add(mesh(f"Hall Window {i + 1}", [7.12, Y + 1.6, z], [0.02, 1.2, 0.9], "moon_glass", shadows=False))
@@ -512,14 +512,14 @@ ambient("Hall Ambient", [12, Y + 1.5, 14], [10, 3, 8], [0.045, 0.04, 0.04])
 
 # kitchen: long table (hide spot under it is the closet in the corner), throwables
 door("Kitchen Door", [15, Y, 10], 180, auto_close=3.0)
-add(solid("Kitchen Table", [11, Y + 0.4, 6], [3.2, 0.08, 1.1], "wood"))
+add(solid("Kitchen Table", [11, Y + 0.76, 6], [3.2, 0.08, 1.1], "wood"))
 for i, (x, z) in enumerate(((9.6, 5.6), (12.4, 5.6), (9.6, 6.4), (12.4, 6.4))):
-    add(solid(f"Table Leg {i + 1}", [x, Y + 0.18, z], [0.08, 0.36, 0.08], "wood"))
+    add(solid(f"Table Leg {i + 1}", [x, Y + 0.36, z], [0.08, 0.72, 0.08], "wood"))
 add(solid("Counter", [8, Y + 0.45, 6], [0.7, 0.9, 5.5], "wood"))
 add(mesh("Counter Top", [8, Y + 0.92, 6], [0.74, 0.04, 5.55], "ceramic"))
 add(solid("Stove", [8, Y + 0.45, 2.6], [0.7, 0.9, 0.8], "iron"))
 for i, (x, z) in enumerate(((10.5, 6.1), (11.6, 5.9))):
-    pickup(f"Vase {i + 1}", [x, Y + 0.44, z], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+    pickup(f"Vase {i + 1}", [x, Y + 0.8, z], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
            size=(0.2, 0.3, 0.2))
 pickup("Vase 3", [8, Y + 0.94, 4.4], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
        size=(0.2, 0.3, 0.2))
@@ -560,20 +560,20 @@ ambient("Study Ambient", [20, Y + 1.5, 6], [6, 3, 8], [0.04, 0.045, 0.04])
 
 # dining room: behind the lever-locked door; the goblet on the long table
 door("Dining Door", [10, Y, 18], 0, lock=([{"ref": "Study Lever", "component": "ButtonLockerHolder"}], []))
-add(solid("Dining Table", [12, Y + 0.4, 21], [4.5, 0.08, 1.3], "dark_wood"))
+add(solid("Dining Table", [12, Y + 0.76, 21], [4.5, 0.08, 1.3], "dark_wood"))
 for i, (x, z) in enumerate(((10.0, 20.5), (14.0, 20.5), (10.0, 21.5), (14.0, 21.5))):
-    add(solid(f"Dining Leg {i + 1}", [x, Y + 0.18, z], [0.08, 0.36, 0.08], "dark_wood"))
+    add(solid(f"Dining Leg {i + 1}", [x, Y + 0.36, z], [0.08, 0.72, 0.08], "dark_wood"))
 for i, x in enumerate((10.5, 12, 13.5)):
     for side, z in ((0, 19.9), (1, 22.1)):
         add(solid(f"Chair {i + 1}{'AB'[side]}", [x, Y + 0.23, z], [0.45, 0.46, 0.45], "wood"))
         add(mesh(f"Chair Back {i + 1}{'AB'[side]}", [x, Y + 0.75, z + (-0.2 if side == 0 else 0.2)], [0.45, 0.6, 0.05], "wood"))
-pickup("Goblet", [12, Y + 0.44, 21], "Goblet", [mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
+pickup("Goblet", [12, Y + 0.8, 21], "Goblet", [mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
                                                mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")],
        size=(0.2, 0.25, 0.2))
 for i, x in enumerate((11, 13)):
-    add(mesh(f"Candle {i + 1}", [x, Y + 0.52, 21], [0.05, 0.16, 0.05], "candle", prim="Cylinder", shadows=False))
-    add(mesh(f"Flame {i + 1}", [x, Y + 0.63, 21], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False))
-add({"name": "Dining Candlelight", "position": [12, Y + 0.9, 21], "components": [
+    add(mesh(f"Candle {i + 1}", [x, Y + 0.88, 21], [0.05, 0.16, 0.05], "candle", prim="Cylinder", shadows=False))
+    add(mesh(f"Flame {i + 1}", [x, Y + 0.99, 21], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False))
+add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.65, 0.3], "Intensity": 1.1, "Range": 5}},
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
 add(mesh("Dining Window", [16.88, Y + 1.6, 20.5], [0.02, 1.3, 1.0], "moon_glass", shadows=False))
