@@ -132,6 +132,40 @@ public sealed class LitRoomWindowTests : IDisposable
         Assert.True(worst < 6f, $"largest change of a cell's brightness between frames {worst} at {where}");
     }
 
+    [WindowFact]
+    public void VignetteAndFilmGrain_AreOffUntilSet_ThenDarkenTheCornersAndSpeckleTheDark()
+    {
+        var plain = Screenshot.Load(Run(20).Last());
+        RenderSettings.Vignette = 1f;
+        RenderSettings.FilmGrain = 1f;
+        var styled = Screenshot.Load(Run(20).Last());
+
+        // The wall beside the nearest lamp, near the left edge, and the lit floor in the middle.
+        var edge = new Vector2(60, 250);
+        var middle = ToScreen(LitRoomScene.LitPoint, LitRoomScene.CameraStart);
+        float edgeRatio = Luma(MeanAround(styled, edge, 20)) / Luma(MeanAround(plain, edge, 20));
+        float middleRatio = Luma(MeanAround(styled, middle, 10)) / Luma(MeanAround(plain, middle, 10));
+        Assert.True(edgeRatio < 0.8f && middleRatio > 0.9f, $"edge kept {edgeRatio}, middle kept {middleRatio}");
+        Assert.True(Speckle(styled) > Speckle(plain) + 2f, $"speckle {Speckle(plain)} then {Speckle(styled)}");
+    }
+
+    /// <summary>Mean difference between horizontal neighbours in the dark far end of the hall.</summary>
+    private static float Speckle(Screenshot s)
+    {
+        var far = ToScreen(new Vector3(0, 1.2f, 36f), LitRoomScene.CameraStart);
+        float sum = 0f;
+        int n = 0;
+        for (int y = (int)far.Y - 10; y < far.Y + 10; y++)
+        {
+            for (int x = (int)far.X - 30; x < far.X + 30; x++)
+            {
+                sum += MathF.Abs(s[x, y].G - s[x + 1, y].G);
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
     /// <summary>Moves the camera each frame (when asked) and photographs every frame.</summary>
     private sealed class ShotTaker : Behaviour
     {

@@ -16,6 +16,12 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public string[] keyBindings;
     /// <summary>When the on-screen stick, look pad and buttons show: 0 for touch and pointer play only, 1 always, 2 never.</summary>
     public int onScreenControls;
+    /// <summary>Flickering lights dip less deep and less often.</summary>
+    public bool calmFlicker;
+    /// <summary>Darkening towards the corners of the view, 0 (off) to 1.</summary>
+    public float vignette;
+    /// <summary>Film grain over the view, 0 (off) to 1.</summary>
+    public float filmGrain;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -26,7 +32,10 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && vsync == other.vsync
         && string.Equals(language, other.language, StringComparison.Ordinal)
         && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? [])
-        && onScreenControls == other.onScreenControls;
+        && onScreenControls == other.onScreenControls
+        && calmFlicker == other.calmFlicker
+        && vignette == other.vignette
+        && filmGrain == other.filmGrain;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

@@ -76,6 +76,19 @@ public class PlayerItemsTests : PlayerFixture
     }
 
     [Fact]
+    public void APickupWhoseItemHasNoDefinition_IsReported_AndCannotBePickedUp()
+    {
+        var player = BuildPlayer();
+        Provider();
+
+        var pickup = Make<InventoryItemPickupWrapper>("Broken pickup", p => SetField(p, "m_ItemDefinitionAmounts", new List<Engine.Characters.Items.ItemDefinitionAmount> { new() { Amount = 1 } }));
+
+        Assert.Contains(Errors, e => e.Contains("'Broken pickup'") && e.Contains("no item definition"));
+        Assert.False(pickup.TryDoPickup(player));
+        Assert.Empty(Windows.Opened);
+    }
+
+    [Fact]
     public void PickingUp_IsRefusedWhileAnItemIsReloaded()
     {
         var reload = new Reload();
