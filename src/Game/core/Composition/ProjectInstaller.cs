@@ -71,6 +71,7 @@ public sealed class ProjectInstaller : MonoInstaller
         AdsInstaller.Install(container);
         container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
+        SdkAnalyticsInstaller.Install(container);
         container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();
     }
 
