@@ -38,10 +38,16 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "hud-alloc")
+{
+    var (bytes, commands) = Bench.UI.HudBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"level HUD canvases ({commands} draw commands a frame) over 600 frames: {bytes} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "popup-alloc")
 {
     var cycles = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1000;
-    var (info, confirmation, settings, frames) = Bench.Ui.PopupBenchmarks.MeasureAllocation(cycles);
+    var (info, confirmation, settings, frames) = Bench.UI.PopupBenchmarks.MeasureAllocation(cycles);
     Console.WriteLine($"{cycles:N0} open-and-close cycles after the first: information popup {info} B, confirmation popup {confirmation} B, " +
                       $"settings popup {settings} B, information popup with a frame each way {frames} B");
     return 0;

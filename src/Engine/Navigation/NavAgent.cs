@@ -51,6 +51,9 @@ public sealed partial class NavAgent : Behaviour
 
     public NavMeshPathStatus PathStatus => _path.Status;
 
+    /// <summary>Index in <see cref="Path"/> of the corner the agent walks to now; corners before it are behind.</summary>
+    public int NextCornerIndex => Math.Min(_corner, Math.Max(0, _path.CornerList.Count - 1));
+
     /// <summary>The destination on the grid (for a partial path, where it was asked to go).</summary>
     public Vector3 Destination { get; private set; }
 
@@ -96,6 +99,13 @@ public sealed partial class NavAgent : Behaviour
     {
         if (!IsActiveAndEnabled) return false;
         NextPosition = UpdatePosition ? Transform.Position : NextPosition;
+        if (_crossing)
+        {
+            // Finish the crossing first: the agent is off the walkable cells until it is across.
+            Destination = target;
+            _replanAfterLink = true;
+            return true;
+        }
         var system = NavigationSystem.ForCurrentLoop();
         var surface = system?.SurfaceAt(FeetOf(NextPosition));
         if (surface?.Planner is not { } planner || !planner.CalculatePath(FeetOf(NextPosition), target, _scratch))
@@ -106,6 +116,8 @@ public sealed partial class NavAgent : Behaviour
         _surface = surface;
         _path.CopyFrom(_scratch);
         _corner = 1;
+        _announced = false;
+        IsWaitingAtLink = false;
         _plannedVersion = planner.Grid.Version;
         Destination = target;
         return true;
@@ -118,6 +130,7 @@ public sealed partial class NavAgent : Behaviour
         var surface = NavigationSystem.ForCurrentLoop()?.SurfaceAt(path.Corners[0]);
         if (surface?.Grid is not { } grid) return false;
         _surface = surface;
+        ForgetLink();
         _path.CopyFrom(path);
         _corner = 1;
         _plannedVersion = grid.Version;
@@ -129,6 +142,7 @@ public sealed partial class NavAgent : Behaviour
     {
         _path.ClearCorners();
         _corner = 0;
+        ForgetLink();
         _surface = null;
     }
 

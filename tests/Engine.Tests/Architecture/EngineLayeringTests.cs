@@ -19,7 +19,7 @@ public sealed partial class EngineLayeringTests
         "Injection -> Content",
         "Input -> Rendering", "Input -> UI",
         "Localization -> Injection", "Localization -> UI",
-        "Navigation -> Physics",
+        "Navigation -> Content", "Navigation -> Physics",
         "Rendering -> Physics", "Rendering -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
@@ -96,16 +96,14 @@ public sealed partial class EngineLayeringTests
 
     private static IEnumerable<(string Path, string Text)> EngineSource()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "HorrorEscape.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var engine = Path.Combine(dir!.FullName, "src", "Engine");
+        var root = RepositoryFolder.Root;
+        var engine = Path.Combine(root, "src", "Engine");
         var sep = Path.DirectorySeparatorChar;
         var files = Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{sep}bin{sep}") && !f.Contains($"{sep}obj{sep}"))
             .ToList();
         Assert.NotEmpty(files);
-        return files.Select(f => (Path.GetRelativePath(dir.FullName, f), File.ReadAllText(f)));
+        return files.Select(f => (Path.GetRelativePath(root, f), File.ReadAllText(f)));
     }
 
     /// <summary>"From -> To" of each module that names another, with the first file that does.</summary>

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Rendering;
 using Modules.Lockers;
+using Modules.StatableObjects;
 
 namespace Game.Tests.World.Lockers;
 
@@ -101,6 +102,24 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         Assert.True(door.IsLocked);
         holder.Interact(Player, Ability);
         Assert.Equal(["Locked"], LockedDoorMessages);
+    }
+
+    [Fact]
+    public void AnAttemptOnAPersistentLocker_Ends_WithTheLockedSound_AndTheNextAttemptIsHeardToo()
+    {
+        var door = Door();
+        var holder = Interactive(door, h => SetField(h, "_playLockedSound", true));
+        SetField(holder, "_lockedInteractSound", "DoorLocked");
+        holder.AddLocker(Level.Resolve<LockerFactoryDefault<PersistentLocker>>().Create());
+        Journal.Clear();
+
+        holder.Interact(Player, Ability);
+        holder.Interact(Player, Ability);
+
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("3d DoorLocked", StringComparison.Ordinal)));
+        Assert.Equal(Journal.Count(e => e == "+LockerStates.IsUnLocking"), Journal.Count(e => e == "-LockerStates.IsUnLocking"));
+        Assert.False(holder.HasState(LockerStates.IsUnLocking));
+        Assert.True(door.IsLocked);
     }
 
     [Theory]
