@@ -33,8 +33,11 @@ public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
     /// <summary>Members of the remote document now in use, by name.</summary>
     public IReadOnlyDictionary<string, string> Document => _document;
 
-    /// <summary>Starts <see cref="Init"/> at the project scope's initialise step; nothing waits for it.</summary>
-    public void Initialize() => Init().Forget();
+    /// <summary>
+    /// Starts <see cref="Init"/> from the main loop's next pump (so every step of it resumes on the loop, whoever
+    /// built the scope); nothing waits for it.
+    /// </summary>
+    public void Initialize() => MainThread.Post(() => Init().Forget());
 
     public override async Task Init()
     {
