@@ -17,13 +17,20 @@ internal static class NavBakeFile
 
     private const int Magic = 0x4756414E; // "NAVG"
 
+    public const string Missing = "is missing";
+    public const string Stale = "is stale: the static colliders or the settings changed";
+    public const string NoEntry = "has no grid for this surface";
+
+    /// <summary>Whether a reason from <see cref="Read"/> means a damaged file rather than one that is missing or out of date.</summary>
+    public static bool IsDamage(string? problem) => problem is not (null or Missing or Stale or NoEntry);
+
     /// <summary>The grid stored for <paramref name="surface"/> when it was baked from <paramref name="hash"/>; otherwise null and why.</summary>
     public static NavGrid? Read(string path, string surface, string hash, out string? problem)
     {
         problem = null;
         if (!File.Exists(path))
         {
-            problem = "is missing";
+            problem = Missing;
             return null;
         }
         try
@@ -31,8 +38,8 @@ internal static class NavBakeFile
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
             if (root?["version"] is not JsonValue v || !v.TryGetValue(out int version)) return Fail("has no \"version\"", out problem);
             if (version != Version) return Fail($"is version {version}, not {Version}", out problem);
-            if (root["grids"]?[surface] is not JsonObject entry) return Fail("has no grid for this surface", out problem);
-            if ((string?)entry["hash"] != hash) return Fail("is stale: the static colliders or the settings changed", out problem);
+            if (root["grids"]?[surface] is not JsonObject entry) return Fail(NoEntry, out problem);
+            if ((string?)entry["hash"] != hash) return Fail(Stale, out problem);
             var data = Convert.FromBase64String((string?)entry["data"] ?? "");
             return Decode(data, out problem);
         }

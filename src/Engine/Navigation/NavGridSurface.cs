@@ -128,16 +128,24 @@ public sealed class NavGridSurface : Behaviour
         var grid = NavGridBaker.Bake(settings, min, max, new PhysicsBakeGeometry(world, solids, LayerMask));
         if (store is null) return grid;
         var ms = clock.Elapsed.TotalMilliseconds;
+        // A missing or stale bake is the normal state after editing a scene; a damaged one is a fault worth a warning.
+        var routine = !NavBakeFile.IsDamage(problem);
         try
         {
             NavBakeFile.Write(store, where, hash, grid);
-            Log.Warning($"Navigation grid '{where}': stored bake {display} {problem}; baked again in {ms:F0} ms and stored.", this);
+            Report(routine, $"Navigation grid '{where}': stored bake {display} {problem}; baked again in {ms:F0} ms and stored.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Navigation grid '{where}': stored bake {display} {problem}; baked again in {ms:F0} ms but could not be stored: {e.Message}", this);
         }
         return grid;
+    }
+
+    private void Report(bool routine, string message)
+    {
+        if (routine) Log.Info(message, this);
+        else Log.Warning(message, this);
     }
 
     /// <summary>Where this surface's scene keeps its bake; null for scenes that are not content files or with storing off.</summary>

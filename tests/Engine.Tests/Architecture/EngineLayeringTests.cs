@@ -20,7 +20,7 @@ public sealed partial class EngineLayeringTests
         "Input -> Rendering", "Input -> UI",
         "Localization -> Injection", "Localization -> UI",
         "Navigation -> Content", "Navigation -> Physics",
-        "Rendering -> Physics", "Rendering -> UI",
+        "Rendering -> Behaviours", "Rendering -> Physics", "Rendering -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
 

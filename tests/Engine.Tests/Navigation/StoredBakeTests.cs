@@ -48,8 +48,8 @@ public sealed class StoredBakeTests : EngineFixture
         return SceneObject.Find("Navigation")!.GetComponent<NavGridSurface>()!.Grid!;
     }
 
-    private LogEntry[] BakeWarnings() =>
-        LogSink.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains(Display)).ToArray();
+    private LogEntry[] BakeReports() =>
+        LogSink.Entries.Where(e => e.Level >= LogLevel.Info && e.Message.Contains(Display)).ToArray();
 
     // On the floor: the pillar's top is a layer of its own, 2 m up.
     private static bool Walkable(NavGrid grid, float x, float z) =>
@@ -60,12 +60,14 @@ public sealed class StoredBakeTests : EngineFixture
     {
         var baked = Load();
 
-        Assert.Contains("is missing", Assert.Single(BakeWarnings()).Message);
+        var report = Assert.Single(BakeReports());
+        Assert.Contains("is missing", report.Message);
+        Assert.Equal(LogLevel.Info, report.Level);
         Assert.True(File.Exists(StorePath));
 
         var stored = Load();
 
-        Assert.Empty(BakeWarnings());
+        Assert.Empty(BakeReports());
         Assert.Equal(baked.CellCount, stored.CellCount);
         for (var i = 0; i < baked.CellCount; i++)
         {
@@ -87,7 +89,7 @@ public sealed class StoredBakeTests : EngineFixture
 
         var loaded = Load();
 
-        Assert.Empty(BakeWarnings());
+        Assert.Empty(BakeReports());
         Assert.False(Walkable(loaded, -2, -2));
         Assert.True(Walkable(loaded, -2, -1.6f));
     }
@@ -100,24 +102,26 @@ public sealed class StoredBakeTests : EngineFixture
 
         var grid = Load();
 
-        Assert.Contains("is stale", Assert.Single(BakeWarnings()).Message);
+        var report = Assert.Single(BakeReports());
+        Assert.Contains("is stale", report.Message);
+        Assert.Equal(LogLevel.Info, report.Level);
         Assert.True(Walkable(grid, 1, 0));
         Assert.False(Walkable(grid, -1, 0));
-        Assert.Empty((Load(), BakeWarnings()).Item2);
+        Assert.Empty((Load(), BakeReports()).Item2);
     }
 
-    public static TheoryData<string, string> Damage() => new()
+    public static TheoryData<string, string, LogLevel> Damage() => new()
     {
-        { "truncated", "is truncated" },
-        { "version", "is version 2" },
-        { "not json", "cannot be read" },
-        { "other surface", "has no grid for this surface" },
-        { "bad base64", "cannot be read" },
+        { "truncated", "is truncated", LogLevel.Warning },
+        { "version", "is version 2", LogLevel.Warning },
+        { "not json", "cannot be read", LogLevel.Warning },
+        { "other surface", "has no grid for this surface", LogLevel.Info },
+        { "bad base64", "cannot be read", LogLevel.Warning },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void DamagedBake_IsReportedByFileName_AndBakedAgain(string damage, string reason)
+    public void DamagedBake_IsReportedByFileName_AndBakedAgain(string damage, string reason, LogLevel level)
     {
         var good = Load();
         var text = File.ReadAllText(StorePath);
@@ -150,8 +154,10 @@ public sealed class StoredBakeTests : EngineFixture
 
         var grid = Load();
 
-        Assert.Contains(reason, Assert.Single(BakeWarnings()).Message);
+        var report = Assert.Single(BakeReports());
+        Assert.Contains(reason, report.Message);
+        Assert.Equal(level, report.Level);
         Assert.Equal(good.WalkableCount, grid.WalkableCount);
-        Assert.Empty((Load(), BakeWarnings()).Item2);
+        Assert.Empty((Load(), BakeReports()).Item2);
     }
 }

@@ -48,6 +48,21 @@ public class LightBehaviourTests : EngineFixture
         Assert.Equal(1f, light.SwitchLevel);
     }
 
+    [Fact]
+    public void ALightAuthoredOff_StaysOffUntilSwitched()
+    {
+        var obj = new SceneObject("Cellar Lamp");
+        obj.SetActive(false);
+        var light = obj.AddComponent<Light>();
+        light.StartOn = false;
+        obj.SetActive(true);
+
+        Assert.False(light.On);
+        Assert.Equal(0f, light.EffectiveIntensity);
+        light.Switch(true);
+        Assert.Equal(light.Intensity, light.EffectiveIntensity);
+    }
+
     [Theory]
     [InlineData("am", 0f, 0f)]
     [InlineData("am", 1f, 1f)]

@@ -182,6 +182,41 @@ public sealed class WindowHandlerTests : IDisposable
         Assert.Same(open[1], _f.Handler.WindowCtrls[^1]);
     }
 
+    [Theory]
+    [InlineData(true, WindowType.PausePopup)]
+    [InlineData(false, WindowType.NoInternetPopup)]
+    public void AnInternetDependentWindow_OpensOnlyOnline_AndOfflineTheNoInternetPopupOpensInstead(bool online, WindowType opened)
+    {
+        _f.AddWindow<AView>("WindowA", A, [WindowAttribute.InternetDependable]);
+        _f.AddWindow<DView>("NoInternet", WindowType.NoInternetPopup);
+        _f.BuildScene(c => c.BindInstance<IWindowInternetChecker>(new FixedInternet(online)));
+        var events = new List<WindowType>();
+        _f.Global.OpenWindowEvent += events.Add;
+
+        _f.Global.OpenWindow(A, "data");
+
+        Assert.Equal([opened], events);
+        Assert.Equal([opened], _f.Handler.WindowCtrls.Select(c => c.Type));
+        Assert.Equal(online, _f.Global.IsOpen(A));
+    }
+
+    [Fact]
+    public void AnInternetDependentWindow_WithoutAChecker_IsAnArgumentError_AndOpensNothing()
+    {
+        _f.AddWindow<AView>("WindowA", A, [WindowAttribute.InternetDependable]);
+        _f.BuildScene();
+
+        var e = Assert.Throws<ArgumentException>(() => _f.Handler.OpenWindow(A, null));
+
+        Assert.Equal("Can not check internet connection for InternetDependable UiScenario. Check IWindowInternetChecker binds.", e.Message);
+        Assert.Empty(_f.Handler.WindowCtrls);
+    }
+
+    private sealed class FixedInternet(bool online) : IWindowInternetChecker
+    {
+        public bool HasInternet => online;
+    }
+
     [Fact]
     public void OpenWindow_OfATypeTheSceneDoesNotBind_LogsTheFixedMessageAndOpensNothing()
     {

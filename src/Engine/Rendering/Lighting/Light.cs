@@ -15,7 +15,7 @@ public sealed class Light : Behaviour, IDesignerValidated
     public const int MaxLights = 64;
 
     /// <summary>Lights the shader adds up for one object, besides the flashlight.</summary>
-    public const int MaxLightsPerObject = 4;
+    public const int MaxLightsPerObject = 6;
 
     /// <summary>Shadow-casting lights besides the flashlight.</summary>
     public const int MaxShadowLights = 2;
@@ -67,6 +67,9 @@ public sealed class Light : Behaviour, IDesignerValidated
     /// </summary>
     public bool Shadows { get; set; }
 
+    /// <summary>Designer field: whether the light is on when its object wakes; off waits for a switch.</summary>
+    public bool StartOn { get; set; } = true;
+
     /// <summary>Whether the light is switched on (it may still be fading).</summary>
     public bool On => _on;
 
@@ -96,6 +99,11 @@ public sealed class Light : Behaviour, IDesignerValidated
     }
 
     public void Toggle(float fadeSeconds = 0f) => Switch(!_on, fadeSeconds);
+
+    protected override void Awake()
+    {
+        if (!StartOn) Switch(false);
+    }
 
     protected override void Update()
     {

@@ -36,6 +36,9 @@ public sealed class PreferencesHolder
     public event Action<IReadOnlyList<string>>? KeyBindingsChanged;
     public event Action<OnScreenControlsMode>? OnScreenControlsChanged;
     public event Action<bool>? AnalyticsChanged;
+    public event Action<bool>? CalmFlickerChanged;
+    public event Action<float>? VignetteChanged;
+    public event Action<float>? FilmGrainChanged;
 
     public float MasterVolume
     {
@@ -111,6 +114,26 @@ public sealed class PreferencesHolder
 
     /// <summary>Saved bindings, one action per entry ("Interact=Key:E,Mouse:Left"); empty means the defaults.</summary>
     public IReadOnlyList<string> KeyBindings => _holder.Data.keyBindings ?? [];
+
+    public bool CalmFlicker
+    {
+        get => _holder.Data.calmFlicker;
+        set => Set(ref _holder.Data.calmFlicker, value, CalmFlickerChanged);
+    }
+
+    /// <summary>0 (off, the default) to 1.</summary>
+    public float Vignette
+    {
+        get => _holder.Data.vignette;
+        set => Set(ref _holder.Data.vignette, Clamp(value, 0, 1, 0), VignetteChanged);
+    }
+
+    /// <summary>0 (off, the default) to 1.</summary>
+    public float FilmGrain
+    {
+        get => _holder.Data.filmGrain;
+        set => Set(ref _holder.Data.filmGrain, Clamp(value, 0, 1, 0), FilmGrainChanged);
+    }
 
     public void SetKeyBindings(IEnumerable<string> entries)
     {

@@ -7,13 +7,14 @@ using Modules.CrossSceneObjects;
 using Modules.Doors;
 using Modules.Lockers;
 using Modules.Noise;
+using Modules.Player;
 using Modules.TriggerZones;
 
 namespace Modules.WorldDemo;
 
 /// <summary>
-/// The level services the doors demo corridor needs until it runs inside a level: the doors and zone registries, the
-/// cross-scene holder, the locker factories, the scene's noise manager and, when no outer scope offers one, the
+/// The level services the doors demo corridor needs until it runs inside a level: the player provider, the doors and zone
+/// registries, the cross-scene holder, the locker factories, the scene's noise manager and, when no outer scope offers one, the
 /// localization of the game's translation table.
 /// </summary>
 public sealed class DoorsDemoInstaller : MonoInstaller
@@ -32,6 +33,7 @@ public sealed class DoorsDemoInstaller : MonoInstaller
             _noiseManager = GetComponent<NoiseManager>() ?? SceneObject.AddComponent<NoiseManager>();
         }
         Container.Bind<NoiseManager>().FromInstance(_noiseManager!).AsSingle();
+        Container.Bind(typeof(PlayerProvider), typeof(IDisposable)).To<PlayerProvider>().AsSingle().NonLazy();
         if (!Container.HasBinding<ILocalization>())
         {
             var table = TranslationTable.Load(Path.Combine(ContentLibrary.Current.Root, LockersDemoInstaller.TranslationsFile));

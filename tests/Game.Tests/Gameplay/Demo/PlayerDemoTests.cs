@@ -112,6 +112,19 @@ public class PlayerDemoTests : DemoRoomFixture
     }
 
     [Fact]
+    public void AStepOfAZoneBeyondTheTable_IsHeardEverywhere()
+    {
+        var ear = On<NoiseEar>("Ear");
+        On<CharacterFootEffectsWrapper>("Player").SpeedNoiseCurve = Engine.Animation.AnimationCurve.Constant(3f);
+        Noises.HearingDistances = [1f, 1f, 1f];
+        Input.SetVector("Move", new Vector2(0, 1));
+        Host.RunFor(1.5);
+
+        Assert.Contains(Recorded, r => r.Noise.HearingZone == 3);
+        Assert.True(ear.HeardFrames > 0);
+    }
+
+    [Fact]
     public void TheEar_TurnsTowardANoiseItHears()
     {
         var ear = On<NoiseEar>("Ear");

@@ -57,7 +57,7 @@ public sealed class HudInteractionPromptTests : IDisposable
         _f.Step();
 
         Assert.Equal(expected, Prompt.Shown);
-        Assert.True(Prompt._label!.SceneObject.ActiveInHierarchy);
+        Assert.True(Prompt._label!.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class HudInteractionPromptTests : IDisposable
         Prompt.OnAbilityMessageCanStart(toss, false);
         _f.Step();
         Assert.Equal(idle, Prompt._dot.Color);
-        Assert.False(Prompt._label!.SceneObject.ActiveInHierarchy);
+        Assert.False(Prompt._label!.IsActiveAndEnabled);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class HudInteractionPromptTests : IDisposable
         Assert.Equal("F  Benutzen", Prompt.Shown);
         _hud.SetHudActive(false);
         _f.Step();
-        Assert.False(Prompt._label!.SceneObject.ActiveInHierarchy);
+        Assert.False(Prompt._label!.IsActiveAndEnabled);
     }
 
     [Fact]

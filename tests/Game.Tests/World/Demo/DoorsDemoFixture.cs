@@ -40,7 +40,7 @@ public abstract class DoorsDemoFixture : WorldFixture
         var player = SceneObject.Find("Player")!;
         player.GetComponent<CharacterPlayerInput>()!.Source = Input;
         Player = player.GetComponent<CharacterLocomotion>()!;
-        Camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
+        Camera = player.Transform.Find("Player Camera")!.SceneObject.GetComponent<CameraController>()!;
         Patroller = SceneObject.Find("Patroller")!;
         Patrol = Patroller.GetComponent<WaypointPatrol>()!;
         if (!patrol) Patroller.SetActive(false);

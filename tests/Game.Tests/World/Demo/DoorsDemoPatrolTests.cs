@@ -26,6 +26,7 @@ public class DoorsDemoPatrolTests : DoorsDemoFixture
             {
                 var who = door.CurrentInteractor?.Name ?? "-";
                 seen.Add($"{name} {StateOf(door)} {who}");
+                if (StateOf(door) == "Closing") Assert.Empty(door.DoorZone!.Objects);
             };
         }
 
@@ -74,5 +75,23 @@ public class DoorsDemoPatrolTests : DoorsDemoFixture
 
         Assert.Equal("Closed", StateOf(DoorNamed("Door4")));
         Assert.False(open.IsActive);
+    }
+
+    [Fact]
+    public void ThePatroller_LeavesADoorOpen_WhileItsWayLeadsBackThroughIt()
+    {
+        var close = Patroller.GetComponent<Engine.Characters.CharacterLocomotion>()!.GetAbility<CloseDoor>()!;
+        Patrol.Enabled = false;
+        var door = DoorNamed("Door1");
+        door.OpenInstant();
+        Patroller.GetComponent<Engine.Characters.CharacterLocomotion>()!.SetPosition(new Vector3(0.3f, 0, 8.2f));
+        Agent.SetDestination(new Vector3(0.3f, 0, 2f));
+
+        Assert.True(Host.RunUntil(() => Patroller.Transform.Position.Z < 7.5f, 200));
+        Assert.Equal("Opened", StateOf(door));
+        Assert.False(close.IsActive);
+
+        Agent.SetDestination(new Vector3(0, 0, 11f));
+        Assert.True(Host.RunUntil(() => StateOf(door) == "Closing", 400), "the patroller closes the door once it walks away from it");
     }
 }

@@ -175,4 +175,25 @@ public class DoorsDemoTests : DoorsDemoFixture
         Assert.True(Host.RunUntil(() => controller.CurrentLevelConfig?.LevelName == "MainMenu", 600));
         Assert.Empty(Problems);
     }
+
+    [Fact]
+    public void TheWardrobe_IsAHideSpot_ThePlayerStepsIntoAndOutOf()
+    {
+        var spot = SceneObject.Find("Wardrobe")!.GetComponent<Modules.TriggerZones.SafeSpotInteractable>()!;
+        var hide = Player.GetAbility<Modules.Abilities.SafeSpotHide>()!;
+        UseDoor("Door1");
+        Host.RunFor(1.2);
+        WalkTo(new Vector3(0, 0, 9f));
+        LookAt(new Vector3(-1.2f, 1.2f, 9f));
+
+        Interact();
+        Assert.Same(spot, hide.CurrentSpot);
+        var inside = spot.PositionInside!.Position;
+        Assert.True(Vector3.Distance(inside with { Y = 0 }, Player.Transform.Position with { Y = 0 }) < 0.1f, $"the player stands at {Player.Transform.Position}, inside is {inside}");
+
+        Interact();
+        Assert.Null(hide.CurrentSpot);
+        var outside = spot.PositionOutside!.Position;
+        Assert.True(Vector3.Distance(outside with { Y = 0 }, Player.Transform.Position with { Y = 0 }) < 0.1f);
+    }
 }

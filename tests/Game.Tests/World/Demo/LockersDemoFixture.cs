@@ -13,7 +13,11 @@ public abstract class LockersDemoFixture : DemoRoomFixture
 
     protected static LockerHolderInteractable Holder(string door) => SceneObject.Find(door)!.GetComponent<LockerHolderInteractable>()!;
 
-    protected static Modules.WorldDemo.PlaceholderDoor DoorOf(string door) => SceneObject.Find(door)!.GetComponent<Modules.WorldDemo.PlaceholderDoor>()!;
+    protected static Modules.Doors.Door DoorOf(string door) => SceneObject.Find(door)!.GetComponent<Modules.Doors.Door>()!;
+
+    /// <summary>Whether the door is open or on its way open.</summary>
+    protected static bool IsOpen(Modules.Doors.Door door) =>
+        door.HasState(Modules.StatableObjects.DoorStates.Opening) || door.HasState(Modules.StatableObjects.DoorStates.Opened);
 
     /// <summary>Walks up to a door from the room side (or the corridor side) and interacts with it.</summary>
     protected void TryDoor(string door, bool fromCorridor = false)

@@ -104,6 +104,25 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         Assert.Equal(["Locked"], LockedDoorMessages);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnItemWhoseDefinitionOnlyDescendsFromTheKeys_DoesNotOpenTheLock(bool mustBeEquipped)
+    {
+        var copy = new Engine.Characters.Inventory.ItemDefinition("Brass key copy", Key.Category, parent: Key);
+        Bridge.AddItem(copy.DefaultItem, 1, equip: true);
+        var door = Door();
+        var holder = Interactive(door, null, ItemPart(equipped: mustBeEquipped));
+
+        holder.Interact(Player, Ability);
+
+        Assert.True(holder.IsLocked);
+        Assert.True(door.IsLocked);
+        Assert.Equal(0, door.Interactions);
+        Assert.Equal(["Required: Brass key"], LockedDoorMessages);
+        Assert.Equal(1, Bridge.Inventory.GetItemAmount(copy));
+    }
+
     [Fact]
     public void AnAttemptOnAPersistentLocker_Ends_WithTheLockedSound_AndTheNextAttemptIsHeardToo()
     {

@@ -133,7 +133,8 @@ public sealed class HudInteractionPrompt : Behaviour
         if (_label is not null)
         {
             _label.Value = _hudShown ? _text.ToString() : "";
-            _label.SceneObject.SetActive(_hudShown && lines > 0);
+            // The label is switched, not its object, which may be the prompt's own.
+            _label.Enabled = _hudShown && lines > 0;
         }
         if (_dot is not null)
         {

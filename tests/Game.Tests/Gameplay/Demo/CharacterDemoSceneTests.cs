@@ -1,45 +1,20 @@
 using System.Numerics;
 using Engine.Characters;
-using Engine.Characters.Abilities;
 using Engine.Characters.Cameras;
-using Engine.Characters.Input;
 using Engine.Characters.Interaction;
-using Engine.Characters.Inventory;
 using Engine.Characters.Items;
 using Engine.Characters.Movement;
-using Engine.Characters.Spawning;
-using Engine.Content;
 using Engine.Core;
-using Engine.Core.Logging;
+using Game.Tests.World.Demo;
 
-namespace Engine.Tests.Characters;
+namespace Game.Tests.Gameplay.Demo;
 
-/// <summary>The test room from content/scenes/CharacterDemo.json, played headless through scripted input.</summary>
-public sealed class CharacterDemoSceneTests : CharacterFixture
+/// <summary>The character controller's test room, content/scenes/CharacterDemo.json, with the game's player, played headless through scripted input.</summary>
+public sealed class CharacterDemoSceneTests : DemoRoomFixture
 {
-    private readonly CharacterLocomotion _player;
-    private readonly CharacterInventoryBridge _bridge;
-
-    public CharacterDemoSceneTests()
+    public CharacterDemoSceneTests() : base("CharacterDemo")
     {
-        Engine.Characters.Casting.CharacterPhysics.Current = new Engine.Characters.Casting.EngineCharacterPhysics();
-        var content = new ContentLibrary(ContentLibrary.Locate()!);
-        content.Install(Host.Loop);
-        ObjectSpawner.Current = new SceneTemplateSpawner(content);
-        Assert.NotNull(Host.Scenes.LoadScene("CharacterDemo"));
-        Host.Step(2);
-        Assert.DoesNotContain(LogSink.Entries, e => e.Level >= LogLevel.Warning);
-        var player = SceneObject.Find("Player")!;
-        player.GetComponent<CharacterPlayerInput>()!.Source = Input;
-        _player = player.GetComponent<CharacterLocomotion>()!;
-        _bridge = player.GetComponent<CharacterInventoryBridge>()!;
-        Host.Step(10);
-    }
-
-    public override void Dispose()
-    {
-        ObjectSpawner.Current = new CodeTemplateSpawner();
-        base.Dispose();
+        Assert.Empty(Problems);
     }
 
     private void Press(string action, int frames = 1)
@@ -50,23 +25,23 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
         Host.Step();
     }
 
-    /// <summary>Turns the player to face a point (yaw only) through the look input.</summary>
-    private void Face(Vector3 point)
+    /// <summary>Turns the player to face a point (yaw only).</summary>
+    private void FaceYaw(Vector3 point)
     {
-        var to = point - _player.Transform.Position;
+        var to = point - Player.Transform.Position;
         var yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        _player.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
+        Player.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
         Host.Step();
     }
 
-    private void WalkTo(Vector3 point, float stopAt = 0.9f)
+    private void WalkNear(Vector3 point, float stopAt = 0.9f)
     {
         for (var i = 0; i < 600; i++)
         {
-            var to = point - _player.Transform.Position;
+            var to = point - Player.Transform.Position;
             to.Y = 0;
             if (to.Length() <= stopAt) break;
-            Face(point);
+            FaceYaw(point);
             Input.SetVector("Move", new Vector2(0, 1));
         }
         Input.SetVector("Move", Vector2.Zero);
@@ -76,9 +51,9 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
     [Fact]
     public void ThePlayer_StandsOnTheFloor_WithItsCameraAttached()
     {
-        Assert.True(_player.Grounded);
-        Assert.Equal(0f, _player.Transform.Position.Y, 0.05f);
-        Assert.IsType<CameraController>(_player.LookSource);
+        Assert.True(Player.Grounded);
+        Assert.Equal(0f, Player.Transform.Position.Y, 0.05f);
+        Assert.IsType<CameraController>(Player.LookSource);
     }
 
     [Fact]
@@ -86,14 +61,14 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
     {
         float Walk(string? hold)
         {
-            _player.SetPosition(new Vector3(-4, 0, -1));
-            _player.SetRotation(Quaternion.Identity);
+            Player.SetPosition(new Vector3(-4, 0, -1));
+            Player.SetRotation(Quaternion.Identity);
             if (hold is not null) Input.Press(hold);
             Input.SetVector("Move", new Vector2(0, 1));
             Host.RunFor(1.2);
             Input.SetVector("Move", Vector2.Zero);
             if (hold is not null) Input.Release(hold);
-            var z = _player.Transform.Position.Z + 1;
+            var z = Player.Transform.Position.Z + 1;
             if (hold == "Crouch") Press("Crouch");
             Host.RunFor(1);
             return z;
@@ -111,25 +86,25 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
     [Fact]
     public void ThePlayer_WalksUpTheStep()
     {
-        _player.SetPosition(new Vector3(2, 0, 0));
-        WalkTo(new Vector3(6, 0, 0), 0.5f);
+        Player.SetPosition(new Vector3(2, 0, 0));
+        WalkNear(new Vector3(6, 0, 0), 0.5f);
 
-        Assert.Equal(0.25f, _player.Transform.Position.Y, 0.05f);
+        Assert.Equal(0.25f, Player.Transform.Position.Y, 0.05f);
     }
 
     [Fact]
     public void PickUpDropAndThrow_TheVase()
     {
         var vase = SceneObject.Find("Vase")!;
-        WalkTo(vase.Transform.Position, 1.2f);
-        Face(vase.Transform.Position);
+        WalkNear(vase.Transform.Position, 1.2f);
+        FaceYaw(vase.Transform.Position);
         var camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
         camera.GetViewType<FirstPersonViewType>()!.SetPitch(35f);
         Host.Step();
 
         Press("Interact");
         Host.RunFor(0.3);
-        var item = _bridge.GetActiveItem(0);
+        var item = Bridge.GetActiveItem(0);
         Assert.NotNull(item);
         Assert.Equal("Vase", item!.Name);
         Assert.False(vase.ActiveSelf);
@@ -137,18 +112,18 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
         // A tap drops it at the player's feet; picking it up again works the same way.
         Press("Throw");
         Host.RunFor(1.5);
-        Assert.Null(_bridge.GetActiveItem(0));
+        Assert.Null(Bridge.GetActiveItem(0));
         var dropped = SceneObject.FindObjectsOfType<ItemPickup>().Single(p => p.SceneObject.ActiveInHierarchy && p.Items.Count > 0);
-        Assert.True((dropped.Transform.Position - _player.Transform.Position).Length() < 1.5f);
-        Assert.True(dropped.TryDoPickup(_player.SceneObject));
-        Assert.NotNull(_bridge.GetActiveItem(0));
+        Assert.True((dropped.Transform.Position - Player.Transform.Position).Length() < 1.5f);
+        Assert.True(dropped.TryDoPickup(Player.SceneObject));
+        Assert.NotNull(Bridge.GetActiveItem(0));
 
         // A long press throws it along the view.
         camera.GetViewType<FirstPersonViewType>()!.SetPitch(0f);
-        var from = _player.Transform.Position;
+        var from = Player.Transform.Position;
         Press("Throw", frames: 30);
         Host.RunFor(2);
-        Assert.Null(_bridge.GetActiveItem(0));
+        Assert.Null(Bridge.GetActiveItem(0));
         var thrown = SceneObject.FindObjectsOfType<ItemPickup>().Single(p => p.SceneObject.ActiveInHierarchy && p.Items.Count > 0);
         Assert.True((thrown.Transform.Position - from).Length() > 3f);
         Assert.False(thrown.GetComponent<TrajectoryObject>()!.InFlight);
@@ -160,9 +135,9 @@ public sealed class CharacterDemoSceneTests : CharacterFixture
         var target = SceneObject.Find("Lamp Switch")!;
         var lamp = target.GetComponent<ToggleActiveTarget>()!.Target!;
         Assert.False(lamp.ActiveSelf);
-        WalkTo(target.Transform.Position, 1.4f);
+        WalkNear(target.Transform.Position, 1.4f);
         var camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
-        Face(target.Transform.Position);
+        FaceYaw(target.Transform.Position);
         var eye = camera.LookPosition(false);
         var flat = target.Transform.Position - eye;
         flat.Y = 0;
