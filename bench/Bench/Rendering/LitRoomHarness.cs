@@ -57,6 +57,7 @@ public static class LitRoomHarness
             Console.WriteLine(on.Summary("shadows on (flashlight and spot)"));
             Console.WriteLine(off.Summary("shadows off"));
             Console.WriteLine($"shadows cost: median {on.Median - off.Median:F2} ms");
+            Console.WriteLine($"allocated by whole window frames after the first 120: {ShadowSwitcher.Allocated} B over {ShadowSwitcher.Counted} frames");
         }
         return 0;
     }
@@ -114,8 +115,13 @@ public static class LitRoomHarness
     /// <summary>Records each frame's time under the shadow setting it was drawn with, and flips the setting every 20 frames.</summary>
     private sealed class ShadowSwitcher : Behaviour
     {
-        private const int Block = 20, Settle = 3, WarmUp = 60;
+        private const int Block = 20, Settle = 3, WarmUp = 60, AllocationWarmUp = 120;
         private int _frame;
+        private long _lastBytes;
+
+        public static long Allocated { get; private set; }
+
+        public static int Counted { get; private set; }
 
         public FrameTimeRecorder On { get; set; } = null!;
 
@@ -130,6 +136,13 @@ public static class LitRoomHarness
                 (previous / Block % 2 == 0 ? On : Off).Add(Time.UnscaledDeltaTime * 1000.0);
             }
             QualitySettings.Level = _frame / Block % 2 == 0 ? 3 : 1;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame > AllocationWarmUp)
+            {
+                Allocated += bytes - _lastBytes;
+                Counted++;
+            }
+            _lastBytes = bytes;
             _frame++;
         }
     }

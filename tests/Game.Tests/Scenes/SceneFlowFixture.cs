@@ -25,7 +25,8 @@ public sealed class SceneFlowFixture : IDisposable
 
     private readonly ILogSink[] _previousSinks;
 
-    public SceneFlowFixture()
+    /// <param name="realLoadingScreen">Use the shipped loading-screen window instead of the test one.</param>
+    public SceneFlowFixture(bool realLoadingScreen = false)
     {
         _previousSinks = Log.Sinks.ToArray();
         Log.SetSinks(LogSink);
@@ -46,7 +47,8 @@ public sealed class SceneFlowFixture : IDisposable
         WriteTemplate("Canvas", new { components = new object[] { new { type = "Engine.UI.Canvas" }, new { type = "Engine.UI.CanvasScaler" } } });
         WriteWindow<PrivacyPolicyView>("PrivacyPolicy", WindowType.PrivacyPolicy);
         WriteWindow<TestWindows.AView>("MainMenu", WindowType.MainMenuTopBar);
-        WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
+        if (realLoadingScreen) CopyShippedTemplate("Windows/LoadPopup", "LoadPopup");
+        else WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
         WriteWindow<TestWindows.CView>("Pause", WindowType.PausePopup);
         TestWindows.Calls.Clear();
         TestWindows.OnOpen = null;
@@ -162,6 +164,14 @@ public sealed class SceneFlowFixture : IDisposable
                 },
             },
         });
+
+    private void CopyShippedTemplate(string shipped, string name)
+    {
+        var from = Path.Combine(ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder"), "templates", shipped + ".json");
+        var to = Path.Combine(Root, "content", "templates", name + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Copy(from, to);
+    }
 
     private void WriteTemplate(string name, object body)
     {

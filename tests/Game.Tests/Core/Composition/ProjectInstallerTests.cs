@@ -68,6 +68,25 @@ public sealed class ProjectInstallerTests : IDisposable
         else Assert.Same(first, _f.Project.Resolve(alsoUnder));
     }
 
+    [Fact]
+    public void EagerServices_ExistWhenTheProjectScopeStarts_WithoutAnyoneResolvingThem()
+    {
+        // The internet checker starts checking in its constructor; nothing here asks for it.
+        var network = new Game.Tests.Services.Internet.ScriptedNetwork();
+        void UseNetwork(DiContainer container)
+        {
+            container.Unbind<Engine.Platform.Network.INetwork>();
+            container.Bind<Engine.Platform.Network.INetwork>().FromInstance(network);
+            ProjectContext.PostInstall -= UseNetwork;
+        }
+        ProjectContext.PostInstall += UseNetwork;
+
+        _ = _f.Project;
+        _f.Step();
+
+        Assert.True(network.Pings.Count > 0 || network.ReachabilityReads > 0, "the eager internet checker never ran");
+    }
+
     [Theory]
     [InlineData(typeof(StartSceneLoader))]
     [InlineData(typeof(SettingsDataHolderWrapper))]
