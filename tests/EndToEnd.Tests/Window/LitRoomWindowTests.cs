@@ -40,7 +40,7 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     /// <summary>Runs the room for <paramref name="frames"/> frames and photographs those from <paramref name="shootFrom"/> on.</summary>
-    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null)
+    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null)
     {
         WindowEnvironment.EnsureDisplay();
         var shots = new List<string>();
@@ -58,7 +58,7 @@ public sealed class LitRoomWindowTests : IDisposable
             walker.Folder = _dir;
             walker.Shots = shots;
             walker.ShootFrom = shootFrom ?? frames - 2;
-            Assert.Equal(0, WindowHost.Run(loop, new WindowOptions { Width = Width, Height = Height, Frames = frames, VSync = false }));
+            Assert.Equal(0, WindowHost.Run(loop, new WindowOptions { Width = Width, Height = Height, Frames = frames, VSync = false, ShadowShaderSource = shadowShader }));
         }
         finally
         {
@@ -84,6 +84,21 @@ public sealed class LitRoomWindowTests : IDisposable
         Assert.True(inShadow < beside * 0.5f, $"shadow {inShadow} beside {beside}");
         float sameSpotWithout = Luma(MeanAround(without, shadow));
         Assert.True(sameSpotWithout > inShadow * 2f, $"without shadows {sameSpotWithout}, with {inShadow}");
+    }
+
+    [WindowFact]
+    public void AShadowShaderThatDoesNotCompile_TurnsShadowsOffWithOneLogLine_AndTheRoomIsStillLit()
+    {
+        var log = new MemoryLogSink();
+        Log.SetSinks(log);
+        var s = Screenshot.Load(Run(20, shadowShader: ("#version 330\nnot a shader", "#version 330\nnor this")).Last());
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Shadows are off", StringComparison.Ordinal));
+        Assert.NotNull(RenderSettings.ShadowsRefused);
+        var eye = LitRoomScene.CameraStart;
+        float where = Luma(MeanAround(s, ToScreen(LitRoomScene.ShadowPoint, eye))), beside = Luma(MeanAround(s, ToScreen(LitRoomScene.LitPoint, eye)));
+        Assert.True(where > beside * 0.5f && beside > 40f, $"no shadow expected: {where} beside {beside}");
+        Assert.True(s.Share(0, 0, 1920, 1080, Screenshot.IsMagenta) < 0.001f, "the lighting shader still draws");
     }
 
     [WindowFact]
