@@ -18,6 +18,7 @@ public sealed class RenderFrameBuilder
     private readonly List<PortalRectangle> _closedPortals = [];
     private readonly List<(int Mesh, int Material)> _stale = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
+    private readonly List<IOverlayLineSource> _overlaySources = [];
     private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
     private readonly List<(float Distance, int Index)> _shadowCandidates = [];
     private readonly LightPicker _picker = new();
@@ -99,6 +100,7 @@ public sealed class RenderFrameBuilder
         stats.Shadows = frame.ShadowList.Count;
         frame.Stats = stats;
         if (RenderSettings.ShowDebugLines) CollectDebugLines(frame.DebugLines);
+        CollectOverlayLines(frame.DebugLines);
         DropStaleBatches();
     }
 
@@ -109,6 +111,15 @@ public sealed class RenderFrameBuilder
         _debugSources.Clear();
         loop.GetSystems(_debugSources);
         for (int i = 0; i < _debugSources.Count; i++) _debugSources[i].CollectDebugLines(lines);
+    }
+
+    private void CollectOverlayLines(DebugLineList lines)
+    {
+        var loop = EngineLoop.Current;
+        if (loop is null) return;
+        _overlaySources.Clear();
+        loop.GetSystems(_overlaySources);
+        for (int i = 0; i < _overlaySources.Count; i++) _overlaySources[i].CollectOverlayLines(lines);
     }
 
     private void CollectClosedPortals()
