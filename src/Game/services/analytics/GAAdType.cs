@@ -1,0 +1,15 @@
+namespace Modules.Analytics;
+
+public enum GAAdType
+{
+    Undefined = 0,
+    Video = 1,
+    RewardedVideo = 2,
+    Playable = 3,
+    Interstitial = 4,
+    OfferWall = 5,
+    Banner = 6,
+    AppOpen = 7,
+    RewardedInterstitial = 8,
+    AppReturn = 10,
+}

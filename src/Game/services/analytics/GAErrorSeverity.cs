@@ -1,0 +1,11 @@
+namespace Modules.Analytics;
+
+public enum GAErrorSeverity
+{
+    Undefined = 0,
+    Debug = 1,
+    Info = 2,
+    Warning = 3,
+    Error = 4,
+    Critical = 5,
+}
