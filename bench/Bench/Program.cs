@@ -61,5 +61,11 @@ if (args.Length > 0 && args[0] == "world-alloc")
     Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "tween-alloc")
+{
+    var (running, restarting) = Bench.Tweening.TweenBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"1,000 sequences of three tweens: {running} B over 600 frames; with 50 kills and starts a frame: {restarting} B");
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -23,7 +23,7 @@ internal sealed class BareRaylibScene : IDisposable
     private readonly RenderFrame _frame;
     private RlMaterial _material = RL.LoadMaterialDefault();
 
-    private sealed record Group(RlMesh Mesh, RlTexture Texture, Raylib_cs.Color Color, Vector2 UvScale, Vector3 Emission, Matrix4x4[] Transforms);
+    private sealed record Group(RlMesh Mesh, RlTexture Texture, Raylib_cs.Color Color, Vector2 UvScale, Vector3 Emission, Matrix4x4[] Transforms, ObjectLighting First);
 
     public BareRaylibScene(RenderFrame captured)
     {
@@ -35,9 +35,14 @@ internal sealed class BareRaylibScene : IDisposable
             var picture = m.ResolveTexture();
             var texture = picture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _textures.Get(picture);
             var transforms = batch.Transforms.ToArray();
-            for (int i = 0; i < transforms.Length; i++) transforms[i] = Matrix4x4.Transpose(transforms[i]);
+            var lighting = batch.Lighting;
+            for (int i = 0; i < transforms.Length; i++)
+            {
+                transforms[i] = Matrix4x4.Transpose(transforms[i]);
+                if (transforms.Length > 1) ObjectDataPacking.Into(ref transforms[i], lighting[i]);
+            }
             var (r, g, b, a) = m.Color.ToBytes();
-            _groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms));
+            _groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms, lighting[0]));
         }
         Instances = _groups.Sum(g => g.Transforms.Length);
     }
@@ -52,7 +57,7 @@ internal sealed class BareRaylibScene : IDisposable
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.Projection(_frame.FieldOfView, _frame.Width / (float)_frame.Height, _frame.NearClip, _frame.FarClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View));
-        _shader.SetFrame(_frame);
+        _shader.SetFrame(_frame, default, false);
         foreach (var g in _groups) Draw(g);
         RL.EndMode3D();
         RL.EndDrawing();
@@ -71,6 +76,7 @@ internal sealed class BareRaylibScene : IDisposable
         }
         else
         {
+            _shader.SetObject(g.First);
             RL.DrawMesh(g.Mesh, _material, g.Transforms[0]);
         }
     }

@@ -1,6 +1,10 @@
 namespace Engine.Raylib;
 
-/// <summary>GLSL 330 of the lighting shader: per-pixel diffuse and specular light, flashlight, fog and brightness.</summary>
+/// <summary>
+/// GLSL 330 of the lighting shader: per object up to four of the frame's lights (indices and weights packed into the
+/// object's data, see <see cref="ObjectDataPacking"/>), the flashlight, spot shadows filtered over 2×2 texels, the
+/// room's ambient shaded by facing, emission, fog, then vignette, brightness and film grain.
+/// </summary>
 internal static class LightingShaderSource
 {
     public const int MaxLights = Rendering.Light.MaxLights;
@@ -11,7 +15,9 @@ internal static class LightingShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         #ifdef INSTANCED
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
+        #else
+        uniform vec4 objectData;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -20,20 +26,56 @@ internal static class LightingShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out ivec4 objLights;
+        flat out vec4 objWeights;
+        flat out vec3 objAmbient;
+        flat out int objCount;
+
+        // Two lights in 24 bits: index (6 bits) and weight (6 bits) each.
+        void unpackPair(float v, out int ia, out float wa, out int ib, out float wb)
+        {
+            int bits = int(v + 0.5);
+            ia = bits & 63;
+            wa = float((bits >> 6) & 63) / 63.0;
+            ib = (bits >> 12) & 63;
+            wb = float((bits >> 18) & 63) / 63.0;
+        }
+
+        void unpackObject(vec4 data)
+        {
+            int i0, i1, i2, i3;
+            float w0, w1, w2, w3;
+            unpackPair(data.x, i0, w0, i1, w1);
+            unpackPair(data.y, i2, w2, i3, w3);
+            objLights = ivec4(i0, i1, i2, i3);
+            objWeights = vec4(w0, w1, w2, w3);
+            int c = int(data.z + 0.5);
+            // Stored as square roots in 8 bits a channel: finer steps in the dark.
+            vec3 root = vec3(float(c & 255), float((c >> 8) & 255), float((c >> 16) & 255)) / 255.0;
+            objAmbient = root * root;
+            objCount = int(data.w + 0.5);
+        }
+
         void main()
         {
         #ifdef INSTANCED
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The last row of an affine matrix is free: it carries the object's lights and ambient.
+            vec4 data = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
             // For rotation times scale, M·S⁻² equals the inverse transpose, without inverting per vertex.
-            mat3 m = mat3(instanceTransform);
+            mat3 m = mat3(model);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = normalize(m * (vertexNormal / s2));
             gl_Position = mvp * world;
         #else
+            vec4 data = objectData;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+            unpackObject(data);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale;
         }
@@ -41,30 +83,45 @@ internal static class LightingShaderSource
 
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define MAX_LIGHTS 64
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        flat in ivec4 objLights;
+        flat in vec4 objWeights;
+        flat in vec3 objAmbient;
+        flat in int objCount;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap0;
+        uniform sampler2D shadowMap1;
+        uniform sampler2D shadowMap2;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform int lightCount;
-        uniform int lightType[MAX_LIGHTS];
-        uniform vec3 lightPos[MAX_LIGHTS];
-        uniform vec3 lightDir[MAX_LIGHTS];
-        uniform vec3 lightColor[MAX_LIGHTS];
-        uniform vec3 lightParams[MAX_LIGHTS];
+        // xyz position, w range | xyz colour, w type * 4 + cos inner + 1 | xyz direction, w cos outer
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightColorType[MAX_LIGHTS];
+        uniform vec4 lightDirCone[MAX_LIGHTS];
         uniform int flashOn;
         uniform vec3 flashPos;
         uniform vec3 flashDir;
         uniform vec3 flashColor;
         uniform vec3 flashParams;
+        // The flashlight's map is 0 when it has one; shadowLight names the frame light of maps 1 and 2 (or -1).
+        uniform int flashShadow;
+        uniform int shadowLight0;
+        uniform int shadowLight1;
+        uniform mat4 shadowMatrix[3];
+        uniform vec3 shadowClip[3];
+        uniform float shadowTexel;
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform float gamma;
+        uniform vec2 screenSize;
+        uniform float vignette;
+        uniform float grain;
+        uniform float time;
         out vec4 finalColor;
 
         // A soft inverse-square falloff that reaches exactly zero at the range.
@@ -84,15 +141,57 @@ internal static class LightingShaderSource
             return color * (diff + s * 0.25 * step(0.0, diff));
         }
 
-        vec3 spotLight(vec3 n, vec3 v, vec3 pos, vec3 dir, vec3 color, vec3 params)
+        float linearDepth(float d, vec3 clip)
         {
-            vec3 l = pos - fragPosition;
+            float z = d * 2.0 - 1.0;
+            return 2.0 * clip.x * clip.y / (clip.y + clip.x - z * (clip.y - clip.x));
+        }
+
+        // The lit share of a point: 2×2 depth comparisons blended by the point's place between texel centres.
+        float lit(sampler2D map, int slot, vec3 n, float distanceToLight)
+        {
+            vec4 p = shadowMatrix[slot] * vec4(fragPosition + n * (0.01 + 0.004 * distanceToLight), 1.0);
+            if (p.w <= 0.0) return 1.0;
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0) return 1.0;
+            vec3 clip = shadowClip[slot];
+            float depth = linearDepth(c.z, clip) - 0.02 - 0.01 * distanceToLight;
+            vec2 t = c.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
+            float s00 = step(depth, linearDepth(texture(map, base).r, clip));
+            float s10 = step(depth, linearDepth(texture(map, base + vec2(shadowTexel, 0.0)).r, clip));
+            float s01 = step(depth, linearDepth(texture(map, base + vec2(0.0, shadowTexel)).r, clip));
+            float s11 = step(depth, linearDepth(texture(map, base + vec2(shadowTexel)).r, clip));
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        }
+
+        float shadowOf(int light, vec3 n, float d)
+        {
+            if (light == shadowLight0) return lit(shadowMap1, 1, n, d);
+            if (light == shadowLight1) return lit(shadowMap2, 2, n, d);
+            return 1.0;
+        }
+
+        vec3 pointOrSpot(int i, vec3 n, vec3 v)
+        {
+            vec4 pr = lightPosRange[i];
+            vec4 ct = lightColorType[i];
+            vec3 l = pr.xyz - fragPosition;
             float d = length(l);
-            if (d >= params.x) return vec3(0.0);
+            if (d >= pr.w) return vec3(0.0);
             l /= max(d, 1e-4);
-            float cone = smoothstep(params.z, params.y, dot(-l, normalize(dir)));
-            if (cone <= 0.0) return vec3(0.0);
-            return shade(n, v, l, color) * falloff(d, params.x) * cone;
+            float type = floor(ct.w / 4.0);
+            float cone = 1.0;
+            if (type > 1.5)
+            {
+                vec4 dc = lightDirCone[i];
+                float cosInner = ct.w - type * 4.0 - 1.0;
+                cone = smoothstep(dc.w, cosInner, dot(-l, dc.xyz));
+                if (cone <= 0.0) return vec3(0.0);
+                cone *= shadowOf(i, n, d);
+            }
+            return shade(n, v, l, ct.rgb) * falloff(d, pr.w) * cone;
         }
 
         void main()
@@ -100,35 +199,81 @@ internal static class LightingShaderSource
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 light = ambient;
-            for (int i = 0; i < MAX_LIGHTS; i++)
+            // Brighter from above, darker from below: unlit surfaces keep their shape.
+            vec3 light = objAmbient * (0.75 + 0.35 * n.y);
+            for (int k = 0; k < 4; k++)
             {
-                if (i >= lightCount) break;
-                if (lightType[i] == 0)
+                if (k >= objCount) break;
+                int i = objLights[k];
+                float w = objWeights[k];
+                if (lightColorType[i].w < 4.0) light += shade(n, v, -lightDirCone[i].xyz, lightColorType[i].rgb) * w;
+                else light += pointOrSpot(i, n, v) * w;
+            }
+            if (flashOn == 1)
+            {
+                vec3 l = flashPos - fragPosition;
+                float d = length(l);
+                if (d < flashParams.x)
                 {
-                    light += shade(n, v, -normalize(lightDir[i]), lightColor[i]);
-                }
-                else if (lightType[i] == 1)
-                {
-                    vec3 l = lightPos[i] - fragPosition;
-                    float d = length(l);
-                    if (d < lightParams[i].x) light += shade(n, v, l / max(d, 1e-4), lightColor[i]) * falloff(d, lightParams[i].x);
-                }
-                else
-                {
-                    light += spotLight(n, v, lightPos[i], lightDir[i], lightColor[i], lightParams[i]);
+                    l /= max(d, 1e-4);
+                    float cone = smoothstep(flashParams.z, flashParams.y, dot(-l, flashDir));
+                    if (cone > 0.0)
+                    {
+                        if (flashShadow == 1) cone *= lit(shadowMap0, 0, n, d);
+                        light += shade(n, v, l, flashColor) * falloff(d, flashParams.x) * cone;
+                    }
                 }
             }
-            if (flashOn == 1) light += spotLight(n, v, flashPos, flashDir, flashColor, flashParams);
-            vec3 color = texel.rgb * light + emission;
+            vec3 color = texel.rgb * light;
             float dist = length(viewPos - fragPosition);
             float visible = 1.0;
             if (fogMode == 1) visible = fogParams.z <= fogParams.y ? step(dist, fogParams.z) : clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
             else if (fogMode == 2) visible = exp(-fogParams.x * dist);
             else if (fogMode == 3) visible = exp(-(fogParams.x * dist) * (fogParams.x * dist));
-            color = mix(fogColor, color, visible);
+            // What glows shows through fog further than what is lit.
+            color = mix(fogColor, color, visible) + emission * sqrt(visible);
+            if (vignette > 0.0)
+            {
+                vec2 q = gl_FragCoord.xy / screenSize - 0.5;
+                color *= 1.0 - vignette * smoothstep(0.15, 0.6, dot(q, q) * 2.0);
+            }
             if (gamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(1.0 / gamma));
+            if (grain > 0.0)
+            {
+                vec2 g = gl_FragCoord.xy + fract(time * 7.31) * vec2(113.0, 241.0);
+                float noise = fract(sin(dot(g, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+                color += noise * grain * 0.12;
+            }
             finalColor = vec4(color, texel.a);
+        }
+        """;
+
+    /// <summary>Depth only, for the shadow maps; the instanced build reads the same free matrix row as above.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 9) in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 }

@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly LightingShader _shader;
+    private readonly ShadowMaps _shadows;
     private RlMaterial _material;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
@@ -33,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (contentRoot is not null) _textures.ContentRoot = contentRoot;
         var (vs, fs) = shaderSource ?? (LightingShaderSource.Vertex, LightingShaderSource.Fragment);
         _shader = new LightingShader(vs, fs);
+        _shadows = new ShadowMaps(_meshes, LightingShaderSource.DepthVertex, LightingShaderSource.DepthFragment);
         _material = RL.LoadMaterialDefault();
     }
 
@@ -42,12 +44,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public bool ShaderIsValid => _shader.IsValid;
 
-    /// <summary>Draw calls issued for the last frame.</summary>
+    /// <summary>Draw calls issued for the last frame, shadow maps included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Whether the last frame drew its shadow maps.</summary>
+    public bool DrewShadows { get; private set; }
 
     public void Render(RenderFrame frame)
     {
         DrawCalls = 0;
+        DrewShadows = frame.HasCamera && _shader.IsValid && _shadows.Draw(frame);
+        DrawCalls += _shadows.DrawCalls;
+        BindShadowMaps(frame);
         RL.ClearBackground(RaylibConvert.WithGamma(frame.ClearColor, frame.Brightness).ToRaylib());
         if (!frame.HasCamera) return;
 
@@ -56,10 +64,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Replace the matrices BeginMode3D set with the engine camera's own (near and far planes included).
         Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(frame.View));
-        _shader.SetFrame(frame);
+        _shader.SetFrame(frame, _shadows.Matrices, DrewShadows);
         foreach (var batch in frame.Batches) Draw(batch);
         if (frame.DebugLines.Count > 0) DrawDebugLines(frame.DebugLines.Lines);
         RL.EndMode3D();
+    }
+
+    private unsafe void BindShadowMaps(RenderFrame frame)
+    {
+        for (int slot = 0; slot < ShadowMaps.Count; slot++)
+        {
+            uint id = 0;
+            if (DrewShadows)
+            {
+                for (int s = 0; s < frame.Shadows.Count; s++)
+                {
+                    if (ShadowMaps.SlotOf(frame, s) == slot) id = _shadows.DepthTexture(slot);
+                }
+            }
+            // Raylib binds every material map with a texture to its unit; an empty one stays unbound.
+            _material.Maps[LightingShader.FirstShadowMapSlot + slot].Texture = new RlTexture { Id = id, Width = _shadows.Size, Height = _shadows.Size, Mipmaps = 1 };
+        }
     }
 
     /// <summary>Without the depth test, so outlines that coincide with walls and floors, or lie inside them, still show.</summary>
@@ -118,12 +143,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             _material.Shader = _shader.Single;
             _shader.SetMaterial(false, m.TextureScale, emission);
+            _shader.SetObject(batch.LightingArray[0]);
             RL.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(transforms[0]));
         }
         else
         {
             if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-            for (int i = 0; i < count; i++) _instances[i] = Matrix4x4.Transpose(transforms[i]);
+            var lighting = batch.LightingArray;
+            for (int i = 0; i < count; i++)
+            {
+                _instances[i] = Matrix4x4.Transpose(transforms[i]);
+                ObjectDataPacking.Into(ref _instances[i], lighting[i]);
+            }
             _material.Shader = _shader.Instanced;
             _shader.SetMaterial(true, m.TextureScale, emission);
             fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, count);
@@ -133,6 +164,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

@@ -11,7 +11,7 @@ namespace Engine.Animation;
 /// where it is; enabling it again starts over from the default state with the parameters' starting values, unless
 /// <c>_keepStateOnDisable</c> is set.
 /// </summary>
-public sealed partial class Animator : Behaviour
+public sealed partial class Animator : Behaviour, IDesignerValidated
 {
     private AnimatorController? _controller = null;
     private float _speed = 1f;
@@ -149,5 +149,11 @@ public sealed partial class Animator : Behaviour
         public readonly TrackData Track = track;
         public System.Numerics.Vector3 FromVector;
         public System.Numerics.Quaternion FromRotation;
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Speed = _speed;
     }
 }

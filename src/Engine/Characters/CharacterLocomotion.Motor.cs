@@ -120,7 +120,7 @@ public partial class CharacterLocomotion
     private void UpdateMotor()
     {
         MotorSpeedMultiplier = 1f;
-        UpdateAbilityPosition();
+        _abilities.UpdatePosition();
         var dt = DeltaTime;
         if (dt <= 0f) return;
         if (MotorSuspended)

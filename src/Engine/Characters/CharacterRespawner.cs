@@ -9,7 +9,7 @@ namespace Engine.Characters;
 /// Brings a character back: stops its death (and every other ability), places it at the respawn point with the
 /// animator snapped, and raises "OnRespawn". Without a respawn point the character returns to where it woke.
 /// </summary>
-public class CharacterRespawner : Behaviour
+public class CharacterRespawner : Behaviour, IDesignerValidated
 {
     private Transform? m_RespawnPoint;
     private bool m_RespawnOnDeath;
@@ -85,5 +85,11 @@ public class CharacterRespawner : Behaviour
         if (!m_RespawnOnDeath) return;
         _scheduled.Cancel();
         _scheduled = Scheduling.Scheduler.Schedule(m_RespawnDelay, Respawn);
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        RespawnDelay = m_RespawnDelay;
     }
 }

@@ -91,7 +91,8 @@ public sealed class AssetLibrary
         var asset = TypeShape.Of(type).Create();
         // Cached before its fields are bound, so assets that refer to each other share the same instances.
         _loaded[name] = asset;
-        if (fields is { } f) new ContentBinder(_library, findObject: null).BindFields(asset, f, detail => Log.Error($"{file}: {name}: {detail}"));
+        if (fields is { } f) new ContentBinder(_library, findObject: null).BindFields(asset, f,
+            detail => Log.Error($"{file}: {name}: {detail}"), detail => Log.Warning($"{file}: {name}: {detail}"));
         return asset;
     }
 }

@@ -15,6 +15,7 @@ internal sealed partial class ContentBinder
 {
     private readonly ContentLibrary _library;
     private readonly Func<string, SceneObject?>? _findObject;
+    private List<string>? _warnings;
 
     public ContentBinder(ContentLibrary library, Func<string, SceneObject?>? findObject)
     {
@@ -25,8 +26,10 @@ internal sealed partial class ContentBinder
     /// <summary>
     /// Sets every member named in <paramref name="fields"/> on <paramref name="target"/>. A member that cannot be set
     /// keeps its value and is reported once through <paramref name="report"/> (with "field 'x' of Type: problem").
+    /// Then every filled object that is <see cref="IDesignerValidated"/> (the target, nested records) validates itself;
+    /// a value it changed is reported through <paramref name="warn"/> with the value given and the value used.
     /// </summary>
-    public void BindFields(object target, JsonElement fields, Action<string> report)
+    public void BindFields(object target, JsonElement fields, Action<string> report, Action<string> warn)
     {
         var shape = TypeShape.Of(target.GetType());
         if (fields.ValueKind != JsonValueKind.Object)
@@ -34,28 +37,88 @@ internal sealed partial class ContentBinder
             report($"\"fields\" of {shape.DisplayName}: expected an object, got {Describe(fields)}");
             return;
         }
-        foreach (var p in fields.EnumerateObject())
+        var previousWarnings = _warnings;
+        _warnings = new List<string>();
+        var set = new List<(MemberSlot Member, object? Value)>();
+        try
         {
-            var member = shape.Member(p.Name);
-            if (member is null)
+            foreach (var p in fields.EnumerateObject())
             {
-                report($"field '{p.Name}' of {shape.DisplayName}: no such field");
-                continue;
+                var member = shape.Member(p.Name);
+                if (member is null)
+                {
+                    report($"field '{p.Name}' of {shape.DisplayName}: no such field");
+                    continue;
+                }
+                BindField(target, shape, member, p, set, report);
             }
-            try
-            {
-                member.Set(target, Read(p.Value, member.Type));
-            }
-            catch (ContentException e)
-            {
-                if (!e.AlreadyReported) report($"field '{p.Name}{e.InnerPath}' of {shape.DisplayName}: {e.Message}");
-            }
-            catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException or FieldAccessException)
-            {
-                report($"field '{p.Name}' of {shape.DisplayName}: could not be set: {(e.InnerException ?? e).Message}");
-            }
+            Validate(target, shape, set, report, _warnings.Add);
+            foreach (var w in _warnings) warn(w);
+        }
+        finally
+        {
+            _warnings = previousWarnings;
         }
     }
+
+    private void BindField(object target, TypeShape shape, MemberSlot member, JsonProperty p, List<(MemberSlot, object?)> set, Action<string> report)
+    {
+        var warnings = _warnings!;
+        var before = warnings.Count;
+        try
+        {
+            var value = Read(p.Value, member.Type);
+            member.Set(target, value);
+            set.Add((member, value));
+            // Warnings of nested records are about this field.
+            for (var i = before; i < warnings.Count; i++) warnings[i] = $"field '{p.Name}' of {shape.DisplayName}: {warnings[i]}";
+            return;
+        }
+        catch (ContentException e)
+        {
+            if (!e.AlreadyReported) report($"field '{p.Name}{e.InnerPath}' of {shape.DisplayName}: {e.Message}");
+        }
+        catch (Exception e) when (e is ArgumentException or System.Reflection.TargetInvocationException or FieldAccessException)
+        {
+            report($"field '{p.Name}' of {shape.DisplayName}: could not be set: {(e.InnerException ?? e).Message}");
+        }
+        // A refused field keeps its value, so what its nested records said is moot.
+        warnings.RemoveRange(before, warnings.Count - before);
+    }
+
+    /// <summary>
+    /// Runs the object's own checks on what was just set, and tells of every plain value they changed; a check that
+    /// throws is reported and the values stay as set.
+    /// </summary>
+    private static void Validate(object target, TypeShape shape, List<(MemberSlot Member, object? Value)> set, Action<string> report, Action<string> warn)
+    {
+        if (target is not IDesignerValidated validated) return;
+        try
+        {
+            validated.OnValidate();
+        }
+        catch (Exception e)
+        {
+            report($"{shape.DisplayName}: checking its fields failed: {e.Message}");
+            return;
+        }
+        foreach (var (member, given) in set)
+        {
+            if (given is null || !(given is string || given.GetType().IsValueType)) continue;
+            var used = member.Get(target);
+            if (Equals(given, used)) continue;
+            warn($"field '{member.Name}' of {shape.DisplayName}: {Format(given)} is out of range; {Format(used)} is used");
+        }
+    }
+
+    private static string Format(object? value) => value switch
+    {
+        null => "null",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        double d => d.ToString("R", CultureInfo.InvariantCulture),
+        IFormattable x => x.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 
     /// <summary>The value of type <paramref name="type"/> that <paramref name="e"/> writes; throws <see cref="ContentException"/>.</summary>
     public object? Read(JsonElement e, Type type)
@@ -287,12 +350,15 @@ internal sealed partial class ContentBinder
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"an object with the fields of {shape.DisplayName}", e);
         var instance = shape.Create();
+        var set = new List<(MemberSlot, object?)>();
         foreach (var p in e.EnumerateObject())
         {
             var member = shape.Member(p.Name) ?? throw new ContentException($"{shape.DisplayName} has no field '{p.Name}'");
             try
             {
-                member.Set(instance, Read(p.Value, member.Type));
+                var value = Read(p.Value, member.Type);
+                member.Set(instance, value);
+                set.Add((member, value));
             }
             catch (ContentException x)
             {
@@ -303,6 +369,7 @@ internal sealed partial class ContentBinder
                 throw new ContentException($"could not be set: {(x.InnerException ?? x).Message}").At($".{p.Name}");
             }
         }
+        Validate(instance, shape, set, problem => throw new ContentException(problem), warning => _warnings?.Add(warning));
         return instance;
     }
 

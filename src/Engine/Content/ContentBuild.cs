@@ -49,7 +49,9 @@ internal sealed class ContentBuild
         var binder = new ContentBinder(_library, path => _objects.GetValueOrDefault(path));
         foreach (var (component, fields, path) in _toBind)
         {
-            binder.BindFields(component, fields, problem => Log.Error($"{_file}: {_pathPrefix}{path}: {problem}", component));
+            binder.BindFields(component, fields,
+                problem => Log.Error($"{_file}: {_pathPrefix}{path}: {problem}", component),
+                warning => Log.Warning($"{_file}: {_pathPrefix}{path}: {warning}", component));
         }
         _toBind.Clear();
     }

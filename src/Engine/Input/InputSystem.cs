@@ -41,6 +41,11 @@ public sealed class InputSystem : ILoopSystem
 
     public InputScriptPlayer? Script { get; set; }
 
+    /// <summary>The kind of device the player last used; follow <see cref="InputSchemeTracker.Changed"/> for switches.</summary>
+    public InputSchemeTracker SchemeTracker { get; } = new();
+
+    public InputScheme Scheme => SchemeTracker.Scheme;
+
     /// <summary>Size of the window in pixels; script clicks are scaled from the reference screen to it.</summary>
     public int ScreenWidth { get; set; } = (int)InputScript.ReferenceWidth;
 
@@ -99,6 +104,7 @@ public sealed class InputSystem : ILoopSystem
         // The script goes first so that what it queues for this moment is seen in this very frame.
         Script?.Update(now, this);
         ApplyQueuedDeviceInput();
+        SchemeTracker.Observe(_current, _previous, IsCursorCaptured);
         Virtual.BeginFrame();
 
         Array.Copy(_held, _wasHeld, ActionCount);

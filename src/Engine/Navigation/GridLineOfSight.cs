@@ -5,7 +5,8 @@ namespace Engine.Navigation;
 /// <summary>
 /// Walks the cells that a straight segment crosses over the XZ plane. A segment is clear when every crossed cell is
 /// walkable and each step between crossed cells stays within the grid's step height; where the segment passes
-/// exactly through a cell corner both side cells must be clear, so a clear segment never cuts a blocked corner.
+/// exactly through a cell corner both side cells must be clear, so a clear segment never cuts a blocked corner. On a
+/// layered grid the walk follows the layer it can step onto and must arrive on the layer of the end point.
 /// </summary>
 public static class GridLineOfSight
 {
@@ -38,31 +39,29 @@ public static class GridLineOfSight
             int next;
             if (MathF.Abs(tMaxX - tMaxZ) <= CornerEpsilon)
             {
-                var sideX = grid.Index(x + stepX, z);
-                var sideZ = grid.Index(x, z + stepZ);
-                if (!grid.InBounds(x + stepX, z) || !grid.InBounds(x, z + stepZ)) return false;
-                if (!grid.CanStep(current, sideX) || !grid.CanStep(current, sideZ)) return false;
+                if (!grid.TryStep(current, x + stepX, z, out var sideX) || !grid.TryStep(current, x, z + stepZ, out var sideZ)) return false;
                 x += stepX;
                 z += stepZ;
                 tMaxX += tDeltaX;
                 tMaxZ += tDeltaZ;
-            }
-            else if (tMaxX < tMaxZ)
-            {
-                x += stepX;
-                tMaxX += tDeltaX;
+                if (!grid.TryStep(current, x, z, out next) || !grid.CanStep(sideX, next) || !grid.CanStep(sideZ, next)) return false;
             }
             else
             {
-                z += stepZ;
-                tMaxZ += tDeltaZ;
+                if (tMaxX < tMaxZ)
+                {
+                    x += stepX;
+                    tMaxX += tDeltaX;
+                }
+                else
+                {
+                    z += stepZ;
+                    tMaxZ += tDeltaZ;
+                }
+                if (!grid.TryStep(current, x, z, out next)) return false;
             }
-
-            if (!grid.InBounds(x, z)) return false;
-            next = grid.Index(x, z);
-            if (!grid.CanStep(current, next)) return false;
             current = next;
         }
-        return x == tx && z == tz;
+        return current == last;
     }
 }

@@ -48,12 +48,10 @@ public sealed class GridPathfinder
         NextSearch();
         _open.Clear();
         int gx = grid.X(goal), gz = grid.Z(goal);
-        var width = grid.Width;
         var g = _g;
         var stamp = _stamp;
         var closed = _closed;
         var search = _search;
-        Span<int> offsets = [1, -1, width, -width, width + 1, 1 - width, width - 1, -width - 1];
         ReadOnlySpan<int> stepX = NavGrid.StepX;
         ReadOnlySpan<int> stepZ = NavGrid.StepZ;
 
@@ -76,7 +74,7 @@ public sealed class GridPathfinder
                 break;
             }
 
-            int cx = current % width, cz = current / width;
+            int cx = grid.X(current), cz = grid.Z(current);
             var h = Heuristic(cx - gx, cz - gz);
             if (h < bestH)
             {
@@ -90,7 +88,7 @@ public sealed class GridPathfinder
             {
                 var k = System.Numerics.BitOperations.TrailingZeroCount(links);
                 links &= links - 1;
-                var n = current + offsets[k];
+                var n = grid.Neighbour(current, k);
                 if (closed[n] == search) continue;
                 var cost = gc + (k >= 4 ? Diagonal : 1f);
                 if (stamp[n] == search && cost >= g[n]) continue;

@@ -3,30 +3,76 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// A walkable grid over the XZ plane: one floor height per cell, a baked walkable flag and a carve count that
-/// obstacles raise and lower. Cells are indexed row by row (<c>index = z * Width + x</c>).
+/// A walkable grid over the XZ plane, in columns of stacked layers: each layer of a column is a cell with its own floor
+/// height, baked walkable flag and carve count that obstacles raise and lower. Columns are numbered row by row
+/// (<c>column = z * Width + x</c>) and a column's layers are numbered from its lowest floor up; a cell index numbers
+/// every layer of every column. A grid made with one layer per column has <c>index == column</c>.
+/// An agent steps between cells of neighbouring columns whose floors are at most <see cref="MaxStepHeight"/> apart,
+/// so floors stacked above each other are never linked through a floor or ceiling.
 /// </summary>
-public sealed class NavGrid
+public sealed partial class NavGrid
 {
+    /// <summary>Most layers a column can hold.</summary>
+    public const int MaxLayers = 32;
+
+    private readonly int[] _columnStart;
+    private readonly int[] _column;
     private readonly float[] _height;
     private readonly bool[] _baked;
     private readonly ushort[] _carve;
-    private readonly byte[] _links;
-    private bool _linksStale = true;
+    private readonly byte[] _moves;
+    private readonly sbyte[] _neighbourLayer;
+    private bool _movesStale = true;
 
+    /// <summary>A grid with one layer in every column.</summary>
     public NavGrid(Vector3 origin, int width, int depth, float cellSize, float maxStepHeight)
+        : this(origin, width, depth, cellSize, maxStepHeight, null)
+    {
+    }
+
+    /// <summary>
+    /// A grid whose column <c>z * width + x</c> holds <c>layerCounts[column]</c> layers (0 for a column without floor).
+    /// </summary>
+    public NavGrid(Vector3 origin, int width, int depth, float cellSize, float maxStepHeight, ReadOnlySpan<byte> layerCounts)
+        : this(origin, width, depth, cellSize, maxStepHeight, layerCounts.ToArray())
+    {
+    }
+
+    private NavGrid(Vector3 origin, int width, int depth, float cellSize, float maxStepHeight, byte[]? layerCounts)
     {
         if (width <= 0 || depth <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A grid needs at least one cell.");
         if (!(cellSize > 0) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        var columns = (long)width * depth;
+        if (columns > int.MaxValue / 2) throw new ArgumentOutOfRangeException(nameof(width), "The grid is too large.");
+        if (layerCounts is not null && layerCounts.Length != columns)
+            throw new ArgumentException($"Expected {columns} layer counts, got {layerCounts.Length}.", nameof(layerCounts));
         Origin = origin;
         Width = width;
         Depth = depth;
         CellSize = cellSize;
         MaxStepHeight = maxStepHeight;
-        _height = new float[width * depth];
-        _baked = new bool[width * depth];
-        _carve = new ushort[width * depth];
-        _links = new byte[width * depth];
+
+        _columnStart = new int[columns + 1];
+        var total = 0;
+        for (var c = 0; c < columns; c++)
+        {
+            _columnStart[c] = total;
+            var n = layerCounts is null ? 1 : layerCounts[c];
+            if (n > MaxLayers) throw new ArgumentOutOfRangeException(nameof(layerCounts), $"A column holds at most {MaxLayers} layers.");
+            total += n;
+        }
+        _columnStart[columns] = total;
+        _column = new int[total];
+        for (var c = 0; c < columns; c++)
+        {
+            for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) _column[i] = c;
+        }
+        IsLayered = layerCounts is not null;
+        _height = new float[total];
+        _baked = new bool[total];
+        _carve = new ushort[total];
+        _moves = new byte[total];
+        _neighbourLayer = new sbyte[total * 8];
         Array.Fill(_height, float.NaN);
     }
 
@@ -37,6 +83,9 @@ public sealed class NavGrid
 
     public int Depth { get; }
 
+    public int ColumnCount => Width * Depth;
+
+    /// <summary>Number of cells, every layer of every column.</summary>
     public int CellCount => _height.Length;
 
     public float CellSize { get; }
@@ -44,7 +93,10 @@ public sealed class NavGrid
     /// <summary>Largest height difference between two neighbouring cells that an agent can step over.</summary>
     public float MaxStepHeight { get; }
 
-    /// <summary>Changes whenever a cell's walkability changes, so that agents know to plan again.</summary>
+    /// <summary>Whether columns may hold other than exactly one layer.</summary>
+    public bool IsLayered { get; }
+
+    /// <summary>Changes whenever a cell's walkability or a link's usability changes, so that agents know to plan again.</summary>
     public int Version { get; private set; }
 
     public int WalkableCount
@@ -57,15 +109,46 @@ public sealed class NavGrid
         }
     }
 
-    public int Index(int x, int z) => z * Width + x;
+    /// <summary>The cell of the lowest layer of column (x, z); -1 when that column has no layer.</summary>
+    public int Index(int x, int z)
+    {
+        var c = z * Width + x;
+        return _columnStart[c] < _columnStart[c + 1] ? _columnStart[c] : -1;
+    }
 
-    public int X(int index) => index % Width;
+    /// <summary>The cell of a layer of column (x, z); -1 when the column has no such layer.</summary>
+    public int Index(int x, int z, int layer)
+    {
+        var c = z * Width + x;
+        var i = _columnStart[c] + layer;
+        return layer >= 0 && i < _columnStart[c + 1] ? i : -1;
+    }
 
-    public int Z(int index) => index / Width;
+    public int X(int index) => _column[index] % Width;
+
+    public int Z(int index) => _column[index] / Width;
+
+    /// <summary>The column (<c>z * Width + x</c>) a cell belongs to.</summary>
+    public int ColumnOf(int index) => _column[index];
+
+    /// <summary>Which layer of its column a cell is (0 is the lowest floor).</summary>
+    public int Layer(int index) => index - _columnStart[_column[index]];
+
+    public int LayerCount(int x, int z)
+    {
+        var c = z * Width + x;
+        return _columnStart[c + 1] - _columnStart[c];
+    }
+
+    /// <summary>The first cell of a column and the number of its layers.</summary>
+    public (int First, int Count) ColumnCells(int column) => (_columnStart[column], _columnStart[column + 1] - _columnStart[column]);
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
-    /// <summary>The cell under a world position (its height is not looked at); false outside the grid.</summary>
+    /// <summary>
+    /// The cell under a world position: in its column, the highest layer whose floor is at most a step above the
+    /// position (the lowest layer when none is). False outside the grid or over a column without layers.
+    /// </summary>
     public bool TryGetCell(Vector3 position, out int index)
     {
         var fx = (position.X - Origin.X) / CellSize;
@@ -75,7 +158,23 @@ public sealed class NavGrid
             index = -1;
             return false;
         }
-        index = Index((int)fx, (int)fz);
+        var c = (int)fz * Width + (int)fx;
+        int first = _columnStart[c], end = _columnStart[c + 1];
+        if (first == end)
+        {
+            index = -1;
+            return false;
+        }
+        index = first;
+        var limit = position.Y + MathF.Max(MaxStepHeight, 0.01f);
+        for (var i = end - 1; i > first; i--)
+        {
+            if (_height[i] <= limit)
+            {
+                index = i;
+                break;
+            }
+        }
         return true;
     }
 
@@ -83,10 +182,11 @@ public sealed class NavGrid
     public Vector3 CellCenter(int index)
     {
         var h = _height[index];
+        var c = _column[index];
         return new Vector3(
-            Origin.X + (X(index) + 0.5f) * CellSize,
+            Origin.X + (c % Width + 0.5f) * CellSize,
             float.IsNaN(h) ? Origin.Y : h,
-            Origin.Z + (Z(index) + 0.5f) * CellSize);
+            Origin.Z + (c / Width + 0.5f) * CellSize);
     }
 
     public float Height(int index) => _height[index];
@@ -98,17 +198,48 @@ public sealed class NavGrid
 
     public bool IsWalkable(int index) => _baked[index] && _carve[index] == 0;
 
-    public bool IsWalkable(int x, int z) => InBounds(x, z) && IsWalkable(Index(x, z));
+    /// <summary>Whether any layer of column (x, z) is walkable.</summary>
+    public bool IsWalkable(int x, int z)
+    {
+        if (!InBounds(x, z)) return false;
+        var c = z * Width + x;
+        for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) if (IsWalkable(i)) return true;
+        return false;
+    }
 
-    /// <summary>Whether an agent can step from one cell onto the neighbouring other.</summary>
+    /// <summary>Whether an agent can step from one cell onto the other (of a neighbouring column).</summary>
     public bool CanStep(int from, int to) =>
         IsWalkable(to) && MathF.Abs(_height[from] - _height[to]) <= MaxStepHeight;
+
+    /// <summary>
+    /// The walkable cell of column (x, z) that an agent standing on <paramref name="from"/> can step onto (the one with
+    /// the nearest floor); false when there is none.
+    /// </summary>
+    public bool TryStep(int from, int x, int z, out int to)
+    {
+        to = -1;
+        if (!InBounds(x, z)) return false;
+        var c = z * Width + x;
+        var h = _height[from];
+        var best = float.MaxValue;
+        for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++)
+        {
+            if (!IsWalkable(i)) continue;
+            var d = MathF.Abs(_height[i] - h);
+            if (d <= MaxStepHeight && d < best)
+            {
+                best = d;
+                to = i;
+            }
+        }
+        return to >= 0;
+    }
 
     /// <summary>Sets the baked state of a cell; a cell without a floor height is never walkable.</summary>
     public void SetCell(int index, bool walkable, float height)
     {
         _height[index] = height;
-        _linksStale = true;
+        _movesStale = true;
         var now = walkable && !float.IsNaN(height);
         if (_baked[index] == now) return;
         _baked[index] = now;
@@ -138,8 +269,16 @@ public sealed class NavGrid
     /// </summary>
     public byte Links(int index)
     {
-        if (_linksStale) RelinkAll();
-        return _links[index];
+        if (_movesStale) RelinkAll();
+        return _moves[index];
+    }
+
+    /// <summary>The cell that move <paramref name="direction"/> out of a cell leads to; only valid where its bit in <see cref="Links"/> is set.</summary>
+    public int Neighbour(int index, int direction)
+    {
+        if (_movesStale) RelinkAll();
+        var c = _column[index] + StepX[direction] + StepZ[direction] * Width;
+        return _columnStart[c] + _neighbourLayer[index * 8 + direction];
     }
 
     /// <summary>X offsets of the eight moves: four straight, then four diagonal.</summary>
@@ -147,63 +286,74 @@ public sealed class NavGrid
 
     public static ReadOnlySpan<int> StepZ => [0, 0, 1, -1, 1, -1, 1, -1];
 
+    /// <summary>Raised when the usability of a link changes, so that planners and agents see it.</summary>
+    internal void Touch() => Version++;
+
     private void RelinkAll()
     {
-        for (var i = 0; i < _links.Length; i++) _links[i] = ComputeLinks(i);
-        _linksStale = false;
+        for (var i = 0; i < _moves.Length; i++) _moves[i] = ComputeMoves(i);
+        _movesStale = false;
     }
 
     // A cell's walkability changes the moves of the cells around it, diagonals through it included.
     private void RelinkAround(int index)
     {
-        if (_linksStale) return;
+        if (_movesStale) return;
         int cx = X(index), cz = Z(index);
         for (var z = cz - 1; z <= cz + 1; z++)
         {
             for (var x = cx - 1; x <= cx + 1; x++)
             {
-                if (InBounds(x, z)) _links[Index(x, z)] = ComputeLinks(Index(x, z));
+                if (!InBounds(x, z)) continue;
+                var c = z * Width + x;
+                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) _moves[i] = ComputeMoves(i);
             }
         }
     }
 
-    private byte ComputeLinks(int index)
+    private byte ComputeMoves(int index)
     {
         if (!IsWalkable(index)) return 0;
         int cx = X(index), cz = Z(index);
         var mask = 0;
+        var baseSlot = index * 8;
         for (var k = 0; k < 4; k++)
         {
-            int x = cx + StepX[k], z = cz + StepZ[k];
-            if (InBounds(x, z) && CanStep(index, Index(x, z))) mask |= 1 << k;
+            if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
+            mask |= 1 << k;
+            _neighbourLayer[baseSlot + k] = (sbyte)Layer(to);
         }
         for (var k = 4; k < 8; k++)
         {
             int x = cx + StepX[k], z = cz + StepZ[k];
-            if (!InBounds(x, z) || !CanStep(index, Index(x, z))) continue;
-            if (CanStep(index, Index(x, cz)) && CanStep(index, Index(cx, z))) mask |= 1 << k;
+            if (!TryStep(index, x, z, out var to)) continue;
+            // Both side cells must be steppable from here and onto the diagonal cell, so a diagonal never cuts a
+            // corner nor jumps a step that the straight way round would not allow.
+            if (!TryStep(index, x, cz, out var sideX) || !TryStep(index, cx, z, out var sideZ)) continue;
+            if (!CanStep(sideX, to) || !CanStep(sideZ, to)) continue;
+            mask |= 1 << k;
+            _neighbourLayer[baseSlot + k] = (sbyte)Layer(to);
         }
         return (byte)mask;
     }
 
     /// <summary>
-    /// The walkable cell nearest to a position within <paramref name="maxDistance"/> metres (over XZ), searched in
-    /// growing square rings; false when there is none.
+    /// The walkable cell nearest to a position within <paramref name="maxDistance"/> metres over XZ and
+    /// <paramref name="maxVertical"/> metres up or down, by straight distance; searched in growing square rings of
+    /// columns. False when there is none.
     /// </summary>
-    public bool TryFindNearestWalkable(Vector3 position, float maxDistance, out int index)
+    public bool TryFindNearestWalkable(Vector3 position, float maxDistance, float maxVertical, out int index)
     {
         index = -1;
         var fx = (int)MathF.Floor((position.X - Origin.X) / CellSize);
         var fz = (int)MathF.Floor((position.Z - Origin.Z) / CellSize);
-        if (InBounds(fx, fz) && IsWalkable(Index(fx, fz)))
-        {
-            index = Index(fx, fz);
-            return true;
-        }
-
-        var rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         var best = float.MaxValue;
         var maxSq = maxDistance * maxDistance;
+        if (InBounds(fx, fz)) ConsiderColumn(fx, fz, position, maxSq, maxVertical, ref best, ref index, own: true);
+        // On its own column's floor nothing can be nearer than a step.
+        if (index >= 0 && MathF.Abs(_height[index] - position.Y) <= MaxStepHeight) return true;
+
+        var rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         for (var r = 1; r <= rings; r++)
         {
             for (var dz = -r; dz <= r; dz++)
@@ -212,22 +362,37 @@ public sealed class NavGrid
                 for (var dx = -r; dx <= r; dx += step)
                 {
                     int x = fx + dx, z = fz + dz;
-                    if (!InBounds(x, z)) continue;
-                    var i = Index(x, z);
-                    if (!IsWalkable(i)) continue;
-                    var c = CellCenter(i);
-                    var d = Sq(c.X - position.X) + Sq(c.Z - position.Z);
-                    if (d < best && d <= maxSq)
-                    {
-                        best = d;
-                        index = i;
-                    }
+                    if (InBounds(x, z)) ConsiderColumn(x, z, position, maxSq, maxVertical, ref best, ref index, own: false);
                 }
             }
             // A later ring lies at least (r - 1) cells away, so nothing nearer can follow.
             if (index >= 0 && best <= Sq((r - 1) * CellSize)) break;
         }
         return index >= 0;
+    }
+
+    /// <summary>The walkable cell nearest over XZ within <paramref name="maxDistance"/>, at any height.</summary>
+    public bool TryFindNearestWalkable(Vector3 position, float maxDistance, out int index) =>
+        TryFindNearestWalkable(position, maxDistance, float.PositiveInfinity, out index);
+
+    private void ConsiderColumn(int x, int z, Vector3 position, float maxSq, float maxVertical, ref float best, ref int index, bool own)
+    {
+        var c = z * Width + x;
+        for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++)
+        {
+            if (!IsWalkable(i)) continue;
+            var dy = _height[i] - position.Y;
+            if (MathF.Abs(dy) > maxVertical) continue;
+            var center = CellCenter(i);
+            var flat = own ? 0f : Sq(center.X - position.X) + Sq(center.Z - position.Z);
+            if (flat > maxSq) continue;
+            var d = flat + (float.IsFinite(maxVertical) ? dy * dy : 0f);
+            if (d < best)
+            {
+                best = d;
+                index = i;
+            }
+        }
     }
 
     private static float Sq(float v) => v * v;

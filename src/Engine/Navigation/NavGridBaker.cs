@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// Bakes a walkable grid over a box of the world. Each cell's floor is the lowest open surface under its centre that
-/// is no steeper than the slope limit. A cell is walkable when an agent standing there has head room (nothing solid in
-/// its cylinder above the step height) and no drop of more than a step, nor a hole, lies within its radius.
+/// Bakes a layered walkable grid over a box of the world. Every open surface of a column that is no steeper than the
+/// slope limit becomes a layer (a floor, a stair tread, the floor under a table and the table top). A layer is
+/// walkable when an agent standing there has head room (nothing solid in its cylinder above the step height) and, at
+/// every cell centre within its radius, a floor no more than a step above or below it (so no drop and no hole).
 /// </summary>
 public static class NavGridBaker
 {
@@ -22,21 +23,33 @@ public static class NavGridBaker
         var depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cs));
         if ((long)width * depth > MaxCells) throw new ArgumentException($"A grid of {width} x {depth} cells is larger than {MaxCells} cells.");
 
-        var grid = new NavGrid(min, width, depth, cs, settings.MaxStepHeight);
-        var floor = new float[grid.CellCount];
-        var clear = new bool[grid.CellCount];
+        var columns = width * depth;
+        var counts = new byte[columns];
+        var floors = new List<float>(columns + columns / 4);
         var minNormalY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
         var top = max.Y + 0.01f;
         var drop = max.Y - min.Y + 0.02f;
 
         // Sampling a hair off the centre keeps cell centres off box faces that lie exactly on the grid lines.
         var nudge = cs * 0.0123f;
+        Span<float> found = stackalloc float[MaxSurfacesPerCell];
+        for (var c = 0; c < columns; c++)
+        {
+            var x = min.X + (c % width + 0.5f) * cs + nudge;
+            var z = min.Z + (c / width + 0.5f) * cs + nudge;
+            var n = FloorsOf(geometry, new Vector3(x, top, z), drop, minNormalY, found);
+            n = Math.Min(n, NavGrid.MaxLayers);
+            counts[c] = (byte)n;
+            // Found top down; layers go bottom up.
+            for (var k = n - 1; k >= 0; k--) floors.Add(found[k]);
+        }
+
+        var grid = new NavGrid(min, width, depth, cs, settings.MaxStepHeight, counts);
+        var clear = new bool[grid.CellCount];
         for (var i = 0; i < grid.CellCount; i++)
         {
-            var c = grid.CellCenter(i) + new Vector3(nudge, 0f, nudge);
-            floor[i] = LowestFloor(geometry, new Vector3(c.X, top, c.Z), drop, minNormalY);
-            if (float.IsNaN(floor[i])) continue;
-            var bottom = new Vector3(c.X, floor[i] + settings.MaxStepHeight, c.Z);
+            var center = grid.CellCenter(i);
+            var bottom = new Vector3(center.X + nudge, floors[i] + settings.MaxStepHeight, center.Z + nudge);
             clear[i] = !geometry.IsBlocked(bottom, settings.AgentRadius, settings.AgentHeight - settings.MaxStepHeight);
         }
 
@@ -44,33 +57,39 @@ public static class NavGridBaker
         var reachSq = settings.AgentRadius * settings.AgentRadius;
         for (var i = 0; i < grid.CellCount; i++)
         {
-            var walkable = clear[i] && NoLedgeWithin(grid, floor, i, reach, reachSq, settings.MaxStepHeight);
-            grid.SetCell(i, walkable, floor[i]);
+            var walkable = clear[i] && NoLedgeWithin(grid, floors, i, reach, reachSq, settings.MaxStepHeight);
+            grid.SetCell(i, walkable, floors[i]);
         }
         return grid;
     }
 
-    private static float LowestFloor(INavBakeGeometry geometry, Vector3 from, float drop, float minNormalY)
+    /// <summary>The open floors under <paramref name="from"/>, highest first.</summary>
+    private static int FloorsOf(INavBakeGeometry geometry, Vector3 from, float drop, float minNormalY, Span<float> found)
     {
-        var lowest = float.NaN;
+        var n = 0;
         var bottom = from.Y - drop;
-        for (var n = 0; n < MaxSurfacesPerCell && drop > 0f; n++)
+        for (var tries = 0; tries < MaxSurfacesPerCell && drop > 0f; tries++)
         {
             if (!geometry.CastDown(from, drop, out var h, out var normal)) break;
             // A surface under something resting on it (a floor beneath a threshold) is not a floor.
-            if (normal.Y >= minNormalY && !geometry.IsBlocked(new Vector3(from.X, h + 0.01f, from.Z), 1e-4f, 1e-3f)) lowest = h;
+            if (normal.Y >= minNormalY && !geometry.IsBlocked(new Vector3(from.X, h + 0.01f, from.Z), 1e-4f, 1e-3f))
+            {
+                // Two hits on one floor (touching boxes) make one layer.
+                if (n == 0 || found[n - 1] - h > 0.01f) found[n++] = h;
+            }
             // Start the next cast just inside what was hit, so it looks through to the next surface down.
             from.Y = h - 0.005f;
             drop = from.Y - bottom;
         }
-        return lowest;
+        return n;
     }
 
     /// <summary>
-    /// Whether every cell centre within the agent's radius has floor no more than a step below this one. Higher floor
-    /// is not a ledge: whatever stands there is already in the way of the head-room test.
+    /// Whether every column whose centre lies within the agent's radius has a floor no more than a step above or below
+    /// this one. A column whose floors all lie lower is a drop, one without floors a hole; one whose floors all lie higher
+    /// is a wall, which the head-room test finds too.
     /// </summary>
-    private static bool NoLedgeWithin(NavGrid grid, float[] floor, int index, int reach, float reachSq, float step)
+    private static bool NoLedgeWithin(NavGrid grid, List<float> floor, int index, int reach, float reachSq, float step)
     {
         int cx = grid.X(index), cz = grid.Z(index);
         var h = floor[index];
@@ -83,10 +102,19 @@ public static class NavGridBaker
                 if (dist > reachSq) continue;
                 int x = cx + dx, z = cz + dz;
                 if (!grid.InBounds(x, z)) return false;
-                var other = floor[grid.Index(x, z)];
-                if (float.IsNaN(other) || other < h - step) return false;
+                if (!HasFloorNear(grid, floor, z * grid.Width + x, h, step)) return false;
             }
         }
         return true;
+    }
+
+    private static bool HasFloorNear(NavGrid grid, List<float> floor, int column, float h, float step)
+    {
+        var (first, count) = grid.ColumnCells(column);
+        for (var i = first; i < first + count; i++)
+        {
+            if (MathF.Abs(floor[i] - h) <= step) return true;
+        }
+        return false;
     }
 }

@@ -35,13 +35,8 @@ public sealed class NavGridPlanner
     public bool TrySnap(Vector3 position, out Vector3 onGrid, out int cell)
     {
         onGrid = default;
-        if (!Grid.TryFindNearestWalkable(position, SnapDistance, out cell)) return false;
+        if (!Grid.TryFindNearestWalkable(position, SnapDistance, VerticalTolerance, out cell)) return false;
         var center = Grid.CellCenter(cell);
-        if (MathF.Abs(position.Y - center.Y) > VerticalTolerance)
-        {
-            cell = -1;
-            return false;
-        }
         onGrid = Grid.TryGetCell(position, out var own) && own == cell
             ? new Vector3(position.X, center.Y, position.Z)
             : center;

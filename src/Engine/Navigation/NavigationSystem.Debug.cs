@@ -14,7 +14,7 @@ public sealed partial class NavigationSystem : IDebugDrawSource
     private const float Lift = 0.02f;
 
     /// <summary>
-    /// The outline of every grid's walkable area, crosses on carved cells, obstacle boxes and each agent's path.
+    /// The outline of every layer of every grid's walkable area, crosses on carved cells, obstacle boxes and each agent's path.
     /// </summary>
     public void CollectDebugLines(DebugLineList lines)
     {
@@ -48,11 +48,12 @@ public sealed partial class NavigationSystem : IDebugDrawSource
                 continue;
             }
             if (!grid.IsWalkable(i)) continue;
-            int x = grid.X(i), z = grid.Z(i);
-            if (!grid.IsWalkable(x + 1, z)) lines.Add(c + new Vector3(h, 0, -h), c + new Vector3(h, 0, h), EdgeColor);
-            if (!grid.IsWalkable(x - 1, z)) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(-h, 0, h), EdgeColor);
-            if (!grid.IsWalkable(x, z + 1)) lines.Add(c + new Vector3(-h, 0, h), c + new Vector3(h, 0, h), EdgeColor);
-            if (!grid.IsWalkable(x, z - 1)) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(h, 0, -h), EdgeColor);
+            // An edge wherever the agent cannot step on: a wall, a hole or a drop, on every layer.
+            var moves = grid.Links(i);
+            if ((moves & 1) == 0) lines.Add(c + new Vector3(h, 0, -h), c + new Vector3(h, 0, h), EdgeColor);
+            if ((moves & 2) == 0) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(-h, 0, h), EdgeColor);
+            if ((moves & 4) == 0) lines.Add(c + new Vector3(-h, 0, h), c + new Vector3(h, 0, h), EdgeColor);
+            if ((moves & 8) == 0) lines.Add(c + new Vector3(-h, 0, -h), c + new Vector3(h, 0, -h), EdgeColor);
         }
     }
 }

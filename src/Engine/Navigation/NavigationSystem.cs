@@ -155,11 +155,15 @@ public sealed partial class NavigationSystem : ILoopSystem
             {
                 for (var x = x0; x <= x1; x++)
                 {
-                    var cell = grid.Index(x, z);
-                    var standing = grid.CellCenter(cell) + new Vector3(0f, halfHeight, 0f);
-                    if (!o.Contains(standing, r, halfHeight)) continue;
-                    grid.Carve(cell);
-                    o.CarvedCells.Add((grid, cell));
+                    var (first, count) = grid.ColumnCells(z * grid.Width + x);
+                    for (var cell = first; cell < first + count; cell++)
+                    {
+                        // Only the layers whose standing agent the box touches: a box on one floor leaves the floors above and below open.
+                        var standing = grid.CellCenter(cell) + new Vector3(0f, halfHeight, 0f);
+                        if (!o.Contains(standing, r, halfHeight)) continue;
+                        grid.Carve(cell);
+                        o.CarvedCells.Add((grid, cell));
+                    }
                 }
             }
         }

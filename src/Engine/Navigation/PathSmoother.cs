@@ -27,7 +27,7 @@ public static class PathSmoother
         var visible = 0;
         for (var i = 1; i < cells.Count; i++)
         {
-            if (i < cells.Count - 1 && cells[i] - cells[i - 1] == cells[i + 1] - cells[i]) continue;
+            if (i < cells.Count - 1 && Straight(grid, cells[i - 1], cells[i], cells[i + 1])) continue;
             if (GridLineOfSight.IsClear(grid, anchor, grid.CellCenter(cells[i])))
             {
                 visible = i;
@@ -46,6 +46,10 @@ public static class PathSmoother
         if (Vector3.DistanceSquared(corners[^1], goal) > 1e-8f || corners.Count == 1)
             corners.Add(goal);
     }
+
+    // Compares columns, not cell numbers: on a layered grid the cells of a straight run are not evenly numbered.
+    private static bool Straight(NavGrid grid, int a, int b, int c) =>
+        grid.ColumnOf(b) - grid.ColumnOf(a) == grid.ColumnOf(c) - grid.ColumnOf(b);
 
     private static Vector3 OnFloor(NavGrid grid, Vector3 position, int cell) =>
         new(position.X, grid.CellCenter(cell).Y, position.Z);

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// that only reports overlaps. It moves with the nearest rigid body above it in the hierarchy, or stays static when
 /// there is none. The transform's lossy scale scales the volume.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IDesignerValidated
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -124,4 +124,11 @@ public abstract class Collider : Behaviour
     internal static bool IsPositiveFinite(float v) => float.IsFinite(v) && v > 0f;
 
     internal static JVector Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    /// <inheritdoc />
+    public virtual void OnValidate()
+    {
+        Friction = _friction;
+        Bounciness = _bounciness;
+    }
 }

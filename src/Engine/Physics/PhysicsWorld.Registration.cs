@@ -16,16 +16,16 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
-        if (c.IsTrigger) AddTrigger(c);
+        if (c.IsTrigger) _triggers.Add(c);
         Attach(c, FindBody(c));
     }
 
     internal void Unregister(Collider c)
     {
         if (!ReferenceEquals(c.World, this)) return;
-        EndPairsOf(c, onlyIfNoTriggerLeft: false);
+        _triggers.EndPairsOf(c, onlyIfNoTriggerLeft: false);
         Detach(c);
-        RemoveTrigger(c);
+        _triggers.Remove(c);
         RemoveAt(_colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
         c.World = null;
@@ -199,11 +199,11 @@ public sealed partial class PhysicsWorld
     internal void OnTriggerModeChanged(Collider c)
     {
         if (!ReferenceEquals(c.World, this)) return;
-        if (c.IsTrigger) AddTrigger(c);
+        if (c.IsTrigger) _triggers.Add(c);
         else
         {
-            RemoveTrigger(c);
-            EndPairsOf(c, onlyIfNoTriggerLeft: true);
+            _triggers.Remove(c);
+            _triggers.EndPairsOf(c, onlyIfNoTriggerLeft: true);
         }
         (c.StaticBody ?? c.Body?.Body)?.ClearContactCache();
         if (c.Body is { } rb) RefreshMaterial(rb);
@@ -282,7 +282,7 @@ public sealed partial class PhysicsWorld
     // Drag is a rate per second; Jitter multiplies velocity by (1 - damping) once per step.
     private static float DampingPerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
 
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    internal static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
     {
         if ((uint)index >= (uint)list.Count) return;
         var last = list.Count - 1;

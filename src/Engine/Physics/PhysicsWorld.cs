@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Core.Logging;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Engine.Physics;
 
@@ -19,6 +21,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _fallen = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly PhysicsEventQueue _events = new();
+    private readonly TriggerTracker _triggers;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     public PhysicsWorld()
@@ -28,6 +33,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = new LayerContactFilter(this),
         };
+        _triggers = new TriggerTracker(Jitter, Layers, _events);
         Layers.Changed += OnLayersChanged;
         Interpolation = new PhysicsInterpolation(this);
         _rayPre = RayPreFilter;
@@ -71,6 +77,12 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     public int ColliderCount => _colliders.Count;
 
     public int RigidbodyCount => _bodies.Count;
+
+    /// <summary>Trigger pairs that overlap now.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
+
+    /// <summary>Whether two colliders are a trigger pair that overlaps now.</summary>
+    public bool AreOverlapping(Collider a, Collider b) => _triggers.AreOverlapping(a, b);
 
     /// <summary>Registered colliders (a refused one is registered but has no volume: <see cref="Collider.IsInWorld"/>).</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -118,9 +130,25 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             _stepping = false;
         }
         WriteBackPoses();
-        DetectTriggers();
+        _triggers.Detect();
         DispatchEvents();
         DeactivateFallen();
+    }
+
+    /// <summary>Delivers the queued collision and trigger callbacks, unless the solver is stepping.</summary>
+    internal void DispatchEvents()
+    {
+        if (!_stepping) _events.Dispatch();
+    }
+
+    /// <summary>Records a new contact during the step; one of the two bodies' handlers records each contact.</summary>
+    private void OnBeginCollide(Arbiter arbiter, Rigidbody self)
+    {
+        var b1 = arbiter.Body1;
+        if (!ReferenceEquals(b1, self.Body) && b1.Tag is Rigidbody) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) return;
+        _events.QueueContact(arbiter, c1, c2);
     }
 
     private void DeactivateFallen()
@@ -151,7 +179,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         foreach (var rb in _bodies.ToArray()) ForgetRigidbody(rb);
         _colliders.Clear();
         _bodies.Clear();
-        _pairs.Clear();
+        _triggers.Clear();
         _events.Clear();
         Jitter.Dispose();
         if (ReferenceEquals(_cached, this))

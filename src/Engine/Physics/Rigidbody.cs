@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// <see cref="MovePosition"/> and <see cref="MoveRotation"/> move it, and it pushes dynamic bodies aside.
 /// Moving the transform teleports the body; after each step the body's pose is written back to the transform.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, IDesignerValidated
 {
     private float _mass = 1f;
     private float _drag;
@@ -269,5 +269,12 @@ public sealed class Rigidbody : Behaviour
     {
         var inv = b.Data.InverseInertiaWorld;
         return JSymmetricMatrix.Inverse(inv, out var result) ? result : JSymmetricMatrix.Identity;
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Drag = _drag;
+        AngularDrag = _angularDrag;
     }
 }

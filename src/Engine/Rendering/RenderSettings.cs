@@ -1,12 +1,23 @@
 using Engine.Core;
+using Engine.Core.Logging;
 
 namespace Engine.Rendering;
 
 /// <summary>Scene-wide look of the 3D view: ambient light, fog, brightness and the field-of-view setting.</summary>
 public static class RenderSettings
 {
+    /// <summary>The lowest quality level with shadows.</summary>
+    public const int ShadowQualityLevel = 2;
+
+    public const int MinShadowMapSize = 128;
+
+    public const int MaxShadowMapSize = 4096;
+
     private static float _brightness = 1f;
     private static float? _fieldOfView;
+    private static float _vignette;
+    private static float _filmGrain;
+    private static int _shadowMapSize = 1024;
 
     /// <summary>Light that reaches every surface from everywhere.</summary>
     public static Color AmbientLight { get; set; } = new(0.08f, 0.08f, 0.1f);
@@ -42,6 +53,55 @@ public static class RenderSettings
         set => _fieldOfView = value is { } v && float.IsFinite(v) ? Math.Clamp(v, 1f, 179f) : null;
     }
 
+    /// <summary>Darkening towards the corners of the 3D view: 0 none, 1 strong. Off unless the player or a scene turns it on.</summary>
+    public static float Vignette
+    {
+        get => _vignette;
+        set => _vignette = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Moving noise over the 3D view: 0 none, 1 strong. Off unless turned on.</summary>
+    public static float FilmGrain
+    {
+        get => _filmGrain;
+        set => _filmGrain = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The player's comfort option: flickering lights dip less deep and less often (see <see cref="LightFlicker"/>).</summary>
+    public static bool CalmFlicker { get; set; }
+
+    /// <summary>
+    /// Side of the square depth maps of spot shadows, in pixels: a power of two from 128 to 4096 (others are logged and
+    /// rounded to the nearest allowed size).
+    /// </summary>
+    public static int ShadowMapSize
+    {
+        get => _shadowMapSize;
+        set
+        {
+            int size = Math.Clamp(value, MinShadowMapSize, MaxShadowMapSize);
+            size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)size);
+            if (size > MaxShadowMapSize) size = MaxShadowMapSize;
+            if (size != value) Log.Warning($"Shadow map size {value} is not a power of two from {MinShadowMapSize} to {MaxShadowMapSize}; {size} is used.");
+            if (size != _shadowMapSize) ShadowsRefused = null;
+            _shadowMapSize = size;
+        }
+    }
+
+    /// <summary>Why the graphics device refused shadows (set by the backend, with one log line), or null.</summary>
+    public static string? ShadowsRefused { get; private set; }
+
+    /// <summary>Shadows are drawn from the quality level <see cref="ShadowQualityLevel"/> up, unless the device refused them.</summary>
+    public static bool Shadows => QualitySettings.Level >= ShadowQualityLevel && ShadowsRefused is null;
+
+    /// <summary>For the backend: shadows cannot be drawn on this device; logged once, and shadows stay off.</summary>
+    public static void RefuseShadows(string reason)
+    {
+        if (ShadowsRefused is not null) return;
+        ShadowsRefused = reason;
+        Log.Error($"Shadows are off: {reason}.");
+    }
+
     /// <summary>
     /// Whether the 3D view carries the debug lines of the loop's <see cref="Physics.IDebugDrawSource"/> systems
     /// (collider outlines, navigation grid, obstacles and paths), drawn over the scene. Off unless a scene or the
@@ -62,6 +122,11 @@ public static class RenderSettings
         _brightness = 1f;
         _fieldOfView = null;
         ShowDebugLines = false;
+        _vignette = 0f;
+        _filmGrain = 0f;
+        CalmFlicker = false;
+        _shadowMapSize = 1024;
+        ShadowsRefused = null;
     }
 
     /// <summary>How much of a surface at <paramref name="distance"/> still shows through the fog (1 = all of it).</summary>

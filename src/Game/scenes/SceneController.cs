@@ -1,11 +1,12 @@
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
+using Engine.Tweening;
 
 namespace VornGames.Scenes;
 
 /// <summary>
-/// Goes from one config to the next: records the current and previous config, tells the game a scene is being left,
+/// Goes from one config to the next: records the current and previous config, stops every running tween without completing it, tells the game a scene is being left,
 /// removes the bindings of the active scene's scope and asks the engine for the new scene, either in single mode or
 /// by loading the config's loading scene beside the current one and making it active.
 /// </summary>
@@ -49,6 +50,8 @@ public class SceneController : ISceneController
     public virtual void LoadScene(LevelConfig levelConfig, bool usePreloader)
     {
         PreviousLevelConfig = CurrentLevelConfig;
+        // Nothing the scene being left animates may finish into the next one.
+        Tweens.KillAll(complete: false);
         if (!IsMainMenu) FireLeavingSceneEvent(levelConfig);
         LoadSceneEvent?.Invoke();
         // What the scene being left bound can no longer be resolved; its objects live until the scene unloads.

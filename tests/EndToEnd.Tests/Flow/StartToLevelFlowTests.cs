@@ -17,8 +17,7 @@ namespace EndToEnd.Tests.Flow;
 /// </summary>
 public sealed class StartToLevelFlowTests : IDisposable
 {
-    private readonly ILogSink[] _previousSinks = Log.Sinks.ToArray();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = new();
     private readonly string _dataDir = AppProcess.NewDataDir();
     private readonly ContentOverlay _content;
     private readonly HeadlessHost _host;
@@ -26,7 +25,6 @@ public sealed class StartToLevelFlowTests : IDisposable
 
     public StartToLevelFlowTests()
     {
-        Log.SetSinks(_log);
         Platform.Reset();
         Platform.PersistentDataPath = _dataDir;
         Screen.Reset();
@@ -48,7 +46,7 @@ public sealed class StartToLevelFlowTests : IDisposable
         _host.Dispose();
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         Platform.Reset();
         Screen.Reset();
         _content.Dispose();
@@ -82,13 +80,13 @@ public sealed class StartToLevelFlowTests : IDisposable
         var controller = ProjectContext.Instance.Container.Resolve<ISceneController>();
         Assert.Equal("Level1", controller.CurrentLevelConfig?.LevelName);
         Assert.Equal("MainMenu", controller.PreviousLevelConfig?.LevelName);
-        var steps = _log.Entries.Select(e => e.Message)
+        var steps = _log.Sink.Entries.Select(e => e.Message)
             .Where(m => m.StartsWith("LevelLoaderGlobal: Add ", StringComparison.Ordinal) || m == "WWindowHandlerGlobal: Dispose")
             .ToArray();
         Assert.Equal(
-            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose"],
+            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add LevelLoader"],
             steps);
-        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]
@@ -101,12 +99,12 @@ public sealed class StartToLevelFlowTests : IDisposable
         _host.Step(3);
         // A new run on the same data folder.
         ProjectContext.Shutdown();
-        _log.Clear();
+        _log.Sink.Clear();
 
         SceneManager.LoadScene("StartScene");
         Assert.True(_host.RunUntil(() => ActiveScene == "MainMenu", 30), LogText());
 
-        Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("PrivacyPolicy"));
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Message.Contains("PrivacyPolicy"));
         Assert.False(ProjectContext.Instance.Container.Resolve<WindowHandlerGlobal>().IsOpen(WindowType.PrivacyPolicy));
     }
 
@@ -118,7 +116,7 @@ public sealed class StartToLevelFlowTests : IDisposable
         _host.Step();
     }
 
-    private string LogText() => string.Join("\n", _log.Entries.Select(e => $"{e.Level} {e.Message}"));
+    private string LogText() => string.Join("\n", _log.Sink.Entries.Select(e => $"{e.Level} {e.Message}"));
 
     // A full-screen window whose only button is focused when it opens.
     private static object Window(string name, string viewType, WindowType type, string buttonField, string buttonName) => new

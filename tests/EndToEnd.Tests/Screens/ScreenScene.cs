@@ -57,6 +57,7 @@ public sealed class ScreenScene : IDisposable
         Scene.Bind(typeof(WindowHandlerGlobal), typeof(IWindowHandler)).To<WindowHandlerGlobal>().AsSingle();
         Scene.Bind<SettingsDataHolder>().FromInstance(settingsData);
         Scene.BindInstance(Settings);
+        Scene.Bind<IHudSettingsHolder>().FromInstance(Settings);
         Scene.BindInstance(Preferences);
         Scene.Bind<ILocalization>().FromInstance(Localization);
         Scene.BindInstance(TimeManager);

@@ -19,15 +19,13 @@ namespace EndToEnd.Tests.Screens;
 /// </summary>
 public sealed class WholeFlowTests : IDisposable
 {
-    private readonly ILogSink[] _previousSinks = Log.Sinks.ToArray();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = new();
     private readonly string _dataDir = AppProcess.NewDataDir();
     private readonly HeadlessHost _host;
     private readonly InputSystem _input;
 
     public WholeFlowTests()
     {
-        Log.SetSinks(_log);
         Platform.Reset();
         Platform.PersistentDataPath = _dataDir;
         Screen.Reset();
@@ -45,7 +43,7 @@ public sealed class WholeFlowTests : IDisposable
         _host.Dispose();
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         Platform.Reset();
         Screen.Reset();
         try
@@ -118,7 +116,7 @@ public sealed class WholeFlowTests : IDisposable
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         Assert.False(Pause.IsPause);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.DoesNotContain(_log.Entries, e => e.Level >= LogLevel.Error);
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]
@@ -143,5 +141,5 @@ public sealed class WholeFlowTests : IDisposable
         Assert.NotNull(SceneObject.FindObjectOfType<PauseMenuOpener>());
     }
 
-    private string LogText() => string.Join("\n", _log.Entries.Select(e => $"{e.Level} {e.Message}"));
+    private string LogText() => string.Join("\n", _log.Sink.Entries.Select(e => $"{e.Level} {e.Message}"));
 }

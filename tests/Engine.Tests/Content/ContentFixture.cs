@@ -7,30 +7,23 @@ namespace Engine.Tests.Content;
 /// <summary>A headless engine with a fresh content folder in a temporary directory that tests write files into.</summary>
 public abstract class ContentFixture : EngineFixture
 {
+    private readonly ScratchContent _content;
+
     protected ContentFixture()
     {
-        Root = Directory.CreateTempSubdirectory("content-tests-").FullName;
         ContentTypes.RegisterAssembly(typeof(ContentFixture).Assembly);
-        Library = new ContentLibrary(Root);
-        Library.Install(Host.Loop);
+        _content = new ScratchContent(Host.Loop);
     }
 
-    protected string Root { get; }
+    protected string Root => _content.Root;
 
-    protected ContentLibrary Library { get; }
+    protected ContentLibrary Library => _content.Library;
 
-    protected IEnumerable<string> Errors => LogSink.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message);
+    protected void Write(string relativePath, string text) => _content.Write(relativePath, text);
 
-    protected void Write(string relativePath, string text)
-    {
-        var path = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    protected void WriteScene(string name, string objectsJson) => _content.WriteScene(name, objectsJson);
 
-    protected void WriteScene(string name, string objectsJson) => Write($"scenes/{name}.json", $$"""{"version": 1, "objects": {{objectsJson}}}""");
-
-    protected void WriteTemplate(string name, string objectJson) => Write($"templates/{name}.json", objectJson);
+    protected void WriteTemplate(string name, string objectJson) => _content.WriteTemplate(name, objectJson);
 
     /// <summary>Loads a content scene and runs the frame that activates it.</summary>
     protected Scene Load(string name)
@@ -62,8 +55,7 @@ public abstract class ContentFixture : EngineFixture
     public override void Dispose()
     {
         base.Dispose();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
+        _content.Dispose();
         GC.SuppressFinalize(this);
     }
 }

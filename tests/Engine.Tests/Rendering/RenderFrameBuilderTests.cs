@@ -99,18 +99,77 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
-    public void Lights_AreCappedDirectionalFirst_ThenNearest_AndOutOfViewLightsAreLeftOut()
+    public void EachObject_IsLitByTheLightsThatReachIt_AndLightsNoObjectUsesAreLeftOut()
     {
-        for (int i = 0; i < 12; i++) AddLight(LightType.Point, new Vector3(0, 0, 3 + i * 2), range: 1f);
-        AddLight(LightType.Point, new Vector3(0, 0, -50), range: 1f);
+        var left = Box(new Vector3(-6, 0, 10), name: "Left");
+        var right = Box(new Vector3(6, 0, 10), name: "Right");
+        AddLight(LightType.Point, new Vector3(-6, 1.5f, 10), range: 3f);
+        AddLight(LightType.Point, new Vector3(6, 1.5f, 10), range: 3f);
+        AddLight(LightType.Point, new Vector3(0, 0, 60), range: 3f);
         AddLight(LightType.Directional, Vector3.Zero, range: 1f);
 
         Host.Step();
 
-        Assert.Equal(Light.MaxLights, Frame.Lights.Count);
-        Assert.Equal(LightType.Directional, Frame.Lights[0].Type);
-        Assert.Equal(3f, Frame.Lights[1].Position.Z, 3);
-        Assert.DoesNotContain(Frame.Lights, l => l.Position.Z < 0);
+        Assert.Equal(3, Frame.Lights.Count);
+        var l = LightingOf(left);
+        var r = LightingOf(right);
+        Assert.Equal(2, l.Count);
+        Assert.Equal(2, r.Count);
+        Assert.Equal(LightType.Directional, Frame.Lights[l.LightIndex(0)].Type);
+        Assert.Equal(-6f, Frame.Lights[l.LightIndex(1)].Position.X);
+        Assert.Equal(6f, Frame.Lights[r.LightIndex(1)].Position.X);
+        Assert.Equal(1f, l.Weight(1));
+    }
+
+    [Fact]
+    public void ALightBehindAClosedDoor_IsNotInTheFrame_UntilTheDoorOpens()
+    {
+        var door = new SceneObject("Door");
+        door.Transform.Position = new Vector3(0, 0, 4);
+        var portal = door.AddComponent<OcclusionPortal>();
+        portal.Size = new Vector3(2, 2, 0.1f);
+        portal.Open = false;
+        Box(new Vector3(0, 0, 9.5f), name: "Chair");
+        AddLight(LightType.Point, new Vector3(0, 0, 9), range: 1f);
+
+        Host.Step();
+        Assert.Empty(Frame.Lights);
+        Assert.Equal(1, Frame.Stats.PortalCulledLights);
+
+        portal.Open = true;
+        Host.Step();
+        Assert.Single(Frame.Lights);
+        Assert.Equal(0, Frame.Stats.PortalCulledLights);
+    }
+
+    [Fact]
+    public void AnOffSwitchedLight_IsLeftOut_AndAFadedOneShinesWeaker()
+    {
+        var box = Box(new Vector3(0, 0, 5));
+        var light = AddLight(LightType.Point, new Vector3(0, 1, 5), range: 4f);
+
+        light.Switch(false);
+        Host.Step();
+        Assert.Empty(Frame.Lights);
+
+        light.Switch(true, fadeSeconds: 1f);
+        Host.Step();
+        Assert.Single(Frame.Lights);
+        Assert.InRange(Frame.Lights[0].Color.X, 0.001f, 0.5f);
+        Assert.Equal(1, LightingOf(box).Count);
+    }
+
+    private ObjectLighting LightingOf(MeshRenderer renderer)
+    {
+        foreach (var batch in Frame.Batches)
+        {
+            var transforms = batch.Transforms;
+            for (int i = 0; i < transforms.Length; i++)
+            {
+                if (transforms[i].Translation == renderer.Transform.Position) return batch.Lighting[i];
+            }
+        }
+        throw new InvalidOperationException($"{renderer.Name} is not drawn");
     }
 
     [Fact]
@@ -160,12 +219,13 @@ public class RenderFrameBuilderTests : EngineFixture
         Assert.Equal(new Vector3(3, 0, 0), r.Bounds.Center);
     }
 
-    private static void AddLight(LightType type, Vector3 position, float range)
+    private static Light AddLight(LightType type, Vector3 position, float range)
     {
         var obj = new SceneObject("Light");
         obj.Transform.Position = position;
         var light = obj.AddComponent<Light>();
         light.Type = type;
         light.Range = range;
+        return light;
     }
 }

@@ -1,5 +1,7 @@
 using Core.Composition;
+using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 using VornGames.Scenes;
 
 namespace Game.Tests.Scenes;
@@ -25,6 +27,22 @@ public sealed class SceneControllerTests : IDisposable
         Controller.LoadScene(_f.Configs.Level1, usePreloader: false);
 
         Assert.Equal(leaving ? ["leaving Level1", "load"] : ["load"], events);
+    }
+
+    [Fact]
+    public void LoadScene_StopsTheRunningTweens_WithoutCompletingThem()
+    {
+        _f.Open("Level1");
+        var leaf = new SceneObject("Leaf");
+        var completed = false;
+        var swing = Tweens.Move(leaf.Transform, Vector3.UnitX, 5f).OnComplete(() => completed = true);
+        _f.Step(2);
+
+        Controller.LoadScene(_f.Configs.MainMenu, usePreloader: false);
+
+        Assert.False(swing.IsActive);
+        Assert.False(completed);
+        Assert.True(leaf.Transform.Position.X < 1f);
     }
 
     [Theory]

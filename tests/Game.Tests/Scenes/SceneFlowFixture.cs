@@ -134,7 +134,14 @@ public sealed class SceneFlowFixture : IDisposable
             var ui = context.AddComponent<UiScenarioInstaller>();
             ui.defaultCanvas = new TemplateRef("Canvas");
             ui._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef(w)).ToArray() }];
-            context.AddComponent<TInstaller>();
+            var installer = context.AddComponent<TInstaller>();
+            // A level scene always holds the player and its noise manager.
+            if (installer is LevelInstaller level)
+            {
+                var player = new SceneObject("Player") { Tag = Modules.Player.PlayerProvider.PlayerTag };
+                player.AddComponent<Engine.Characters.CharacterLocomotion>();
+                level.NoiseManager = new SceneObject("NoiseManager").AddComponent<Modules.Noise.NoiseManager>();
+            }
             context.AddComponent<SceneContext>();
         });
 

@@ -12,6 +12,7 @@ using Game.Tests.Data;
 using Modules.Settings;
 using VornGames.Scenes;
 using VornGames.UiScenario;
+using VornGames.Views;
 
 namespace Game.Tests.Ui;
 
@@ -68,14 +69,18 @@ public sealed class ScreenFixture : IDisposable
 
     public WindowHandler Handler => Scene!.Resolve<WindowHandler>();
 
-    /// <summary>A scene scope whose window pool holds the named templates (under content/templates/Windows/).</summary>
-    public DiContainer BuildScene(string[] windows, Action<DiContainer>? extraBindings = null)
+    /// <summary>
+    /// A scene scope whose window pool holds the named templates (under content/templates/Windows/) and whose view pool
+    /// holds <paramref name="views"/> (template names under content/templates/).
+    /// </summary>
+    public DiContainer BuildScene(string[] windows, Action<DiContainer>? extraBindings = null, string[]? views = null)
     {
         var container = new DiContainer("scene");
         container.BindInstance(Global);
         container.Bind<IWindowHandler>().FromInstance(Global);
         container.Bind<SettingsDataHolder>().FromInstance(SettingsData);
         container.BindInstance(Settings);
+        container.Bind<IHudSettingsHolder>().FromInstance(Settings);
         container.BindInstance(Preferences);
         container.Bind<ILocalization>().FromInstance(Localization);
         container.BindInstance(TimeManager);
@@ -86,11 +91,18 @@ public sealed class ScreenFixture : IDisposable
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");
         installer._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef("Windows/" + w)).ToArray() }];
+        if (views is not null)
+        {
+            installer._viewPoolConfigs = [new ViewPoolConfig { _views = views.Select(v => new ViewPoolViewConfig { _template = new TemplateRef(v) }).ToArray() }];
+        }
         container.Install(installer);
         container.Start();
         Scene = container;
         return container;
     }
+
+    /// <summary>Writes a template of this test's own under templates/Test/ (named "Test/" + <paramref name="name"/>).</summary>
+    public void WriteTemplate(string name, string json) => File.WriteAllText(Path.Combine(_contentCopy, "templates", "Test", name + ".json"), json);
 
     public T Controller<T>(WindowType type) where T : class, IWindowController => (T)Handler.WindowCtrls.Last(c => c.Type == type);
 
@@ -167,10 +179,18 @@ public sealed class ScreenFixture : IDisposable
     {
         var copy = Path.Combine(Path.GetTempPath(), "screen-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(copy, "text"));
+        Directory.CreateDirectory(Path.Combine(copy, "templates", "Test"));
         foreach (var folder in Directory.GetDirectories(root))
         {
             var name = Path.GetFileName(folder);
-            if (name != "text") Directory.CreateSymbolicLink(Path.Combine(copy, name), folder);
+            if (name is "text" or "templates") continue;
+            Directory.CreateSymbolicLink(Path.Combine(copy, name), folder);
+        }
+        foreach (var entry in Directory.GetFileSystemEntries(Path.Combine(root, "templates")))
+        {
+            var link = Path.Combine(copy, "templates", Path.GetFileName(entry));
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
         }
         File.WriteAllText(Path.Combine(copy, "text", BuildInfo.filename + ".json"), BuildInfoJson);
         return copy;

@@ -10,7 +10,7 @@ namespace Engine.Characters.Abilities;
 /// the cast offset taken in the look source's frame (when using the look position) or the character's, and run along
 /// the look direction (when using it) or the character's forward, over the cast distance, on the detect layers.
 /// </summary>
-public abstract class DetectObjectAbilityBase : Ability
+public abstract class DetectObjectAbilityBase : Ability, IDesignerValidated
 {
     private ObjectDetectionMode m_ObjectDetection = ObjectDetectionMode.Raycast;
     private LayerMask m_DetectLayers = new(~((1 << 2) | (1 << 5)));
@@ -219,5 +219,14 @@ public abstract class DetectObjectAbilityBase : Ability
         }
         SetDetected(null, null);
         return false;
+    }
+
+    /// <inheritdoc />
+    public virtual void OnValidate()
+    {
+        CastDistance = m_CastDistance;
+        SpherecastRadius = m_SpherecastRadius;
+        MaxTriggerObjectCount = m_MaxTriggerObjectCount;
+        MaxOverlapObjectCount = m_MaxOverlapObjectCount;
     }
 }

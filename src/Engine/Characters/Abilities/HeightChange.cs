@@ -1,10 +1,12 @@
+using Engine.Core;
+
 namespace Engine.Characters.Abilities;
 
 /// <summary>
 /// Crouching: lowers the capsule to the height multiplier and slows the motor while active. The character stands
 /// up only where the full height fits (a forced stop stands up regardless). Starting it stops running.
 /// </summary>
-public class HeightChange : Ability
+public class HeightChange : Ability, IDesignerValidated
 {
     private float m_HeightMultiplier = 0.55f;
     private float m_SpeedMultiplier = 0.5f;
@@ -59,4 +61,11 @@ public class HeightChange : Ability
     }
 
     public override void UpdatePosition() => CharacterLocomotion.MotorSpeedMultiplier *= m_SpeedMultiplier;
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        HeightMultiplier = m_HeightMultiplier;
+        SpeedMultiplier = m_SpeedMultiplier;
+    }
 }

@@ -1,7 +1,9 @@
+using Engine.Core;
+
 namespace Engine.Characters.Abilities;
 
 /// <summary>Running: multiplies the motor while active. The player runs while the run button is held.</summary>
-public class SpeedChange : Ability
+public class SpeedChange : Ability, IDesignerValidated
 {
     private float m_SpeedChangeMultiplier = 2f;
     private bool m_RequireMovement;
@@ -32,4 +34,10 @@ public class SpeedChange : Ability
         base.CanStartAbility() && (!m_RequireMovement || CharacterLocomotion.InputVector.LengthSquared() > 1e-6f);
 
     public override void UpdatePosition() => CharacterLocomotion.MotorSpeedMultiplier *= m_SpeedChangeMultiplier;
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        SpeedChangeMultiplier = m_SpeedChangeMultiplier;
+    }
 }

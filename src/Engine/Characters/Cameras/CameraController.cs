@@ -9,7 +9,7 @@ namespace Engine.Characters.Cameras;
 /// "OnCharacterAttachLookSource"), places the camera each late update through the active view type, and answers
 /// where the character looks. View types are switched by type.
 /// </summary>
-public class CameraController : Behaviour, ILookSource
+public class CameraController : Behaviour, ILookSource, IDesignerValidated
 {
     private static readonly List<CameraController> Controllers = new();
 
@@ -163,5 +163,11 @@ public class CameraController : Behaviour, ILookSource
         if (EngineHelper.IsNull(m_Character)) return;
         _locomotion = m_Character!.GetComponent<CharacterLocomotion>();
         _locomotion?.AttachLookSource(this);
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        LookDirectionDistance = m_LookDirectionDistance;
     }
 }

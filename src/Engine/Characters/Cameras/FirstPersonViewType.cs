@@ -7,7 +7,7 @@ namespace Engine.Characters.Cameras;
 /// The camera at the character's eyes. Horizontal look turns the character, vertical look tilts the camera between
 /// the pitch limits; both only while the character's active abilities allow rotational input.
 /// </summary>
-public sealed class FirstPersonViewType : ViewType
+public sealed class FirstPersonViewType : ViewType, IDesignerValidated
 {
     private Vector3 m_LookOffset = new(0f, 1.6f, 0f);
     private float m_LookSensitivity = 0.15f;
@@ -87,5 +87,11 @@ public sealed class FirstPersonViewType : ViewType
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         f.Y = 0;
         return f.LengthSquared() < 1e-8f ? Quaternion.Identity : MathUtil.LookRotation(Vector3.Normalize(f));
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        LookSensitivity = m_LookSensitivity;
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Characters.Cameras;
 /// <see cref="RotationTarget"/>, at once or smoothly. Look input is ignored. A missing target leaves that part of
 /// the pose where it is.
 /// </summary>
-public sealed class TransformLookViewType : ViewType
+public sealed class TransformLookViewType : ViewType, IDesignerValidated
 {
     private float m_MoveSpeed;
     private float m_RotationSpeed;
@@ -51,5 +51,12 @@ public sealed class TransformLookViewType : ViewType
     {
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         return -MathF.Asin(Math.Clamp(f.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        MoveSpeed = m_MoveSpeed;
+        RotationSpeed = m_RotationSpeed;
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Characters.Effects;
 /// (in the character's time) while the character moves on the ground; the first step comes one interval after it
 /// starts moving. Each emitted footstep raises <see cref="FootstepEmitted"/> and stamps <see cref="LastFootstepTime"/>.
 /// </summary>
-public class CharacterFootEffects : Behaviour
+public class CharacterFootEffects : Behaviour, IDesignerValidated
 {
     public const string FootstepEventName = "OnAnimatorFootstep";
 
@@ -129,5 +129,11 @@ public class CharacterFootEffects : Behaviour
     private void OnAnimationFootstep(int foot)
     {
         if (m_FootstepMode == FootstepMode.AnimationEvent && IsActiveAndEnabled) EmitFootstep(foot);
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        FixedStepInterval = m_FixedStepInterval;
     }
 }

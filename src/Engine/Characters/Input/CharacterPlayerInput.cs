@@ -8,7 +8,7 @@ namespace Engine.Characters.Input;
 /// The player's look and move input component. It reads an <see cref="IInputSource"/> at most once per frame, on the
 /// first question asked in that frame, so the order of updates between it and the character does not matter.
 /// </summary>
-public class CharacterPlayerInput : Behaviour, ICharacterInput
+public class CharacterPlayerInput : Behaviour, ICharacterInput, IDesignerValidated
 {
     private string m_MoveInputName = "Move";
     private string m_LookInputName = "Look";
@@ -145,5 +145,11 @@ public class CharacterPlayerInput : Behaviour, ICharacterInput
             var pressed = source is not null && source.IsPressed(_buttonList[i].Key);
             _buttonList[i].Value.Advance(pressed, now, m_DoublePressTime, m_TapTime);
         }
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        LookSensitivityMultiplier = m_LookSensitivityMultiplier;
     }
 }

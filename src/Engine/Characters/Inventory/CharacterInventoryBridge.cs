@@ -13,7 +13,7 @@ namespace Engine.Characters.Inventory;
 /// <see cref="EquippableCollectionGroup"/>; equipping moves an item's stack from the main collection into a slot and
 /// unequipping moves it back.
 /// </summary>
-public class CharacterInventoryBridge : Behaviour
+public class CharacterInventoryBridge : Behaviour, IDesignerValidated
 {
     private int m_SlotCount = 1;
     private ItemCategory? m_EquippableCategory;
@@ -297,5 +297,11 @@ public class CharacterInventoryBridge : Behaviour
         if (!_characterItems.Remove(item, out var ci) || ci.IsDestroyed) return;
         ci.SetEquipped(false);
         Destroy(ci.SceneObject);
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        SlotCount = m_SlotCount;
     }
 }

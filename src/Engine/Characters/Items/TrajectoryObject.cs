@@ -9,7 +9,7 @@ namespace Engine.Characters.Items;
 /// reports the collision, bounces with its bounciness and comes to rest once slow on the ground. Its owner (the
 /// thrower) is never hit.
 /// </summary>
-public class TrajectoryObject : Behaviour
+public class TrajectoryObject : Behaviour, IDesignerValidated
 {
     private float m_Mass = 1f;
     private float m_Radius = 0.1f;
@@ -183,5 +183,15 @@ public class TrajectoryObject : Behaviour
     /// <summary>When the object came to rest.</summary>
     protected virtual void OnSettled()
     {
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Mass = m_Mass;
+        Radius = m_Radius;
+        Drag = m_Drag;
+        Bounciness = m_Bounciness;
+        SettleSpeed = m_SettleSpeed;
     }
 }

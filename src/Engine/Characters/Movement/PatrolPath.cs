@@ -5,7 +5,7 @@ using Engine.Navigation;
 namespace Engine.Characters.Movement;
 
 /// <summary>Sends the navigation agent on its object from waypoint to waypoint in a loop, waiting at each.</summary>
-public class PatrolPath : Behaviour
+public class PatrolPath : Behaviour, IDesignerValidated
 {
     private Vector3[] m_Waypoints = [];
     private float m_WaitTime = 1f;
@@ -61,5 +61,11 @@ public class PatrolPath : Behaviour
         Arrivals++;
         _next = (_next + 1) % m_Waypoints.Length;
         _waitUntil = Time.GameTime + m_WaitTime;
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        WaitTime = m_WaitTime;
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Characters.Scheduling;
 /// arrives while the trigger is waiting. Register it once with the character and a completion handler, then call
 /// <see cref="WaitForEvent"/> each time the wait should begin.
 /// </summary>
-public sealed class AnimationEventTrigger
+public sealed class AnimationEventTrigger : IDesignerValidated
 {
     private bool m_WaitForAnimationEvent;
     private float m_Duration;
@@ -97,5 +97,11 @@ public sealed class AnimationEventTrigger
         IsWaiting = false;
         _scheduled = default;
         _onComplete?.Invoke();
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Duration = m_Duration;
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// A perspective view of the scene. The main camera is the first active camera tagged "MainCamera"; the render
 /// phase draws the view of <see cref="Main"/> (or of the first active camera when none is tagged).
 /// </summary>
-public sealed class Camera : Behaviour, IUiCamera
+public sealed class Camera : Behaviour, IUiCamera, IDesignerValidated
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -140,4 +140,12 @@ public sealed class Camera : Behaviour, IUiCamera
     protected override void OnEnable() => Registered.Add(this);
 
     protected override void OnDisable() => Registered.Remove(this);
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        FieldOfView = _fieldOfView;
+        NearClipPlane = _near;
+        FarClipPlane = _far;
+    }
 }

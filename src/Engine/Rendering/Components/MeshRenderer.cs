@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Null draws with <see cref="Rendering.Material.Default"/>.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>Whether the object darkens what lies behind it in spot shadows (off for a lamp's own bulb).</summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>Every active and enabled renderer, in no particular order.</summary>
     public static IReadOnlyList<MeshRenderer> AllActive => Registered;
 

@@ -25,6 +25,15 @@ public sealed class Flashlight : Behaviour
     /// <summary>Full angle of the bright centre of the beam in degrees.</summary>
     public float InnerSpotAngle { get; set; } = 25f;
 
+    /// <summary>
+    /// Where the torch is held, in its object's space (right, up, forward): off the eye, so the shadows it casts show
+    /// beside the things that cast them.
+    /// </summary>
+    public System.Numerics.Vector3 Offset { get; set; } = new(0.25f, -0.2f, 0f);
+
+    /// <summary>Casts a shadow when the quality level allows shadows.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>The flashlight that shines now: the first active, enabled one that is on.</summary>
     public static Flashlight? Current
     {

@@ -7,6 +7,10 @@ public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
     private float[] _distances = new float[16];
+    private ObjectLighting[] _lighting = new ObjectLighting[16];
+    private int[] _order = new int[16];
+    private Matrix4x4[] _sortedTransforms = new Matrix4x4[16];
+    private ObjectLighting[] _sortedLighting = new ObjectLighting[16];
 
     internal RenderBatch(Mesh mesh, Material material)
     {
@@ -26,6 +30,12 @@ public sealed class RenderBatch
     /// <summary>The backing array, at least <see cref="Count"/> long (for backends that need an array).</summary>
     public Matrix4x4[] TransformArray => _transforms;
 
+    /// <summary>The lights and ambient of each instance, in the order of <see cref="Transforms"/>.</summary>
+    public ReadOnlySpan<ObjectLighting> Lighting => _lighting.AsSpan(0, Count);
+
+    /// <summary>The backing array of <see cref="Lighting"/>, at least <see cref="Count"/> long.</summary>
+    public ObjectLighting[] LightingArray => _lighting;
+
     /// <summary>Squared distance from the camera to the nearest instance's centre.</summary>
     public float NearestDistance { get; private set; }
 
@@ -38,18 +48,35 @@ public sealed class RenderBatch
         NearestDistance = float.MaxValue;
     }
 
-    internal void Add(in Matrix4x4 transform, float distance)
+    internal void Add(in Matrix4x4 transform, float distance, in ObjectLighting lighting = default)
     {
         if (Count == _transforms.Length)
         {
-            Array.Resize(ref _transforms, Count * 2);
-            Array.Resize(ref _distances, Count * 2);
+            int size = Count * 2;
+            Array.Resize(ref _transforms, size);
+            Array.Resize(ref _distances, size);
+            Array.Resize(ref _lighting, size);
+            Array.Resize(ref _order, size);
+            Array.Resize(ref _sortedTransforms, size);
+            Array.Resize(ref _sortedLighting, size);
         }
         _distances[Count] = distance;
+        _lighting[Count] = lighting;
         _transforms[Count++] = transform;
         if (distance < NearestDistance) NearestDistance = distance;
     }
 
     /// <summary>Orders the instances nearest first, so the depth test skips shading what they cover.</summary>
-    internal void SortFrontToBack() => Array.Sort(_distances, _transforms, 0, Count);
+    internal void SortFrontToBack()
+    {
+        for (int i = 0; i < Count; i++) _order[i] = i;
+        Array.Sort(_distances, _order, 0, Count);
+        for (int i = 0; i < Count; i++)
+        {
+            _sortedTransforms[i] = _transforms[_order[i]];
+            _sortedLighting[i] = _lighting[_order[i]];
+        }
+        (_transforms, _sortedTransforms) = (_sortedTransforms, _transforms);
+        (_lighting, _sortedLighting) = (_sortedLighting, _lighting);
+    }
 }

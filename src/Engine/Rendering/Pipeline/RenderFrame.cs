@@ -12,6 +12,8 @@ public sealed class RenderFrame
 {
     internal readonly List<RenderBatch> BatchList = [];
     internal readonly List<RenderLight> LightList = [];
+    internal readonly List<RenderShadow> ShadowList = [];
+    internal readonly RenderShadow[] ShadowPool = [new(), new(), new()];
 
     /// <summary>False when no camera is active: the backend only clears the screen.</summary>
     public bool HasCamera { get; internal set; }
@@ -54,8 +56,27 @@ public sealed class RenderFrame
 
     public RenderLight Flashlight { get; internal set; }
 
-    /// <summary>Up to <see cref="Light.MaxLights"/> lights, directional ones first, then the nearest to the camera.</summary>
+    /// <summary>
+    /// Up to <see cref="Light.MaxLights"/> lights that some drawn object uses, in the order objects first took them;
+    /// each instance of a batch names its own in <see cref="RenderBatch.Lighting"/>.
+    /// </summary>
     public IReadOnlyList<RenderLight> Lights => LightList;
+
+    /// <summary>Spot shadows of this frame: the flashlight's first when it has one, then up to two lights'.</summary>
+    public IReadOnlyList<RenderShadow> Shadows => ShadowList;
+
+    /// <summary>Index into <see cref="Shadows"/> of the flashlight's shadow, or -1.</summary>
+    public int FlashlightShadow { get; internal set; } = -1;
+
+    /// <summary>Side of the square depth maps in pixels.</summary>
+    public int ShadowMapSize { get; internal set; }
+
+    public float Vignette { get; internal set; }
+
+    public float FilmGrain { get; internal set; }
+
+    /// <summary>Unscaled seconds since start, for the moving film grain.</summary>
+    public float Time { get; internal set; }
 
     /// <summary>Non-empty batches of this frame, nearest first; the instances in each are nearest first too.</summary>
     public IReadOnlyList<RenderBatch> Batches => BatchList;

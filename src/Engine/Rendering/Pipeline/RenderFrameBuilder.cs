@@ -6,19 +6,25 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Turns the scene into a <see cref="RenderFrame"/>: picks the camera, culls renderers by layer, frustum and closed
-/// portals, groups the rest by mesh and material, chooses the lights and, when they are switched on, gathers the
-/// debug lines.
+/// portals, groups the rest by mesh and material, chooses each object's lights and ambient, sets up the spot shadows
+/// and their casters and, when they are switched on, gathers the debug lines.
 /// </summary>
 public sealed class RenderFrameBuilder
 {
     private const int DropBatchAfterFrames = 120;
+    private const float ShadowNearClip = 0.05f;
 
     private readonly Dictionary<(int Mesh, int Material), RenderBatch> _batches = [];
     private readonly List<PortalRectangle> _closedPortals = [];
-    private readonly List<(float Key, RenderLight Light)> _lightCandidates = [];
     private readonly List<(int Mesh, int Material)> _stale = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
+    private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
+    private readonly List<(float Distance, int Index)> _shadowCandidates = [];
+    private readonly LightPicker _picker = new();
     private int _frame;
+
+    /// <summary>Lights that some object would have used but that did not fit into the frame's list.</summary>
+    public int DroppedLights => _picker.Dropped;
 
     /// <summary>The camera whose view is drawn: the main camera, else the first active camera.</summary>
     public static Camera? ChooseCamera()
@@ -36,6 +42,8 @@ public sealed class RenderFrameBuilder
         frame.Height = Math.Max(1, height);
         frame.BatchList.Clear();
         frame.LightList.Clear();
+        frame.ShadowList.Clear();
+        frame.FlashlightShadow = -1;
         frame.HasFlashlight = false;
         frame.AmbientLight = RenderSettings.AmbientLight;
         frame.Fog = RenderSettings.Fog ? RenderSettings.FogMode : null;
@@ -44,6 +52,10 @@ public sealed class RenderFrameBuilder
         frame.FogStart = RenderSettings.FogStartDistance;
         frame.FogEnd = RenderSettings.FogEndDistance;
         frame.Brightness = RenderSettings.Brightness;
+        frame.Vignette = RenderSettings.Vignette;
+        frame.FilmGrain = RenderSettings.FilmGrain;
+        frame.Time = Time.UnscaledTime;
+        frame.ShadowMapSize = RenderSettings.ShadowMapSize;
         frame.DebugLines.Clear();
 
         var camera = ChooseCamera();
@@ -67,20 +79,24 @@ public sealed class RenderFrameBuilder
         frame.ClearColor = camera.ClearColor;
 
         var stats = new RenderStats();
+        CollectClosedPortals();
+        stats.PortalCulledLights = CollectLightCandidates(frame.CameraPosition);
+        CollectAmbientZones();
         CollectBatches(frame, camera, ref stats);
-        CollectLights(frame, camera);
         var flashlight = Flashlight.Current;
         if (flashlight is not null)
         {
             frame.HasFlashlight = true;
             frame.Flashlight = RenderLight.From(flashlight);
         }
+        if (RenderSettings.Shadows) SetUpShadows(frame, flashlight, camera.CullingMask);
         // Nearest first, batches and the instances in them: on a CPU rasteriser shading is most of the frame, and
         // the depth test skips shading whatever the near objects already cover.
         foreach (var b in frame.BatchList) b.SortFrontToBack();
         frame.BatchList.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
         stats.Batches = frame.BatchList.Count;
         stats.Lights = frame.LightList.Count + (frame.HasFlashlight ? 1 : 0);
+        stats.Shadows = frame.ShadowList.Count;
         frame.Stats = stats;
         if (RenderSettings.ShowDebugLines) CollectDebugLines(frame.DebugLines);
         DropStaleBatches();
@@ -95,7 +111,7 @@ public sealed class RenderFrameBuilder
         for (int i = 0; i < _debugSources.Count; i++) _debugSources[i].CollectDebugLines(lines);
     }
 
-    private void CollectBatches(RenderFrame frame, Camera camera, ref RenderStats stats)
+    private void CollectClosedPortals()
     {
         _closedPortals.Clear();
         // Indexed loops: enumerating the read-only views would allocate every frame.
@@ -104,9 +120,74 @@ public sealed class RenderFrameBuilder
         {
             if (!portals[i].Open) _closedPortals.Add(portals[i].GetRectangle());
         }
+    }
+
+    /// <summary>
+    /// Every light that is on and not wholly behind a closed portal. The frustum does not decide here: a light out of
+    /// view may still be the one an object in view gives its place to, and leaving it out would change that object's
+    /// weights from one frame to the next.
+    /// </summary>
+    private int CollectLightCandidates(Vector3 eye)
+    {
+        _picker.Clear();
+        int hidden = 0;
+        var lights = Light.AllActive;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.EffectiveIntensity <= 0f) continue;
+            var rl = RenderLight.From(light);
+            rl.WantsShadow = light.Shadows && light.Type == LightType.Spot;
+            if (light.Type != LightType.Directional)
+            {
+                if (rl.Range <= 0.01f) continue;
+                if (HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f))))
+                {
+                    hidden++;
+                    continue;
+                }
+            }
+            _picker.AddCandidate(rl);
+        }
+        return hidden;
+    }
+
+    private void CollectAmbientZones()
+    {
+        _zones.Clear();
+        var zones = AmbientZone.AllActive;
+        for (int i = 0; i < zones.Count; i++)
+        {
+            var z = zones[i];
+            var c = z.Ambient;
+            _zones.Add((z.WorldBounds, z.BlendDistance, new Vector3(c.R, c.G, c.B)));
+        }
+    }
+
+    private Vector3 AmbientAt(Vector3 point, Vector3 sceneAmbient)
+    {
+        if (_zones.Count == 0) return sceneAmbient;
+        float total = 0f;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < _zones.Count; i++)
+        {
+            var (box, blend, ambient) = _zones[i];
+            float w = AmbientZone.Weight(box, blend, point);
+            if (w <= 0f) continue;
+            total += w;
+            sum += ambient * w;
+        }
+        if (total >= 1f) return sum / total;
+        return sum + sceneAmbient * (1f - total);
+    }
+
+    private void CollectBatches(RenderFrame frame, Camera camera, ref RenderStats stats)
+    {
         var eye = frame.CameraPosition;
         var planes = camera.FrustumPlanes;
         int mask = camera.CullingMask;
+        var a = frame.AmbientLight;
+        var sceneAmbient = new Vector3(a.R, a.G, a.B);
         var renderers = MeshRenderer.AllActive;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -138,10 +219,68 @@ public sealed class RenderFrameBuilder
                 batch.LastUsedFrame = _frame;
                 frame.BatchList.Add(batch);
             }
-            batch.Add(r.Transform.LocalToWorldMatrix, Vector3.DistanceSquared(bounds.Center, eye));
+            var lighting = new ObjectLighting { Ambient = AmbientAt(bounds.Center, sceneAmbient) };
+            _picker.Pick(bounds, frame.LightList, ref lighting);
+            batch.Add(r.Transform.LocalToWorldMatrix, Vector3.DistanceSquared(bounds.Center, eye), lighting);
             stats.Drawn++;
             stats.Triangles += mesh.TriangleCount;
         }
+    }
+
+    /// <summary>The flashlight's shadow, then those of the shadow lights in use nearest the camera.</summary>
+    private void SetUpShadows(RenderFrame frame, Flashlight? flashlight, int mask)
+    {
+        if (flashlight is not null && flashlight.Shadows)
+        {
+            frame.FlashlightShadow = AddShadow(frame, frame.Flashlight, -1);
+            var f = frame.Flashlight;
+            f.Shadow = frame.FlashlightShadow;
+            frame.Flashlight = f;
+        }
+        _shadowCandidates.Clear();
+        var lights = frame.LightList;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            if (!lights[i].WantsShadow) continue;
+            _shadowCandidates.Add((Vector3.DistanceSquared(lights[i].Position, frame.CameraPosition), i));
+        }
+        _shadowCandidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        int n = Math.Min(Light.MaxShadowLights, _shadowCandidates.Count);
+        for (int c = 0; c < n; c++)
+        {
+            int i = _shadowCandidates[c].Index;
+            var l = lights[i];
+            l.Shadow = AddShadow(frame, l, i);
+            lights[i] = l;
+        }
+        if (frame.ShadowList.Count > 0) CollectCasters(frame, mask);
+    }
+
+    private int AddShadow(RenderFrame frame, in RenderLight light, int lightIndex)
+    {
+        var shadow = frame.ShadowPool[frame.ShadowList.Count];
+        shadow.Set(light, lightIndex, ShadowNearClip);
+        frame.ShadowList.Add(shadow);
+        return frame.ShadowList.Count - 1;
+    }
+
+    private void CollectCasters(RenderFrame frame, int mask)
+    {
+        var renderers = MeshRenderer.AllActive;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0 || (mask & (1 << r.SceneObject.Layer)) == 0 || !r.CastShadows) continue;
+            var bounds = r.Bounds;
+            for (int s = 0; s < frame.ShadowList.Count; s++)
+            {
+                var shadow = frame.ShadowList[s];
+                if (!GeometryUtility.TestPlanesAABB(shadow.Planes, bounds)) continue;
+                shadow.AddCaster(mesh, r.Transform.LocalToWorldMatrix, Vector3.DistanceSquared(bounds.Center, shadow.Position), _frame);
+            }
+        }
+        for (int s = 0; s < frame.ShadowList.Count; s++) frame.ShadowList[s].Sort();
     }
 
     private bool HiddenByPortal(Vector3 eye, in Bounds bounds)
@@ -151,31 +290,6 @@ public sealed class RenderFrameBuilder
             if (_closedPortals[i].Hides(eye, bounds)) return true;
         }
         return false;
-    }
-
-    private void CollectLights(RenderFrame frame, Camera camera)
-    {
-        _lightCandidates.Clear();
-        var planes = camera.FrustumPlanes;
-        var lights = Light.AllActive;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            if (light.Intensity <= 0f) continue;
-            var rl = RenderLight.From(light);
-            if (light.Type == LightType.Directional)
-            {
-                _lightCandidates.Add((float.NegativeInfinity, rl));
-                continue;
-            }
-            // A light whose reach does not touch the view lights nothing that is drawn.
-            var reach = new Bounds(rl.Position, new Vector3(rl.Range * 2f));
-            if (!GeometryUtility.TestPlanesAABB(planes, reach)) continue;
-            _lightCandidates.Add((Vector3.Distance(rl.Position, frame.CameraPosition) - rl.Range, rl));
-        }
-        _lightCandidates.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        int n = Math.Min(Light.MaxLights, _lightCandidates.Count);
-        for (int i = 0; i < n; i++) frame.LightList.Add(_lightCandidates[i].Light);
     }
 
     private void DropStaleBatches()

@@ -13,6 +13,10 @@ public struct RenderLight
     public float Range;
     public float CosInner;
     public float CosOuter;
+    /// <summary>Index into <see cref="RenderFrame.Shadows"/> of this light's shadow map, or -1 without one.</summary>
+    public int Shadow;
+    /// <summary>The light asks for a shadow (a spot light with shadows on); the frame decides whether it gets one.</summary>
+    public bool WantsShadow;
 
     public static RenderLight From(Light light)
     {
@@ -23,10 +27,11 @@ public struct RenderLight
             Type = light.Type,
             Position = t.Position,
             Direction = t.Forward,
-            Color = new Vector3(c.R, c.G, c.B) * MathF.Max(0f, light.Intensity),
+            Color = new Vector3(c.R, c.G, c.B) * MathF.Max(0f, light.EffectiveIntensity),
             Range = MathF.Max(0.01f, light.Range),
             CosInner = MathF.Cos(light.InnerSpotAngle * 0.5f * Core.MathUtil.Deg2Rad),
             CosOuter = MathF.Cos(light.SpotAngle * 0.5f * Core.MathUtil.Deg2Rad),
+            Shadow = -1,
         };
     }
 
@@ -39,12 +44,13 @@ public struct RenderLight
         return new RenderLight
         {
             Type = LightType.Spot,
-            Position = t.Position,
+            Position = t.Position + Vector3.Transform(flashlight.Offset, t.Rotation),
             Direction = t.Forward,
             Color = new Vector3(c.R, c.G, c.B) * MathF.Max(0f, flashlight.Intensity),
             Range = MathF.Max(0.01f, flashlight.Range),
             CosInner = MathF.Cos(inner * 0.5f * Core.MathUtil.Deg2Rad),
             CosOuter = MathF.Cos(outer * 0.5f * Core.MathUtil.Deg2Rad),
+            Shadow = -1,
         };
     }
 }

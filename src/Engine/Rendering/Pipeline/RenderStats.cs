@@ -13,4 +13,8 @@ public struct RenderStats
     public int Batches;
     public int Triangles;
     public int Lights;
+    /// <summary>Lights left out because their whole reach lies behind closed portals.</summary>
+    public int PortalCulledLights;
+    /// <summary>Spot shadow maps drawn.</summary>
+    public int Shadows;
 }

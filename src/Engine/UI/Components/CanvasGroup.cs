@@ -1,10 +1,12 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
 /// Fades and disables everything below it at once. Nested groups multiply their alpha and combine their flags,
 /// unless a group ignores the groups above it.
 /// </summary>
-public sealed class CanvasGroup : UIBehaviour
+public sealed class CanvasGroup : UIBehaviour, IDesignerValidated
 {
     private float _alpha = 1f;
 
@@ -28,5 +30,11 @@ public sealed class CanvasGroup : UIBehaviour
     protected override void OnDisable()
     {
         if (ReferenceEquals(RectTransform.Group, this)) RectTransform.Group = null;
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        Alpha = _alpha;
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// Shows a sprite (or a plain colour when it has none) over its rectangle. With an alpha hit-test threshold above
 /// 0, taps on the sprite's pixels more transparent than the threshold pass through.
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement
+public sealed class Image : Graphic, ILayoutElement, IDesignerValidated
 {
     private float _fillAmount = 1f;
 
@@ -227,5 +227,11 @@ public sealed class Image : Graphic, ILayoutElement
                 context.AddQuad(new Rect(x, y, w, h), color, sprite, new Rect(s.X, s.YMax - sh, sw, sh));
             }
         }
+    }
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        FillAmount = _fillAmount;
     }
 }

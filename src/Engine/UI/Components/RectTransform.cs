@@ -8,8 +8,18 @@ namespace Engine.UI;
 /// transform. The rectangle is resolved lazily: reading <see cref="Rect"/> or the corners is always current, and a
 /// position written through the base transform is taken over as the new anchored position.
 /// </summary>
-public partial class RectTransform : Transform
+public class RectTransform : Transform
 {
+    // UI components announce themselves here while enabled, so the per-frame passes find them without searching.
+    internal Graphic? Graphic;
+    internal CanvasGroup? Group;
+    internal RectMask2D? Mask;
+    internal Canvas? CanvasSlot;
+    internal Selectable? Selectable;
+    internal LayoutGroup? LayoutGroup;
+    internal LayoutElement? LayoutElement;
+    internal ContentSizeFitter? Fitter;
+
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _pivot = new(0.5f, 0.5f);

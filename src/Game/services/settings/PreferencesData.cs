@@ -14,6 +14,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public bool vsync;
     public string language;
     public string[] keyBindings;
+    /// <summary>When the on-screen stick, look pad and buttons show: 0 for touch and pointer play only, 1 always, 2 never.</summary>
+    public int onScreenControls;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -23,7 +25,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && fullscreen == other.fullscreen
         && vsync == other.vsync
         && string.Equals(language, other.language, StringComparison.Ordinal)
-        && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? []);
+        && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? [])
+        && onScreenControls == other.onScreenControls;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

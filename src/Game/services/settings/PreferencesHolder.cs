@@ -23,6 +23,7 @@ public sealed class PreferencesHolder
         data.fieldOfView = Clamp(data.fieldOfView, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView);
         data.language ??= PreferencesDataHolder.DefaultLanguage;
         data.keyBindings ??= [];
+        if (!Enum.IsDefined((OnScreenControlsMode)data.onScreenControls)) data.onScreenControls = (int)OnScreenControlsMode.Auto;
     }
 
     public event Action<float>? MasterVolumeChanged;
@@ -33,6 +34,7 @@ public sealed class PreferencesHolder
     public event Action<bool>? VsyncChanged;
     public event Action<string>? LanguageChanged;
     public event Action<IReadOnlyList<string>>? KeyBindingsChanged;
+    public event Action<OnScreenControlsMode>? OnScreenControlsChanged;
 
     public float MasterVolume
     {
@@ -79,6 +81,18 @@ public sealed class PreferencesHolder
             if (string.Equals(_holder.Data.language, value, StringComparison.Ordinal)) return;
             _holder.Data.language = value;
             LanguageChanged?.Invoke(value);
+        }
+    }
+
+    public OnScreenControlsMode OnScreenControls
+    {
+        get => (OnScreenControlsMode)_holder.Data.onScreenControls;
+        set
+        {
+            var mode = Enum.IsDefined(value) ? value : OnScreenControlsMode.Auto;
+            if (_holder.Data.onScreenControls == (int)mode) return;
+            _holder.Data.onScreenControls = (int)mode;
+            OnScreenControlsChanged?.Invoke(mode);
         }
     }
 

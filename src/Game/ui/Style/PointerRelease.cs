@@ -13,6 +13,8 @@ public static class PointerRelease
 
     public static bool IsHeld => Holders.Count > 0;
 
+    public static int HolderCount => Holders.Count;
+
     public static void Hold(object holder)
     {
         // A window destroyed with its scene without being pushed must not keep the pointer free for ever.

@@ -15,10 +15,13 @@ public sealed class ThemedIcon : Behaviour
         {
             IconKind.Disc => UiSprites.Disc,
             IconKind.Glow => UiSprites.Glow,
+            IconKind.Vignette => UiSprites.Vignette,
+            IconKind.Ring => UiSprites.Ring,
             _ => UiSprites.Cross,
         };
         image.Type = ImageType.Simple;
-        image.PreserveAspect = true;
+        // The vignette follows the screen's shape; the other icons keep theirs.
+        image.PreserveAspect = _icon != IconKind.Vignette;
         if (GetComponent<Selectable>() is { } control) control.Colors = UiTheme.ControlTints;
     }
 }

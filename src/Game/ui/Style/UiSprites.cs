@@ -39,6 +39,41 @@ public static class UiSprites
         return texture;
     }
 
+    /// <summary>Clear inside an ellipse, darkening smoothly to full at the corners; stretched over a screen it frames the view.</summary>
+    public static Sprite Vignette { get; } = Sprite.Create(DrawVignette("Vignette", 128));
+
+    /// <summary>A circle outline about a twelfth of its size wide.</summary>
+    public static Sprite Ring { get; } = Sprite.Create(DrawRing("Ring", 64, 5f));
+
+    private static PixelTexture DrawVignette(string name, int size)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // 0 at the centre, 1 at the middle of each edge, about 1.41 in the corners.
+                float d = MathF.Sqrt(MathF.Pow((x + 0.5f - r) / r, 2) + MathF.Pow((y + 0.5f - r) / r, 2));
+                float a = Math.Clamp((d - 0.55f) / 0.75f, 0, 1);
+                texture.SetPixel(x, y, new Color(1, 1, 1, a * a * (3 - 2 * a)));
+            }
+        return texture;
+    }
+
+    private static PixelTexture DrawRing(string name, int size, float width)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt(MathF.Pow(x + 0.5f - r, 2) + MathF.Pow(y + 0.5f - r, 2));
+                float coverage = Math.Clamp(MathF.Min(r - 0.5f - d, d - (r - 0.5f - width)) + 0.5f, 0, 1);
+                if (coverage > 0) texture.SetPixel(x, y, new Color(1, 1, 1, coverage));
+            }
+        return texture;
+    }
+
     /// <summary>A close cross, two strokes four pixels wide, with a transparent surround.</summary>
     public static Sprite Cross { get; } = Sprite.Create(DrawCross("Cross", 48, 4f));
 

@@ -15,6 +15,7 @@ public enum WindowType
     HudText = 4850,
     HudLockedDoor = 4862,
     Fader = 6301,
+    GameOverDelay = 6302,
     SettingsPopup = 7000,
     LoadPopup = 7500,
     InfoPopup = 7679,

@@ -4,12 +4,8 @@ using Engine.Core;
 
 namespace Game.Tests.Core.Async;
 
-public sealed class AsyncProcessorTests : IDisposable
+public sealed class AsyncProcessorTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     private static IEnumerator Count(List<int> ticks)
     {
         for (var i = 0; ; i++)
@@ -27,12 +23,12 @@ public sealed class AsyncProcessorTests : IDisposable
 
         var routine = Count(ticks);
         AsyncProcessor.StartRoutineAsync(routine);
-        _host.Step(3);
+        Host.Step(3);
         AsyncProcessor.StopRoutineAsync(routine);
         var handle = AsyncProcessor.StartRoutineAsync(Count(ticks));
         AsyncProcessor.StopRoutineAsync(handle);
         var counted = ticks.Count;
-        _host.Step(3);
+        Host.Step(3);
 
         Assert.True(counted >= 3);
         Assert.Equal(counted, ticks.Count);
@@ -61,7 +57,7 @@ public sealed class AsyncProcessorTests : IDisposable
         processor.ApplicationQuitEvent += () => raised++;
 
         Application.Quit();
-        _host.Dispose();
+        Host.Dispose();
 
         Assert.Equal(1, raised);
     }
@@ -69,13 +65,13 @@ public sealed class AsyncProcessorTests : IDisposable
     [Fact]
     public void GlobalAsyncProcessor_SurvivesASingleSceneLoad()
     {
-        _host.Scenes.Code.Register("Next", _ => { });
+        Host.Scenes.Code.Register("Next", _ => { });
         var global = new SceneObject("GlobalAsyncProcessor").AddComponent<GlobalAsyncProcessor>();
         var ticks = new List<int>();
         global.StartCoroutine(Count(ticks));
 
         SceneManager.LoadScene("Next");
-        _host.Step(3);
+        Host.Step(3);
 
         Assert.False(EngineHelperIsNull(global));
         Assert.True(global.SceneObject.IsPersistent);

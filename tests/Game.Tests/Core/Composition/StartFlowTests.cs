@@ -38,7 +38,7 @@ public sealed class StartFlowTests : IDisposable
         Assert.Same(_f.Configs.MainMenu, _f.SceneController.PreviousLevelConfig);
         var steps = _f.Messages.Where(m => m.StartsWith("LevelLoaderGlobal: Add ") || m == "WWindowHandlerGlobal: Dispose").ToArray();
         Assert.Equal(
-            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose"],
+            ["LevelLoaderGlobal: Add StartSceneLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add MainMenuLoader", "WWindowHandlerGlobal: Dispose", "LevelLoaderGlobal: Add LevelLoader"],
             steps);
         Assert.Empty(_f.Errors);
     }

@@ -5,12 +5,8 @@ using Engine.Rendering;
 
 namespace Game.Tests.Core.Helpers;
 
-public sealed class CameraExtensionsTests : IDisposable
+public sealed class CameraExtensionsTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     public static TheoryData<float, float, float, bool> Boxes => new()
     {
         // The camera sits at the origin looking along +Z.

@@ -4,12 +4,8 @@ using Engine.Rendering;
 
 namespace Game.Tests.Core.Helpers;
 
-public sealed class SceneObjectHelpersTests : IDisposable
+public sealed class SceneObjectHelpersTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     private static SceneObject On(string layer) => new(layer) { Layer = LayerMask.NameToLayer(layer) };
 
     public static TheoryData<string, bool, bool, bool> Classification => new()
@@ -87,12 +83,8 @@ public sealed class SceneObjectHelpersTests : IDisposable
     }
 }
 
-public sealed class SceneObjectHelpersLookupTests : IDisposable
+public sealed class SceneObjectHelpersLookupTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void TryGetCachedComponent_FindsOnTheObject_AndTheParentFormLooksUpwards()
     {

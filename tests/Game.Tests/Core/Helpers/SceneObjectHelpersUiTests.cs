@@ -6,12 +6,8 @@ using Engine.UI;
 
 namespace Game.Tests.Core.Helpers;
 
-public sealed class SceneObjectHelpersUiTests : IDisposable
+public sealed class SceneObjectHelpersUiTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     private static T AddChild<T>(Component parent, string name, float width, float height)
         where T : Component, new()
     {

@@ -4,9 +4,8 @@ using Engine.Core;
 
 namespace Game.Tests.Core.Pause;
 
-public sealed class TimeManagerTests : IDisposable
+public sealed class TimeManagerTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly TimeManager _manager;
     private readonly List<string> _events = [];
 
@@ -16,8 +15,6 @@ public sealed class TimeManagerTests : IDisposable
         _manager.OnGamePause += () => _events.Add("pause");
         _manager.OnGameResume += () => _events.Add("resume");
     }
-
-    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void TwoPopupsPausing_StayPausedUntilTheSecondResumes()
@@ -98,7 +95,7 @@ public sealed class TimeManagerTests : IDisposable
         var gameTime = Time.GameTime;
         var realTime = Time.UnscaledTime;
 
-        _host.Step(10);
+        Host.Step(10);
 
         Assert.Equal(gameTime, Time.GameTime);
         Assert.True(Time.UnscaledTime > realTime);

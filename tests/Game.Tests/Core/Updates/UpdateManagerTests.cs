@@ -3,15 +3,12 @@ using Engine.Core;
 
 namespace Game.Tests.Core.Updates;
 
-public sealed class UpdateManagerTests : IDisposable
+public sealed class UpdateManagerTests : HeadlessTest
 {
-    private readonly HeadlessHost _host = new();
     private readonly List<string> _calls = [];
     private readonly UpdateManager _manager;
 
     public UpdateManagerTests() => _manager = new SceneObject("updates").AddComponent<UpdateManager>();
-
-    public void Dispose() => _host.Dispose();
 
     private sealed class Listener(string name, List<string> calls) : IUpdateListener, IFixedUpdateListener, ILateUpdateListener
     {
@@ -39,8 +36,8 @@ public sealed class UpdateManagerTests : IDisposable
         _manager.Register((IFixedUpdateListener)a);
 
         // A 1/50 s frame runs exactly one fixed step.
-        _host.FrameTime = 0.02;
-        _host.Step();
+        Host.FrameTime = 0.02;
+        Host.Step();
 
         Assert.Equal(["fixed a", "b", "a", "late a"], _calls);
     }
@@ -54,7 +51,7 @@ public sealed class UpdateManagerTests : IDisposable
         _manager.Register(c);
 
         _manager.Unregister(b);
-        _host.Step();
+        Host.Step();
 
         Assert.Equal(["a", "c"], _calls);
     }
@@ -72,11 +69,11 @@ public sealed class UpdateManagerTests : IDisposable
         _manager.Register((IUpdateListener)b);
         _manager.Register((IUpdateListener)c);
 
-        _host.Step();
+        Host.Step();
         Assert.Equal(["a", "quitter", "c"], _calls);
 
         _calls.Clear();
-        _host.Step();
+        Host.Step();
         Assert.Equal(["a", "b", "c"], _calls);
     }
 
@@ -88,7 +85,7 @@ public sealed class UpdateManagerTests : IDisposable
         _manager.Register((IUpdateListener)a);
         _manager.Register((IUpdateListener)new Listener("b", _calls));
 
-        _host.Step();
+        Host.Step();
 
         Assert.Equal(["a", "b", "newcomer"], _calls);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Characters.Inventory;
 using Engine.Characters.Items;
+using Engine.Core;
 
 namespace Engine.Characters.Abilities;
 
@@ -9,7 +10,7 @@ namespace Engine.Characters.Abilities;
 /// trajectory object is thrown along the look direction (or the character's forward) instead of falling at the
 /// character's feet. It ends in the same frame.
 /// </summary>
-public class Drop : ItemAbility
+public class Drop : ItemAbility, IDesignerValidated
 {
     private float m_LaunchSpeed;
     private float m_LaunchUpward = 0.15f;
@@ -57,4 +58,10 @@ public class Drop : ItemAbility
 
     /// <summary>The drop is done at the start; the ability ends in its first update.</summary>
     public override void Update() => StopAbility(true);
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        LaunchSpeed = m_LaunchSpeed;
+    }
 }

@@ -12,7 +12,7 @@ namespace Engine.Characters.Items.Usable;
 /// impacted (each object once, the character itself never) and the impact modules run for it; the use completes
 /// after the use duration.
 /// </summary>
-public class MeleeWeapon : Behaviour, IUsableItem
+public class MeleeWeapon : Behaviour, IUsableItem, IDesignerValidated
 {
     private float m_ImpactDelay = 0.3f;
     private float m_UseDuration = 0.8f;
@@ -123,4 +123,12 @@ public class MeleeWeapon : Behaviour, IUsableItem
     }
 
     private void CompleteUse() => IsUseComplete = true;
+
+    /// <inheritdoc />
+    public void OnValidate()
+    {
+        ImpactDelay = m_ImpactDelay;
+        UseDuration = m_UseDuration;
+        HitRadius = m_HitRadius;
+    }
 }

@@ -1,0 +1,77 @@
+using Core.Composition;
+using Engine.Async;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Game.UI.Hud;
+using Modules.Cinematics;
+using VornGames.UiScenario;
+using VornGames.Views;
+
+namespace VornGames.Scenes;
+
+/// <summary>
+/// The entry of a level scene. The level counts as loaded as soon as its scope starts; one frame later the HUD opens
+/// (the control bar, then the top bar), the screen is held black for half a second of game time, the intro cinematic
+/// plays from the level's view pool and, when it completes, the screen fades back in. Nothing waits for this.
+/// </summary>
+public sealed class LevelLoader : BaseLevelLoader, IInitializable
+{
+    public const string IntroCinematicName = "Intro_Cinematic";
+    public const float BlackHoldSeconds = 0.5f;
+    public const float FadeBackSeconds = 0.5f;
+
+    private readonly IWindowHandler _windowHandler;
+    private readonly ViewPool _viewPool;
+
+    public LevelLoader(LevelLoaderGlobal levelLoaderGlobal, IWindowHandler windowHandler, ViewPool viewPool)
+        : base(levelLoaderGlobal)
+    {
+        _windowHandler = windowHandler;
+        _viewPool = viewPool;
+    }
+
+    public void Initialize()
+    {
+        IsLoaded = true;
+        OpenHud().Forget();
+    }
+
+    private async Task OpenHud()
+    {
+        await EngineTask.NextFrame();
+        _windowHandler.OpenWindow(WindowType.HudControlBar, null);
+        _windowHandler.OpenWindow(WindowType.HudTopBar, null);
+        CinematicStuff().Forget();
+    }
+
+    private async Task CinematicStuff()
+    {
+        var covered = new TaskCompletionSource();
+        _windowHandler.OpenWindow(WindowType.Fader, new FaderOpenData(0f, true, () => covered.TrySetResult(), BlackHoldSeconds, true));
+        await covered.Task;
+
+        ICinematic? cinematic;
+        try
+        {
+            cinematic = _viewPool.Pop<ICinematic>(IntroCinematicName);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return;
+        }
+        if (cinematic is null)
+        {
+            Log.Error($"LevelLoader: the view '{IntroCinematicName}' is not a cinematic; the level goes on without its intro.");
+            return;
+        }
+
+        void OnCompleted()
+        {
+            cinematic.Completed -= OnCompleted;
+            _windowHandler.OpenWindow(WindowType.Fader, new FaderOpenData(FadeBackSeconds, false, null, 0f, true));
+        }
+
+        cinematic.Completed += OnCompleted;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+
+namespace Modules.Audio;
+
+/// <summary>
+/// The game's audio over the engine's mixer: one looping source for the music (with an optional indoor variant per
+/// theme, the clip named "THEME_indoor"), flat one-shots and positional one-shots, each mute counted per locker.
+/// </summary>
+public sealed class NativeAudioSystem : IAudioSystem, IInitializable
+{
+    public const string DefaultAudioSourceName = "DefaultAudioSource";
+    public const string IndoorSuffix = "_indoor";
+
+    private readonly Dictionary<string, AudioClip> _audioClips = new(StringComparer.Ordinal);
+    private readonly List<SoundVoice> _sounds = [];
+    private readonly MuteLockers _musicMute = new("music");
+    private readonly MuteLockers _cinematicMute = new("cinematic");
+    private readonly MuteLockers _soundsMute = new("sounds");
+    private AudioSource? _defaultAudioSource;
+    private AudioMixer? _mixer;
+    private bool _indoor;
+    private bool _musicPaused;
+    private string _playingClip = "";
+
+    public bool IsInit { get; private set; }
+
+    public string MainBackgroundClip { get; private set; } = "";
+
+    public string CurrentThemeClip { get; private set; } = "";
+
+    /// <summary>The source that carries the music; null before the installer's call.</summary>
+    public AudioSource? DefaultAudioSource => _defaultAudioSource;
+
+    public IReadOnlyDictionary<string, AudioClip> Clips => _audioClips;
+
+    public bool IsMusicMuted => _musicMute.IsMuted || _cinematicMute.IsMuted;
+
+    public bool IsSoundsMuted => _soundsMute.IsMuted || _cinematicMute.IsMuted;
+
+    public void Initialize() => IsInit = true;
+
+    /// <summary>
+    /// Called once by the installer while the project context is built: takes the music source (or makes one), the
+    /// clip table and the start-up theme, which starts playing.
+    /// </summary>
+    public void Initialize(AudioSource? defaultAudioSource, IEnumerable<AudioClip> audioClips, string defaultTheme)
+    {
+        _mixer = AudioSystem.Require().Mixer;
+        if (defaultAudioSource is null || EngineHelper.IsNull(defaultAudioSource))
+        {
+            var host = new SceneObject(DefaultAudioSourceName, EngineLoop.Require().Scenes.PersistentScene);
+            defaultAudioSource = host.AddComponent<AudioSource>();
+        }
+        _defaultAudioSource = defaultAudioSource;
+        _defaultAudioSource.PlayOnAwake = false;
+        _defaultAudioSource.Loop = true;
+        _defaultAudioSource.Channel = AudioChannel.Music;
+        _defaultAudioSource.SpatialBlend = 0f;
+        foreach (var clip in audioClips)
+        {
+            if (clip is null) continue;
+            if (!_audioClips.TryAdd(clip.Name, clip)) Log.Error($"Audio: two clips are named '{clip.Name}'; the first is kept.");
+        }
+        MainBackgroundClip = defaultTheme ?? "";
+        PlayMusic(MainBackgroundClip);
+    }
+
+    public void PlayMusic(string clipName)
+    {
+        if (string.IsNullOrEmpty(clipName) || clipName == CurrentThemeClip) return;
+        CurrentThemeClip = clipName;
+        StartMusic(0f);
+    }
+
+    public void StopMusic() => PlayMusic(MainBackgroundClip);
+
+    public void SetPauseMusic(bool pause)
+    {
+        _musicPaused = pause;
+        if (_defaultAudioSource is null) return;
+        if (pause) _defaultAudioSource.Pause();
+        else _defaultAudioSource.UnPause();
+    }
+
+    public void SetIndoorMusic(bool indoor)
+    {
+        if (_indoor == indoor) return;
+        _indoor = indoor;
+        if (CurrentThemeClip.Length == 0 || _defaultAudioSource is null) return;
+        if (MusicClipName(CurrentThemeClip) == _playingClip) return;
+        // The variants share a tempo, so the new one takes over at the same point of its loop.
+        float at = _defaultAudioSource.Time;
+        StartMusic(at);
+    }
+
+    public IClipHolder? PlaySound(string clipName) => StartSound(clipName, null, null);
+
+    public IClipHolder? PlaySound3DAtTransform(string clipName, Transform transform)
+    {
+        if (transform is null || EngineHelper.IsNull(transform))
+        {
+            Log.Warning($"Audio: '{clipName}' was asked at a transform that no longer exists; nothing plays.");
+            return null;
+        }
+        return StartSound(clipName, transform.Position, transform);
+    }
+
+    public IClipHolder? PlaySound3DAtPosition(string clipName, Vector3 position) => StartSound(clipName, position, null);
+
+    public void StopSound3DAtTransform(string clipName, Transform transform)
+    {
+        for (int i = _sounds.Count - 1; i >= 0; i--)
+        {
+            var s = _sounds[i];
+            if (ReferenceEquals(s.Origin, transform) && s.Holder.Voice.Clip.Name == clipName)
+            {
+                s.Holder.Stop();
+                _sounds.RemoveAt(i);
+            }
+        }
+    }
+
+    public void MuteMusic<T>(bool mute, T locker)
+    {
+        if (_musicMute.Set(mute, locker)) ApplyMusicMute();
+    }
+
+    public void MuteCinematic<T>(bool mute, T locker)
+    {
+        if (!_cinematicMute.Set(mute, locker)) return;
+        ApplyMusicMute();
+        ApplySoundsMute();
+    }
+
+    public void MuteSounds<T>(bool mute, T locker)
+    {
+        if (_soundsMute.Set(mute, locker)) ApplySoundsMute();
+    }
+
+    public void SetMainBackgroundTheme(string musicName) => MainBackgroundClip = musicName ?? "";
+
+    public void PauseAll()
+    {
+        if (_mixer is not null) _mixer.Paused = true;
+    }
+
+    public void ResumeAll()
+    {
+        if (_mixer is not null) _mixer.Paused = false;
+    }
+
+    private string MusicClipName(string theme)
+    {
+        if (_indoor)
+        {
+            string indoor = theme + IndoorSuffix;
+            if (_audioClips.ContainsKey(indoor)) return indoor;
+        }
+        return theme;
+    }
+
+    private void StartMusic(float at)
+    {
+        if (_defaultAudioSource is null) return;
+        string name = MusicClipName(CurrentThemeClip);
+        if (!_audioClips.TryGetValue(name, out var clip))
+        {
+            Log.Warning($"Audio: no clip named '{name}'; the music is silent.");
+            _defaultAudioSource.Stop();
+            _playingClip = "";
+            return;
+        }
+        _playingClip = name;
+        _defaultAudioSource.Clip = clip;
+        _defaultAudioSource.Mute = IsMusicMuted;
+        _defaultAudioSource.Play();
+        if (at > 0f && clip.Length > 0f) _defaultAudioSource.Time = at % clip.Length;
+        if (_musicPaused) _defaultAudioSource.Pause();
+    }
+
+    private IClipHolder? StartSound(string clipName, Vector3? position, Transform? origin)
+    {
+        if (_mixer is null) return null;
+        if (string.IsNullOrEmpty(clipName) || !_audioClips.TryGetValue(clipName, out var clip))
+        {
+            Log.Warning($"Audio: no clip named '{clipName}'; nothing plays.");
+            return null;
+        }
+        PruneFinished();
+        var voice = _mixer.Play(clip);
+        voice.Channel = AudioChannel.Sounds;
+        voice.Volume = IsSoundsMuted ? 0f : 1f;
+        if (position is { } p)
+        {
+            voice.SpatialBlend = 1f;
+            voice.Position = p;
+            voice.Rolloff = AudioRolloffMode.Linear;
+            voice.MinDistance = PositionalMinDistance;
+            voice.MaxDistance = PositionalMaxDistance;
+        }
+        var holder = new VoiceClipHolder(_mixer, voice);
+        _sounds.Add(new SoundVoice(holder, origin));
+        return holder;
+    }
+
+    /// <summary>Full level within this distance of the listener.</summary>
+    public float PositionalMinDistance { get; set; } = 1.5f;
+
+    /// <summary>Silent beyond this distance.</summary>
+    public float PositionalMaxDistance { get; set; } = 25f;
+
+    private void PruneFinished()
+    {
+        for (int i = _sounds.Count - 1; i >= 0; i--)
+        {
+            if (_sounds[i].Holder.Voice.IsFinished) _sounds.RemoveAt(i);
+        }
+    }
+
+    private void ApplyMusicMute()
+    {
+        if (_defaultAudioSource is not null) _defaultAudioSource.Mute = IsMusicMuted;
+    }
+
+    private void ApplySoundsMute()
+    {
+        float volume = IsSoundsMuted ? 0f : 1f;
+        foreach (var s in _sounds) s.Holder.Voice.Volume = volume;
+    }
+
+    private readonly record struct SoundVoice(VoiceClipHolder Holder, Transform? Origin);
+}

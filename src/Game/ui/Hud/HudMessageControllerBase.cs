@@ -1,0 +1,90 @@
+using Engine.Async;
+using Engine.Core;
+using Engine.Core.Logging;
+using VornGames.UiScenario;
+
+namespace Game.UI.Hud;
+
+/// <summary>
+/// A message window: each open shows the text its data gives and keeps the window for the view's duration of real
+/// time after the latest open, then closes it; data it cannot show, and an empty text, close the window at once.
+/// </summary>
+public abstract class HudMessageControllerBase<TView> : Controller<TView> where TView : ScenarioViewPoolObject, IWindowView, IHudMessageView
+{
+    /// <summary>Texts longer than this are reported; the label shows what fits its box.</summary>
+    public const int LongTextLength = 500;
+
+    protected float _closeTime;
+    private CancellationTokenSource? _closeWait;
+    private int _listed;
+
+    protected HudMessageControllerBase(TView view, IWindowHandler windowHandler)
+        : base(view, windowHandler)
+    {
+    }
+
+    /// <summary>The unscaled time at which the window closes; 0 before the first message.</summary>
+    public float CloseTime => _closeTime;
+
+    public override void Open(object? openData)
+    {
+        base.Open(openData);
+        // An open while the message shows lists this controller once more with the window handler.
+        _listed++;
+        if (!TryGetText(openData, out var text))
+        {
+            Close();
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Warning($"{GetType().Name}: a message without text was not shown.");
+            Close();
+            return;
+        }
+        if (text.Length > LongTextLength) Log.Warning($"{GetType().Name}: a message of {text.Length} characters shows only what fits its box.");
+        ConcreteView.SetText(text);
+        _closeTime = Time.UnscaledTime + ConcreteView.Duration;
+        // A running wait reads the moved close time; a wait is started only when none runs, also when the window
+        // was closed from outside before its time.
+        if (_closeWait is null) WaitAndClose().Forget();
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (_listed > 0) _listed--;
+        EndWait();
+    }
+
+    /// <summary>The text to show for <paramref name="openData"/>; false when this window cannot show it.</summary>
+    protected abstract bool TryGetText(object? openData, out string text);
+
+    private async Task WaitAndClose()
+    {
+        var wait = new CancellationTokenSource();
+        _closeWait = wait;
+        var token = wait.Token;
+        try
+        {
+            while (_closeTime > Time.UnscaledTime) await EngineTask.NextFrame(token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (token.IsCancellationRequested) return;
+        // Every listing of the repeated opens goes, so the handler sees the window closed and keeps taking opens.
+        for (var n = _listed; n > 0 && _listed > 0; n--) Close();
+        if (ReferenceEquals(_closeWait, wait)) EndWait();
+    }
+
+    private void EndWait()
+    {
+        var wait = _closeWait;
+        _closeWait = null;
+        if (wait is null) return;
+        if (!wait.IsCancellationRequested) wait.Cancel();
+        wait.Dispose();
+    }
+}

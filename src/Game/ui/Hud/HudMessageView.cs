@@ -1,0 +1,24 @@
+using Engine.UI;
+using VornGames.UiScenario;
+
+namespace Game.UI.Hud;
+
+/// <summary>A message over the level: one label that wraps and drops the lines its box cannot hold.</summary>
+public abstract class HudMessageView<TController> : ViewUi<TController>, IHudMessageView where TController : class, IWindowController
+{
+    public Text? _text = null;
+    public float _duration = 3f;
+
+    public float Duration => float.IsFinite(_duration) ? Math.Max(0f, _duration) : 0f;
+
+    public string Text => _text?.Value ?? "";
+
+    public void SetText(string text)
+    {
+        if (_text is null) return;
+        _text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        _text.VerticalOverflow = VerticalWrapMode.Truncate;
+        _text.Value = text;
+        _text.Rebuild();
+    }
+}

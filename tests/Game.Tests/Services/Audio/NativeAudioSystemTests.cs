@@ -1,0 +1,242 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Game.Tests.World;
+using Modules.Audio;
+
+namespace Game.Tests.Services.Audio;
+
+public sealed class NativeAudioSystemTests : WorldFixture
+{
+    private static AudioClip Tone(string name, float seconds = 1f, float level = 0.5f)
+    {
+        int n = (int)(seconds * 48000);
+        var s = new float[n];
+        for (int i = 0; i < n; i++) s[i] = level * MathF.Sin(i * 0.05f);
+        return new AudioClip(name, s, 1, 48000);
+    }
+
+    private static AudioMixer Mixer => AudioSystem.Require().Mixer;
+
+    private NativeAudioSystem Make(string theme = "menu", AudioSource? source = null, params string[] clips)
+    {
+        var system = new NativeAudioSystem();
+        var all = new[] { "menu", "house", "house_indoor", "chase", "click" }.Concat(clips).Select(n => Tone(n));
+        system.Initialize(source, all, theme);
+        system.Initialize();
+        return system;
+    }
+
+    private static IEnumerable<AudioVoice> Playing(string clip) => Mixer.Voices.Where(v => !v.IsFinished && v.Clip.Name == clip);
+
+    [Fact]
+    public void StartUp_WithoutASource_MakesOneAndLoopsTheThemeOnTheMusicChannel()
+    {
+        var system = Make("menu");
+
+        var obj = SceneObject.Find(NativeAudioSystem.DefaultAudioSourceName);
+        Assert.NotNull(obj);
+        Assert.Same(obj!.GetComponent<AudioSource>(), system.DefaultAudioSource);
+        var voice = Assert.Single(Playing("menu"));
+        Assert.True(voice.Loop);
+        Assert.Equal(AudioChannel.Music, voice.Channel);
+        Assert.Equal("menu", system.CurrentThemeClip);
+        Assert.Equal("menu", system.MainBackgroundClip);
+        Assert.True(system.IsInit);
+    }
+
+    [Fact]
+    public void StartUp_UsesTheGivenSource()
+    {
+        var source = new SceneObject("Speaker").AddComponent<AudioSource>();
+
+        var system = Make("menu", source);
+
+        Assert.Same(source, system.DefaultAudioSource);
+        Assert.Null(SceneObject.Find(NativeAudioSystem.DefaultAudioSourceName));
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayMusic_SameThemeTwice_PlaysItOnce_AndStopMusicReturnsToTheBackground()
+    {
+        var system = Make("menu");
+        system.PlayMusic("chase");
+        var chase = Assert.Single(Playing("chase"));
+        chase.Cursor = 1000;
+
+        system.PlayMusic("chase");
+        Assert.Same(chase, Assert.Single(Playing("chase")));
+        Assert.Equal(1000, chase.Cursor);
+
+        system.StopMusic();
+        Assert.Empty(Playing("chase"));
+        Assert.Single(Playing("menu"));
+        Assert.Equal("menu", system.CurrentThemeClip);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("no-such-clip")]
+    public void PlayMusic_EmptyOrUnknown_NeverThrows(string name)
+    {
+        var system = Make("menu");
+
+        system.PlayMusic(name);
+
+        if (name.Length == 0) Assert.Single(Playing("menu"));
+        else Assert.Contains(LogSink.Entries, e => e.Message.Contains("no-such-clip"));
+        Assert.Null(system.PlaySound(name));
+        Assert.Null(system.PlaySound3DAtPosition(name, Vector3.One));
+    }
+
+    [Fact]
+    public void IndoorMusic_SwitchesToTheVariantAtTheSamePoint_AndBack()
+    {
+        var system = Make("house");
+        Assert.Single(Playing("house")).Cursor = 4800;
+
+        system.SetIndoorMusic(true);
+        var indoor = Assert.Single(Playing("house_indoor"));
+        Assert.Empty(Playing("house"));
+        Assert.Equal(0.1f, indoor.Time, 2);
+
+        system.PlayMusic("chase");
+        Assert.Single(Playing("chase")); // no indoor variant: the plain theme plays
+
+        system.SetIndoorMusic(false);
+        system.StopMusic();
+        Assert.Single(Playing("house"));
+    }
+
+    [Fact]
+    public void PositionalSound_AtATransform_StaysWhereTheObjectWas()
+    {
+        var system = Make();
+        var mover = new SceneObject("Mover");
+        mover.Transform.Position = new Vector3(3, 0, 0);
+
+        var holder = system.PlaySound3DAtTransform("click", mover.Transform);
+        mover.Transform.Position = new Vector3(-8, 0, 0);
+        Host.Step(2);
+
+        var voice = Assert.Single(Playing("click"));
+        Assert.Equal(new Vector3(3, 0, 0), voice.Position);
+        Assert.Equal(1f, voice.SpatialBlend);
+        Assert.NotNull(holder);
+        Assert.True(holder!.IsPlaying());
+        Assert.Equal(1f, holder.GetClipLength(), 3);
+    }
+
+    [Fact]
+    public void StopSound3DAtTransform_StopsOnlyThatObjectsClip()
+    {
+        var system = Make();
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var atA = system.PlaySound3DAtTransform("click", a)!;
+        var atB = system.PlaySound3DAtTransform("click", b)!;
+        var other = system.PlaySound3DAtTransform("chase", a)!;
+
+        system.StopSound3DAtTransform("click", a);
+
+        Assert.False(atA.IsPlaying());
+        Assert.True(atB.IsPlaying());
+        Assert.True(other.IsPlaying());
+    }
+
+    [Fact]
+    public void ClipHolder_PausesResumesAndRestartsAFinishedClip()
+    {
+        var system = Make();
+        var holder = system.PlaySound("click")!;
+
+        holder.Pause();
+        Assert.True(holder.IsPaused());
+        Assert.False(holder.IsPlaying());
+        holder.UnPause();
+        Assert.True(holder.IsPlaying());
+        holder.Stop();
+        Assert.False(holder.IsPlaying());
+        Assert.False(holder.IsPaused());
+
+        holder.Play();
+        Assert.True(holder.IsPlaying());
+        Assert.Single(Playing("click"));
+    }
+
+    [Fact]
+    public void PauseAll_SilencesEverything_ResumeAll_ContinuesWhereItWas()
+    {
+        var system = Make("menu");
+        system.PlaySound("click");
+        var buffer = new float[960];
+
+        system.PauseAll();
+        Mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+        var cursors = Mixer.Voices.Select(v => v.Cursor).ToArray();
+
+        system.ResumeAll();
+        Mixer.Mix(buffer);
+        Assert.Contains(buffer, s => s != 0f);
+        Assert.All(Mixer.Voices.Zip(cursors), p => Assert.True(p.First.Cursor > p.Second));
+    }
+
+    public static TheoryData<string, bool, bool> MuteCases => new()
+    {
+        // kind, music muted, sounds muted
+        { "music", true, false },
+        { "sounds", false, true },
+        { "cinematic", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(MuteCases))]
+    public void Mutes_AreCountedPerLocker(string kind, bool musicMuted, bool soundsMuted)
+    {
+        var system = Make("menu");
+        var before = system.PlaySound("click");
+        void Mute(bool on, object locker)
+        {
+            if (kind == "music") system.MuteMusic(on, locker);
+            else if (kind == "sounds") system.MuteSounds(on, locker);
+            else system.MuteCinematic(on, locker);
+        }
+        var first = new object();
+        var second = "cutscene";
+
+        Mute(true, first);
+        Mute(true, first);
+        Mute(true, second);
+        Mute(false, first);
+        var during = system.PlaySound("click");
+        AssertMuted(musicMuted, soundsMuted);
+
+        Mute(false, second);
+        AssertMuted(false, false);
+        Assert.Equal(1f, ((VoiceClipHolder)before!).Voice.Volume);
+        Assert.Equal(1f, ((VoiceClipHolder)during!).Voice.Volume);
+
+        void AssertMuted(bool music, bool sounds)
+        {
+            Assert.Equal(music, system.DefaultAudioSource!.Mute);
+            Assert.Equal(music, system.IsMusicMuted);
+            Assert.Equal(sounds, system.IsSoundsMuted);
+            Assert.Equal(sounds ? 0f : 1f, ((VoiceClipHolder)before!).Voice.Volume);
+            if (during is not null) Assert.Equal(sounds ? 0f : 1f, ((VoiceClipHolder)during).Voice.Volume);
+        }
+    }
+
+    [Fact]
+    public void DuplicateClipNames_KeepTheFirst_AndLogAnError()
+    {
+        var system = new NativeAudioSystem();
+        var first = Tone("menu");
+
+        system.Initialize(null, [first, Tone("menu", 2f)], "menu");
+
+        Assert.Same(first, system.Clips["menu"]);
+        Assert.Contains(Errors, e => e.Contains("'menu'"));
+    }
+}
