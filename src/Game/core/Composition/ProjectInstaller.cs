@@ -67,9 +67,10 @@ public sealed class ProjectInstaller : MonoInstaller
         LocalizationInstaller.Install(container);
         PreferencesInstaller.Install(container);
         container.Bind<AnalyticProvider>().AsSingle();
-        container.Bind<IConfigHolder>().To<DummyConfigHolder>().AsSingle().NonLazy();
+        container.Bind(typeof(IConfigHolder), typeof(RemoteConfigHolder), typeof(IInitializable)).To<RemoteConfigHolder>().AsSingle().NonLazy();
         AdsInstaller.Install(container);
-        container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
+        container.Bind(typeof(IAdvertisementHandler), typeof(IDisposable)).To<MediationAdsManager>().AsSingle().NonLazy();
+        AdsAnalyticsInstaller.Install(container);
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
         container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();
     }

@@ -9,14 +9,14 @@ namespace Modules.Ads;
 public sealed class AdvertisementHandlerInfrastructure
 {
     public AdvertisementHandlerInfrastructure(PremiumHolder premiumHolder, AnalyticProvider analyticProvider, IInternetStatus internetStatus,
-        IConfigHolder configHolder, IAudioSystem audioSystem, IEnumerable<IAdsValidator>? adsValidators = null)
+        IConfigHolder configHolder, IAudioSystem audioSystem, List<IAdsValidator>? adsValidators = null)
     {
         PremiumHolder = premiumHolder;
         AnalyticProvider = analyticProvider;
         InternetStatus = internetStatus;
         ConfigHolder = configHolder;
         AudioSystem = audioSystem;
-        AdsValidators = adsValidators?.ToList() ?? [];
+        AdsValidators = adsValidators ?? [];
     }
 
     public PremiumHolder PremiumHolder { get; }

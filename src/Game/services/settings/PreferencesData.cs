@@ -17,6 +17,9 @@ public struct PreferencesData : IEquatable<PreferencesData>
     /// <summary>When the on-screen stick, look pad and buttons show: 0 for touch and pointer play only, 1 always, 2 never.</summary>
     public int onScreenControls;
 
+    /// <summary>The player turned analytics off.</summary>
+    public bool analyticsOff;
+
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
         && brightness == other.brightness
@@ -26,7 +29,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && vsync == other.vsync
         && string.Equals(language, other.language, StringComparison.Ordinal)
         && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? [])
-        && onScreenControls == other.onScreenControls;
+        && onScreenControls == other.onScreenControls
+        && analyticsOff == other.analyticsOff;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

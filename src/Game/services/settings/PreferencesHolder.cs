@@ -30,6 +30,8 @@ public sealed class PreferencesHolder
     public event Action<float>? BrightnessChanged;
     public event Action<float>? FieldOfViewChanged;
     public event Action<bool>? InvertYChanged;
+
+    public event Action<bool>? AnalyticsOffChanged;
     public event Action<bool>? FullscreenChanged;
     public event Action<bool>? VsyncChanged;
     public event Action<string>? LanguageChanged;
@@ -52,6 +54,13 @@ public sealed class PreferencesHolder
     {
         get => _holder.Data.fieldOfView;
         set => Set(ref _holder.Data.fieldOfView, Clamp(value, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView), FieldOfViewChanged);
+    }
+
+    /// <summary>Whether the player turned analytics off.</summary>
+    public bool AnalyticsOff
+    {
+        get => _holder.Data.analyticsOff;
+        set => Set(ref _holder.Data.analyticsOff, value, AnalyticsOffChanged);
     }
 
     public bool InvertY

@@ -149,7 +149,7 @@ public sealed class StartFlowTests : IDisposable
             container.Unbind<IAuthenticateUser>();
             container.Bind<IAuthenticateUser>().FromInstance(new RecordingSignIn(_calls));
             container.Unbind<IAdvertisementHandler>();
-            container.Bind<IAdvertisementHandler>().FromInstance(new RecordingAds(_calls));
+            container.Bind<IAdvertisementHandler>().FromInstance(new Game.Tests.Services.Ads.RecordingAdvertisementHandler(_calls));
         };
     }
 
@@ -162,10 +162,5 @@ public sealed class StartFlowTests : IDisposable
         public event Action? OnAuthSuccess { add { } remove { } }
 
         public void Authenticate() => calls.Add("Authenticate");
-    }
-
-    private sealed class RecordingAds(List<string> calls) : IAdvertisementHandler
-    {
-        public void InitializeAds() => calls.Add("InitializeAds");
     }
 }
