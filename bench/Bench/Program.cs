@@ -41,7 +41,7 @@ if (args.Length > 0 && args[0] == "ui-alloc")
 if (args.Length > 0 && args[0] == "popup-alloc")
 {
     var cycles = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1000;
-    var (info, confirmation, settings, frames) = Bench.Ui.PopupBenchmarks.MeasureAllocation(cycles);
+    var (info, confirmation, settings, frames) = Bench.UI.PopupBenchmarks.MeasureAllocation(cycles);
     Console.WriteLine($"{cycles:N0} open-and-close cycles after the first: information popup {info} B, confirmation popup {confirmation} B, " +
                       $"settings popup {settings} B, information popup with a frame each way {frames} B");
     return 0;

@@ -70,5 +70,7 @@ public static class WriteCounter
         public string[] GetFiles(string directory, string searchPattern = "*") => _real.GetFiles(directory, searchPattern);
         public string[] GetDirectories(string directory) => _real.GetDirectories(directory);
         public void DeleteEmptyDirectory(string path) => _real.DeleteEmptyDirectory(path);
+        public void FlushFolder(string folder) => _real.FlushFolder(folder);
+        public DateTime? LastWriteTimeUtc(string path) => _real.LastWriteTimeUtc(path);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Core.Logging;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;

@@ -1,4 +1,3 @@
-using Engine.Async;
 using Engine.Core.Logging;
 
 namespace Engine.Core;

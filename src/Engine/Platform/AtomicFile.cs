@@ -3,7 +3,7 @@ namespace Engine.Platform;
 /// <summary>
 /// Replaces a file's whole content so that a crash at any moment leaves either the old or the new content on disk,
 /// never a mix: the bytes go to a temporary file in the same folder, reach the disk, and then the temporary file is
-/// renamed over the target.
+/// renamed over the target, and the folder that holds the new name reaches the disk too.
 /// </summary>
 public static class AtomicFile
 {
@@ -26,6 +26,8 @@ public static class AtomicFile
             // Windows refuses to rename over a read-only file.
             if (fileSystem.FileExists(path)) fileSystem.SetNormalAttributes(path);
             fileSystem.Replace(temporary, path);
+            // The new name lives in the folder; until the folder reaches the disk a power cut can bring the old one back.
+            fileSystem.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
         }
         catch
         {

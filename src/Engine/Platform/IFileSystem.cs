@@ -6,6 +6,7 @@ namespace Engine.Platform;
 /// </summary>
 public interface IFileSystem
 {
+    /// <summary>Whether a regular file is there (not a folder, FIFO or device).</summary>
     bool FileExists(string path);
 
     bool DirectoryExists(string path);
@@ -21,6 +22,9 @@ public interface IFileSystem
     /// <summary>Renames <paramref name="source"/> to <paramref name="destination"/>, replacing it in one step.</summary>
     void Replace(string source, string destination);
 
+    /// <summary>Pushes <paramref name="folder"/>'s entries to the storage device, so a rename in it outlives a power cut.</summary>
+    void FlushFolder(string folder);
+
     void DeleteFile(string path);
 
     /// <summary>Clears read-only and similar flags so a later write or delete succeeds.</summary>
@@ -35,4 +39,7 @@ public interface IFileSystem
     string[] GetDirectories(string directory);
 
     void DeleteEmptyDirectory(string path);
+
+    /// <summary>When the regular file at <paramref name="path"/> was last written; null when there is none.</summary>
+    DateTime? LastWriteTimeUtc(string path);
 }

@@ -1,3 +1,4 @@
+using Modules.Audio;
 using Core.Composition;
 using Core.Pause;
 using DataFormatProvider;
@@ -61,6 +62,7 @@ public sealed class ScreenScene : IDisposable
         Scene.BindInstance(Preferences);
         Scene.Bind<ILocalization>().FromInstance(Localization);
         Scene.BindInstance(TimeManager);
+        Scene.Bind<IAudioSystem>().To<DummyAudioSystem>().AsSingle();
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");
         installer._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef("Windows/" + w)).ToArray() }];

@@ -27,6 +27,9 @@ public sealed class PlatformFixture : IDisposable
         return path;
     }
 
+    /// <summary>A named pipe: opening it for reading blocks until a writer comes.</summary>
+    public string Fifo(string name) => NamedPipe.Create(Path.Combine(Root, name));
+
     public void Dispose()
     {
         Engine.Platform.Platform.Reset();

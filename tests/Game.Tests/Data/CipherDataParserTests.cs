@@ -102,11 +102,23 @@ public class CipherDataParserTests
     public void Deserialize_OfJsonLackingFields_LeavesThemZero()
     {
         using var fixture = new DataFolderFixture();
-        var bytes = fixture.Cipher.Serialize(new Text { s = "only" });
+        var bytes = fixture.Cipher.Serialize(new Dictionary<string, object> { ["count"] = 3, ["unknown"] = true });
 
         var read = fixture.Cipher.Deserialize<Sample>("/f", bytes);
 
-        Assert.Equal(new Sample(), read);
+        Assert.Equal(new Sample { count = 3 }, read);
+    }
+
+    [Fact]
+    public void Deserialize_OfAnotherKindOfRecord_FailsInsteadOfGivingAnAllZeroRecord()
+    {
+        using var fixture = new DataFolderFixture();
+        var bytes = fixture.Cipher.Serialize(new Text { s = "only" });
+
+        var error = Assert.ThrowsAny<JsonException>(() => fixture.Cipher.Deserialize<Sample>("/f", bytes));
+
+        Assert.Contains("another kind of record", error.Message);
+        Assert.Equal(new Text { s = "only" }.s, fixture.Cipher.Deserialize<Text>("/f", bytes).s);
     }
 
     [Fact]

@@ -33,6 +33,25 @@ public class DataHolderTests
             provider.Save(new Registries { registry = [new RegistryUnit { backupIndex = 2, type = "Sample", folder = "" }] });
         }
 
+        /// <summary>Gives slot n the write time <paramref name="minutesAgo"/>[n] minutes ago.</summary>
+        public void SetWriteTimes(params int[] minutesAgo)
+        {
+            var now = DateTime.UtcNow;
+            for (var slot = 0; slot < minutesAgo.Length; slot++)
+                File.SetLastWriteTimeUtc(Fixture.PathOf($"/AppData/Sample{slot}.data"), now.AddMinutes(-minutesAgo[slot]));
+        }
+
+        /// <summary>Puts a folder, a FIFO or nothing where the slot file was.</summary>
+        public void Replace(int slot, string by)
+        {
+            var path = Fixture.PathOf($"/AppData/Sample{slot}.data");
+            File.Delete(path);
+            if (by == "folder") Directory.CreateDirectory(path);
+            if (by == "fifo") NamedPipe.Create(path);
+        }
+
+        public string[] ErrorLines() => Fixture.LogSink.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+
         /// <summary>Starts over as on the next launch: a new registry read from disk.</summary>
         public void Restart()
         {
@@ -165,45 +184,157 @@ public class DataHolderTests
         Assert.Equal(1, s.RegistryIndexOnDisk());
     }
 
-    [Fact]
-    public void MissingNewestSlot_StartsFromTheDefaultsEvenWithOlderSlots()
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void NewestSlotReplacedFromOutside_FallsBackToTheOlderCopy_AndLaterChangesAreKept(string by)
     {
         using var s = new Setup();
         s.WriteThreeSlots();
-        File.Delete(s.Fixture.PathOf("/AppData/Sample2.data"));
+        s.Replace(2, by);
 
         var holder = s.Holder();
 
-        Assert.Equal(SampleHolder.Defaults, holder.Data);
-        Assert.Equal(["0"], s.Provider.SlotsWritten<Sample>());
+        Assert.Equal(1, holder.Data.count);
+        Assert.Equal(1, holder.BackupIndex);
+        Assert.Contains(s.ErrorLines(), l => l.Contains("/AppData/Sample2.data, the newest copy, is missing or not a file; using slot 1 (/AppData/Sample1.data) instead."));
+
+        holder.Data.count = 55;
+        s.Restart();
+        Assert.Equal(55, s.Holder().Data.count);
+        Assert.Equal(1, s.Fixture.Provider().Load<Sample>(postfix: "1").count);
     }
 
-    [Fact]
-    public void DeletedRegistry_MakesTheHolderReadSlotZero()
+    public static TheoryData<string> RegistryLosses() => new() { "deleted", "damaged", "fifo", "another record" };
+
+    [Theory]
+    [MemberData(nameof(RegistryLosses))]
+    public void LostRegistry_MakesTheHolderLoadItsMostRecentlyWrittenSlot(string loss)
     {
         using var s = new Setup();
         s.WriteThreeSlots();
-        File.Delete(s.Fixture.PathOf("/AppData/Registries.data"));
+        s.SetWriteTimes(30, 10, 20);
+        var registry = s.Fixture.PathOf("/AppData/Registries.data");
+        File.Delete(registry);
+        if (loss == "damaged") File.WriteAllBytes(registry, [1, 2, 3]);
+        if (loss == "fifo") NamedPipe.Create(registry);
+        if (loss == "another record") s.Fixture.Provider().Save(new Text { s = "not a registry" });
+        if (loss == "another record") File.Move(s.Fixture.PathOf("/AppData/Text.data"), registry);
 
         var holder = s.Holder();
 
-        Assert.Equal(0, holder.Data.count);
-        Assert.Equal(0, holder.BackupIndex);
-    }
-
-    [Fact]
-    public void DamagedRegistry_IsLoggedDeletedAndReplacedByAnEmptyOne()
-    {
-        using var s = new Setup();
-        s.WriteThreeSlots();
-        File.WriteAllBytes(s.Fixture.PathOf("/AppData/Registries.data"), [1, 2, 3]);
-
-        var holder = s.Holder();
-
-        Assert.Equal(0, holder.Data.count);
-        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Registries.data"));
+        Assert.Equal(1, holder.Data.count);
+        Assert.Equal(1, holder.BackupIndex);
+        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Warning
+            && e.Message == "Sample: the registry names no newest copy; using slot 1 (/AppData/Sample1.data), the most recently written readable copy.");
+        if (loss is "damaged" or "another record")
+            Assert.Contains(s.ErrorLines(), l => l.StartsWith("/AppData/Registries.data could not be read (", StringComparison.Ordinal) && l.Contains(") and was deleted;"));
         s.Fixture.NextFrame();
-        Assert.Equal(0, s.RegistryIndexOnDisk());
+        Assert.Equal(1, s.RegistryIndexOnDisk());
+    }
+
+    [Fact]
+    public void LostRegistry_SkipsAMoreRecentSlotThatCannotBeRead()
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        s.SetWriteTimes(30, 10, 20);
+        File.Delete(s.Fixture.PathOf("/AppData/Registries.data"));
+        File.WriteAllText(s.Fixture.PathOf("/AppData/Sample1.data"), "damaged");
+
+        var holder = s.Holder();
+
+        Assert.Equal(2, holder.Data.count);
+        Assert.Equal(2, holder.BackupIndex);
+        Assert.Contains(s.ErrorLines(), l => l.StartsWith("Sample: /AppData/Sample1.data could not be read (Wrong MAGIC word.", StringComparison.Ordinal)
+            && l.EndsWith(") and was deleted; using slot 2 (/AppData/Sample2.data), the most recently written readable copy.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DamagedNewestSlot_IsReportedOnOneLine_WithTheErrorKeptForDevelopers()
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        File.WriteAllText(s.Fixture.PathOf("/AppData/Sample2.data"), "damaged");
+
+        s.Holder();
+
+        var line = Assert.Single(s.Fixture.LogSink.Entries, e => e.Level >= LogLevel.Error);
+        Assert.StartsWith("Sample: /AppData/Sample2.data could not be read (Wrong MAGIC word. Found: \"damaged\"", line.Message);
+        Assert.EndsWith(") and was deleted; using slot 1 (/AppData/Sample1.data) instead.", line.Message);
+        Assert.DoesNotContain('\n', line.Message);
+        Assert.Null(line.Exception);
+        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Debug && e.Exception is InvalidDataException);
+    }
+
+    [Fact]
+    public void AnotherKindOfRecordInTheNewestSlot_IsNotTakenForThisOne()
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        s.Fixture.Provider().Save(new Text { s = "from elsewhere" });
+        File.Move(s.Fixture.PathOf("/AppData/Text.data"), s.Fixture.PathOf("/AppData/Sample2.data"), overwrite: true);
+
+        var holder = s.Holder();
+
+        Assert.Equal(1, holder.Data.count);
+        Assert.Equal("slot1", holder.Data.name);
+        Assert.False(File.Exists(s.Fixture.PathOf("/AppData/Sample2.data")));
+        Assert.Contains(s.ErrorLines(), l => l.Contains("another kind of record") && l.EndsWith("using slot 1 (/AppData/Sample1.data) instead.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, 2, 0)]
+    [InlineData(2, 0, 1)]
+    public void ASlotThatCannotBeWritten_IsSkippedForTheNextOne(int newest, int blocked, int expected)
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        s.Fixture.Provider().Save(new Registries { registry = [new RegistryUnit { backupIndex = newest, type = "Sample", folder = "" }] });
+        s.Replace(blocked, "folder");
+        var holder = s.Holder();
+
+        holder.Data.count = 77;
+        s.Fixture.NextFrame();
+
+        Assert.Equal(expected, holder.BackupIndex);
+        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"slot {blocked} could not be written; saved to slot {expected}"));
+        Assert.Equal(newest, s.Fixture.Provider().Load<Sample>(postfix: newest.ToString()).count);
+        s.Restart();
+        Assert.Equal(77, s.Holder().Data.count);
+    }
+
+    [Fact]
+    public void FirstStart_WithTheFirstSlotBlocked_SavesTheDefaultsToTheNextSlot()
+    {
+        using var s = new Setup();
+        Directory.CreateDirectory(s.Fixture.PathOf("/AppData/Sample1.data"));
+
+        var holder = s.Holder();
+        s.Fixture.NextFrame();
+
+        Assert.Equal(2, holder.BackupIndex);
+        Assert.True(File.Exists(s.Fixture.PathOf("/AppData/Sample2.data")));
+        Assert.Equal(2, s.RegistryIndexOnDisk());
+    }
+
+    [Fact]
+    public void TemporaryFilesOfInterruptedSaves_AreRemovedAtStart_AndNothingElse()
+    {
+        using var s = new Setup();
+        s.WriteThreeSlots();
+        Directory.CreateDirectory(s.Fixture.PathOf("/AppData/Level1"));
+        File.WriteAllText(s.Fixture.PathOf("/AppData/.Sample1.data.0123456789ab.tmp"), "half");
+        File.WriteAllText(s.Fixture.PathOf("/AppData/Level1/.Sample0.data.ba9876543210.tmp"), "half");
+        File.WriteAllText(s.Fixture.PathOf("/AppData/notes.tmp"), "not ours");
+
+        _ = s.Registry;
+
+        Assert.Equal(
+            ["/AppData/Registries.data", "/AppData/Sample0.data", "/AppData/Sample1.data", "/AppData/Sample2.data", "/AppData/notes.tmp"],
+            s.Fixture.FilesUnderAppData());
+        Assert.Contains(s.Fixture.LogSink.Entries, e => e.Message == "Removed 2 temporary file(s) left by interrupted saves.");
     }
 
     [Fact]

@@ -89,6 +89,14 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public void DeleteEmptyDirectory(string path) => _real.DeleteEmptyDirectory(path);
 
+    public void FlushFolder(string folder)
+    {
+        Fail(FileStep.FlushFolder);
+        if (SyncToDisk) _real.FlushFolder(folder);
+    }
+
+    public DateTime? LastWriteTimeUtc(string path) => _real.LastWriteTimeUtc(path);
+
     private void Fail(FileStep step)
     {
         if (!Failing || step != Step) return;

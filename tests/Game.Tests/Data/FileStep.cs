@@ -9,5 +9,6 @@ public enum FileStep
     FlushToDisk,
     SetNormalAttributes,
     Replace,
+    FlushFolder,
     DeleteFile,
 }

@@ -37,4 +37,8 @@ public sealed class RecordingProvider(ILocalDataProvider inner) : ILocalDataProv
     public string GetPath<T>(string? postfix = null, string? prefix = null) => inner.GetPath<T>(postfix, prefix);
 
     public T Clone<T>(T target) => inner.Clone(target);
+
+    public DateTime? WriteTime<T>(PathType pathType = PathType.Persistent, string? postfix = null, string? prefix = null) => inner.WriteTime<T>(pathType, postfix, prefix);
+
+    public int RemoveLeftoverWrites(PathType pathType = PathType.Persistent) => inner.RemoveLeftoverWrites(pathType);
 }

@@ -45,13 +45,16 @@ public abstract class PlayerFixture : WorldFixture
         obj.AddComponent<CharacterRespawner>();
         var locomotion = obj.AddComponent<CharacterLocomotion>();
         foreach (var a in abilities) locomotion.AddAbility(a);
+        _player = obj;
         return obj;
     }
 
-    /// <summary>A provider built by the level scope over the scene as it is now; then the scene wakes.</summary>
+    /// <summary>The level scope injects the player's components, builds the provider, then the scene wakes.</summary>
     protected PlayerProvider Provider()
     {
+        if (_player is { IsDestroyed: false } player) Level.InjectGameObject(player);
         var provider = Level.Instantiate<PlayerProvider>();
+        Level.BindInstance(provider);
         Wake();
         return provider;
     }
@@ -64,6 +67,7 @@ public abstract class PlayerFixture : WorldFixture
     }
 
     private bool _holding;
+    private SceneObject? _player;
 
     public override void Dispose()
     {

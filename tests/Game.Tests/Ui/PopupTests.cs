@@ -43,6 +43,7 @@ public sealed class PopupTests : IDisposable
         _f.Submit();
 
         Assert.Equal(1, calls);
+        Assert.Equal(["sound event:/UI/ButtonClick"], _f.Audio.Calls);
         Assert.False(_f.Global.IsOpen(WindowType.InfoPopup));
         Assert.False(_f.TimeManager.IsPause);
         Assert.Equal(1f, Time.TimeScale);
@@ -95,6 +96,7 @@ public sealed class PopupTests : IDisposable
         }
 
         Assert.Equal([expected], answers);
+        Assert.Equal(["sound event:/UI/ButtonClick"], _f.Audio.Calls);
         Assert.False(_f.Global.IsOpen(WindowType.ConfirmationPopup));
         Assert.False(_f.TimeManager.IsPause);
     }
@@ -109,6 +111,7 @@ public sealed class PopupTests : IDisposable
         _f.Click(view.closeButton!);
 
         Assert.Empty(answers);
+        Assert.Empty(_f.Audio.Calls);
         Assert.True(_f.Global.IsOpen(WindowType.ConfirmationPopup));
     }
 }

@@ -9,6 +9,8 @@ using Engine.Localization;
 using Engine.Platform;
 using Engine.UI;
 using Game.Tests.Data;
+using Game.Tests.Services.Audio;
+using Modules.Audio;
 using Modules.Settings;
 using VornGames.Scenes;
 using VornGames.UiScenario;
@@ -65,6 +67,7 @@ public sealed class ScreenFixture : IDisposable
     public LevelConfigsList Levels { get; } = new(new LevelConfig("StartScene"), new LevelConfig("MainMenu"), new LevelConfig("Level1"), new LevelConfig("LoadScene"));
     public WindowHandlerGlobal Global { get; }
     public TimeManager TimeManager { get; }
+    public RecordingAudioSystem Audio { get; } = new();
     public DiContainer? Scene { get; private set; }
 
     public WindowHandler Handler => Scene!.Resolve<WindowHandler>();
@@ -84,6 +87,7 @@ public sealed class ScreenFixture : IDisposable
         container.BindInstance(Preferences);
         container.Bind<ILocalization>().FromInstance(Localization);
         container.BindInstance(TimeManager);
+        container.Bind<IAudioSystem>().FromInstance(Audio);
         container.Bind<ISceneController>().FromInstance(SceneController);
         container.BindInstance(Levels);
         container.Bind<GameStarter>().AsSingle();

@@ -24,6 +24,9 @@ public static class CharacterEventNames
     /// <summary>(Item item, bool started): an item began or finished being used.</summary>
     public const string OnItemStartUse = "OnItemStartUse";
 
+    /// <summary>(Item item, bool started): an item began or finished being reloaded.</summary>
+    public const string OnItemReload = "OnItemReload";
+
     /// <summary>(ILookSource? lookSource): a look source was attached to or detached from the character.</summary>
     public const string OnCharacterAttachLookSource = "OnCharacterAttachLookSource";
 

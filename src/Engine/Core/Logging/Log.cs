@@ -29,6 +29,9 @@ public static class Log
         lock (Gate) _sinks = sinks.ToArray();
     }
 
+    /// <summary>A line for developers; <paramref name="exception"/> carries its full detail.</summary>
+    public static void Debug(object? message, Exception? exception = null, object? context = null) => Write(LogLevel.Debug, message, context, exception);
+
     public static void Info(object? message, object? context = null) => Write(LogLevel.Info, message, context, null);
 
     public static void Warning(object? message, object? context = null) => Write(LogLevel.Warning, message, context, null);

@@ -7,6 +7,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, object? C
     {
         var prefix = Level switch
         {
+            LogLevel.Debug => "DEBUG",
             LogLevel.Info => "INFO ",
             LogLevel.Warning => "WARN ",
             LogLevel.Error => "ERROR",

@@ -1,10 +1,11 @@
 using Engine.Content;
 using Engine.Injection;
+using Modules.Audio;
 using VornGames.Scenes;
 
 namespace Core.Composition;
 
-/// <summary>Makes the project context of the game: its object carries the project installer with the game's configs.</summary>
+/// <summary>Makes the project context of the game: its object carries the project installer with the game's configs and the audio installer.</summary>
 public static class ProjectContextSetup
 {
     public const string LevelConfigsListAsset = "LevelConfigsList";
@@ -19,6 +20,8 @@ public static class ProjectContextSetup
         {
             var installer = obj.AddComponent<ProjectInstaller>();
             installer.LevelConfigsList = levelConfigsList ?? ContentLibrary.Current.Assets.Load<LevelConfigsList>(LevelConfigsListAsset)!;
+            // After the project installer: it takes the audio system that installer bound.
+            obj.AddComponent<NativeAudioSystemInstaller>();
         };
     }
 }

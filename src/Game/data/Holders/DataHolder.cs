@@ -73,35 +73,37 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
     }
 
     /// <summary>
-    /// Writes the record to the next slot unless it equals the last saved copy. A write that does not reach the
-    /// disk keeps the previous slot as the newest and leaves the record unsaved.
+    /// Writes the record to the next slot unless it equals the last saved copy. A slot that cannot be written is
+    /// skipped for the one after it, never for the newest copy; when no slot takes the record the previous slot stays
+    /// the newest and the record stays unsaved.
     /// </summary>
     public virtual void Save()
     {
         if (_lastSavedData is { } last && last.Equals(_data)) return;
 
         var previous = _backupsIndex;
-        var next = (previous + 1) % MaxBackups;
-        SaveBackupIndex(next);
+        for (var step = 1; step < MaxBackups; step++)
+        {
+            var next = (previous + step) % MaxBackups;
+            SaveBackupIndex(next);
+            bool written;
+            try
+            {
+                written = _localDataProvider.TrySave(_data, PathType.Persistent, Postfix(next), Folder);
+            }
+            catch
+            {
+                SaveBackupIndex(previous);
+                throw;
+            }
+            if (!written) continue;
 
-        bool written;
-        try
-        {
-            written = _localDataProvider.TrySave(_data, PathType.Persistent, Postfix(next), Folder);
-        }
-        catch
-        {
-            SaveBackupIndex(previous);
-            throw;
-        }
-        if (!written)
-        {
-            SaveBackupIndex(previous);
+            if (step > 1) Log.Warning($"{TypeName}: slot {(previous + 1) % MaxBackups} could not be written; saved to slot {next} ({SlotPath(next)}) instead.");
+            _lastSavedData = _localDataProvider.Clone(_data);
+            foreach (var update in _observers.ToArray()) update(_data);
             return;
         }
-
-        _lastSavedData = _localDataProvider.Clone(_data);
-        foreach (var update in _observers.ToArray()) update(_data);
+        SaveBackupIndex(previous);
     }
 
     public virtual void Clear() => Data = CreateDefault();
@@ -124,48 +126,121 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
 
     private void Load()
     {
+        var known = _registryHolder.Knows(this);
         _backupsIndex = _registryHolder.Add(this);
-        if (_localDataProvider.Exist<T>(PathType.Persistent, Postfix(_backupsIndex), Folder))
+        if (!known)
         {
-            if (!TryLoadSlot(_backupsIndex)) Restore();
+            LoadMostRecentlyWritten();
             return;
         }
 
-        _data = CreateDefault();
-        _lastSavedData = null;
-        Save();
+        var newest = _backupsIndex;
+        if (SlotExists(newest))
+        {
+            if (!TryLoadSlot(newest, out var problem)) Restore([problem]);
+            return;
+        }
+        // A newest copy deleted or replaced from outside must not cost the older good ones.
+        if (Enumerable.Range(0, MaxBackups).Any(SlotExists)) Restore([$"{SlotPath(newest)}, the newest copy, is missing or not a file"]);
+        else StartFromDefaults();
     }
 
-    private void Restore()
+    /// <summary>Falls back from the newest slot to the ones before it, newest first; each problem is logged on one line.</summary>
+    private void Restore(List<string> problems)
     {
         var newest = _backupsIndex;
         for (var i = 1; i < MaxBackups; i++)
         {
             var slot = (newest + MaxBackups - i) % MaxBackups;
             SaveBackupIndex(slot);
-            if (_localDataProvider.Exist<T>(PathType.Persistent, Postfix(slot), Folder) && TryLoadSlot(slot)) return;
+            if (!SlotExists(slot)) continue;
+            if (TryLoadSlot(slot, out var problem))
+            {
+                Report(problems, $"using slot {slot} ({SlotPath(slot)}) instead");
+                return;
+            }
+            problems.Add(problem);
         }
 
         SaveBackupIndex(0);
+        Report(problems, "no other copy could be read, starting from the defaults");
+        StartFromDefaults();
+    }
+
+    /// <summary>
+    /// Without a registry entry (a lost or damaged registry) the slot names say nothing about their age, so the most
+    /// recently written readable slot is taken.
+    /// </summary>
+    private void LoadMostRecentlyWritten()
+    {
+        var slots = Enumerable.Range(0, MaxBackups)
+            .Select(slot => (Slot: slot, Time: _localDataProvider.WriteTime<T>(PathType.Persistent, Postfix(slot), Folder)))
+            .Where(entry => entry.Time is not null)
+            .OrderByDescending(entry => entry.Time)
+            .ThenByDescending(entry => entry.Slot)
+            .Select(entry => entry.Slot)
+            .ToArray();
+        if (slots.Length == 0)
+        {
+            StartFromDefaults();
+            return;
+        }
+
+        var problems = new List<string>();
+        foreach (var slot in slots)
+        {
+            if (TryLoadSlot(slot, out var problem))
+            {
+                SaveBackupIndex(slot);
+                var outcome = $"using slot {slot} ({SlotPath(slot)}), the most recently written readable copy";
+                if (problems.Count == 0) Log.Warning($"{TypeName}: the registry names no newest copy; {outcome}.");
+                Report(problems, outcome);
+                return;
+            }
+            problems.Add(problem);
+        }
+
+        SaveBackupIndex(0);
+        Report(problems, "no copy could be read, starting from the defaults");
+        StartFromDefaults();
+    }
+
+    private void StartFromDefaults()
+    {
         _lastSavedData = null;
         _data = CreateDefault();
         Save();
     }
 
-    private bool TryLoadSlot(int slot)
+    private bool TryLoadSlot(int slot, out string problem)
     {
         try
         {
             _data = _localDataProvider.Load<T>(PathType.Persistent, Postfix(slot), Folder);
             _lastSavedData = _localDataProvider.Clone(_data);
+            problem = "";
             return true;
         }
         catch (Exception e)
         {
-            Log.Error(e);
+            var path = SlotPath(slot);
+            Log.Debug($"{TypeName}: reading {path} failed", e);
+            var fate = SlotExists(slot) ? "could not be deleted" : "was deleted";
+            problem = $"{path} could not be read ({OneLine(e.Message)}) and {fate}";
             return false;
         }
     }
+
+    private void Report(List<string> problems, string outcome)
+    {
+        foreach (var problem in problems) Log.Error($"{TypeName}: {problem}; {outcome}.");
+    }
+
+    private bool SlotExists(int slot) => _localDataProvider.Exist<T>(PathType.Persistent, Postfix(slot), Folder);
+
+    private string SlotPath(int slot) => _localDataProvider.GetPath<T>(Postfix(slot), Folder);
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private void SaveBackupIndex(int index)
     {

@@ -17,10 +17,13 @@ public sealed class RegistryHolder : IHoldersRegistry
     private Registries _registries;
     private bool _isDirty;
 
-    /// <summary>Loads the registry; a missing or unreadable file gives an empty one.</summary>
+    /// <summary>Removes what interrupted saves left, then loads the registry; a missing or unreadable file gives an empty one.</summary>
     public RegistryHolder(ILocalDataProvider localDataProvider)
     {
         _localDataProvider = localDataProvider;
+        // Nothing of this run has written yet, so every temporary file there is was left by a run cut short.
+        var leftovers = _localDataProvider.RemoveLeftoverWrites();
+        if (leftovers > 0) Log.Info($"Removed {leftovers} temporary file(s) left by interrupted saves.");
         if (_localDataProvider.Exist<Registries>())
         {
             try
@@ -29,7 +32,10 @@ public sealed class RegistryHolder : IHoldersRegistry
             }
             catch (Exception e)
             {
-                Log.Error(e);
+                var path = LocalDataProvider.GetPath<Registries>();
+                Log.Debug($"Reading {path} failed", e);
+                var fate = _localDataProvider.Exist<Registries>() ? "could not be deleted" : "was deleted";
+                Log.Error($"{path} could not be read ({e.Message.ReplaceLineEndings(" ")}) and {fate}; every record starts from its most recently written copy.");
                 _registries = default;
             }
         }
@@ -46,6 +52,8 @@ public sealed class RegistryHolder : IHoldersRegistry
     public IReadOnlyList<RegistryUnit> Entries => _registries.registry;
 
     public IReadOnlyList<IDataHolder> GetAllHolders() => _holders;
+
+    public bool Knows(IDataHolder holder) => _indexes.ContainsKey(Key(holder));
 
     public int Add(IDataHolder holder)
     {

@@ -19,4 +19,10 @@ public interface ILocalDataProvider
 
     /// <summary>As <see cref="Save{T}"/>, and tells whether the record reached the disk.</summary>
     bool TrySave<T>(T obj, PathType pathType = PathType.Persistent, string? postfix = null, string? prefix = null);
+
+    /// <summary>When the record's file was last written; null when there is no such regular file.</summary>
+    DateTime? WriteTime<T>(PathType pathType = PathType.Persistent, string? postfix = null, string? prefix = null);
+
+    /// <summary>Deletes the temporary files that interrupted writes left anywhere below "/AppData"; returns how many.</summary>
+    int RemoveLeftoverWrites(PathType pathType = PathType.Persistent);
 }

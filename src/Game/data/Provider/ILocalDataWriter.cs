@@ -24,4 +24,13 @@ public interface ILocalDataWriter : IDataWriter
     /// reached the disk; a failure is logged and leaves the old content in place.
     /// </summary>
     bool TryWriteAllBytes(string path, byte[] binaryData, PathType pathType);
+
+    /// <summary>When the regular file was last written; null when there is none.</summary>
+    DateTime? LastWriteTime(string path, PathType pathType);
+
+    /// <summary>
+    /// Deletes the temporary files of interrupted writes in the folder and its subfolders (symbolic links to folders
+    /// are not followed); failures are logged. Returns how many were deleted.
+    /// </summary>
+    int RemoveTemporaryFiles(string path, PathType pathType);
 }

@@ -75,5 +75,10 @@ public sealed class LocalDataProvider : ILocalDataProvider
         if (Exist<T>(pathType, postfix, prefix)) _writer.Delete(GetPath<T>(postfix, prefix), pathType);
     }
 
+    public DateTime? WriteTime<T>(PathType pathType = PathType.Persistent, string? postfix = null, string? prefix = null) =>
+        _writer.LastWriteTime(GetPath<T>(postfix, prefix), pathType);
+
+    public int RemoveLeftoverWrites(PathType pathType = PathType.Persistent) => _writer.RemoveTemporaryFiles(GetPathFolder(), pathType);
+
     public T Clone<T>(T target) => RecordJson.FromJson<T>(RecordJson.ToJson(target));
 }

@@ -84,6 +84,10 @@ public sealed class LocalDataWriter : IDataWriter, ILocalDataWriter
 
     bool ILocalDataWriter.TryWriteAllBytes(string path, byte[] binaryData, PathType pathType) => TryWriteAllBytesCore(path, binaryData, pathType);
 
+    DateTime? ILocalDataWriter.LastWriteTime(string path, PathType pathType) => _fileSystem.LastWriteTimeUtc(FullPath(path, pathType));
+
+    int ILocalDataWriter.RemoveTemporaryFiles(string path, PathType pathType) => RemoveTemporaryFilesCore(path, pathType);
+
     void IDataWriter.WriteAllBytes(string path, byte[] binaryData, PathType pathType) => TryWriteAllBytesCore(path, binaryData, pathType);
 
     void IDataWriter.WriteAllText(string path, string text, PathType pathType) => WriteAllTextCore(path, text, pathType);
@@ -128,6 +132,27 @@ public sealed class LocalDataWriter : IDataWriter, ILocalDataWriter
             _fileSystem.SetNormalAttributes(full);
             _fileSystem.DeleteFile(full);
         });
+    }
+
+    private int RemoveTemporaryFilesCore(string path, PathType pathType)
+    {
+        var removed = 0;
+        var full = FullPath(path, pathType);
+        Guarded(() => removed = RemoveTemporaryFilesIn(full));
+        return removed;
+    }
+
+    private int RemoveTemporaryFilesIn(string folder)
+    {
+        if (!_fileSystem.DirectoryExists(folder) || new DirectoryInfo(folder).LinkTarget is not null) return 0;
+        var removed = 0;
+        foreach (var file in _fileSystem.GetFiles(folder).Where(f => AtomicFile.IsTemporary(Path.GetFileName(f))))
+        {
+            if (Guarded(() => _fileSystem.DeleteFile(file))) removed++;
+        }
+        foreach (var child in _fileSystem.GetDirectories(folder))
+            removed += RemoveTemporaryFilesIn(child);
+        return removed;
     }
 
     private bool DirectoryExistsCore(string path, PathType pathType) => _fileSystem.DirectoryExists(FullPath(path, pathType));

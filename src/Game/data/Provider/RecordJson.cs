@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
@@ -21,5 +22,30 @@ public static class RecordJson
     /// <exception cref="JsonException">The text is not a JSON record of T.</exception>
     public static T FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
 
-    public static T FromUtf8<T>(ReadOnlySpan<byte> utf8) => FromJson<T>(Utf8.GetString(utf8));
+    /// <summary>
+    /// Reads a record from a file's UTF-8 bytes. A JSON object that has none of the fields of T is another kind of record
+    /// (a file copied into the wrong slot) and is refused, instead of being read as an all-zero T.
+    /// </summary>
+    /// <exception cref="JsonException">The text is not a JSON record of T.</exception>
+    public static T FromUtf8<T>(ReadOnlySpan<byte> utf8)
+    {
+        var json = Utf8.GetString(utf8);
+        var record = FromJson<T>(json);
+        var fields = FieldNames<T>.Names;
+        if (fields.Count == 0) return record;
+
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) return record;
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (fields.Contains(property.Name)) return record;
+        }
+        throw new JsonException($"the JSON has none of the fields of {typeof(T).Name} ({string.Join(", ", fields)}); it is another kind of record");
+    }
+
+    private static class FieldNames<T>
+    {
+        public static readonly HashSet<string> Names =
+            typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(field => field.Name).ToHashSet(StringComparer.Ordinal);
+    }
 }

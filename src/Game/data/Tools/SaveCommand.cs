@@ -27,7 +27,7 @@ public static class SaveCommand
     private static int Show(string file, TextWriter output)
     {
         var path = Path.GetFullPath(file);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             output.WriteLine(file + ": no such file");
             return 1;
@@ -50,37 +50,74 @@ public static class SaveCommand
 
         var inspector = SaveInspector.ForThisMachine(appData);
         var newest = inspector.NewestSlots(Path.Combine(appData, "Registries" + LocalDataProvider.FileExtension));
-        var files = Directory.GetFiles(appData, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
-        var width = files.Select(f => DisplayName(appData, f).Length).Append(24).Max() + 2;
+        var entries = Entries(appData).OrderBy(entry => entry.Path, StringComparer.Ordinal).ToArray();
+        var width = entries.Select(e => DisplayName(appData, e.Path).Length).Append(24).Max() + 2;
         var allReadable = true;
 
         output.WriteLine(appData);
-        foreach (var file in files)
+        foreach (var (file, kind) in entries)
         {
             var relative = Relative(appData, file);
             var name = DisplayName(appData, file);
+            var note = newest.ContainsKey(relative) ? "newest slot; " : "";
+            switch (kind)
+            {
+                case EntryKind.LinkedFolder:
+                    output.WriteLine(name.PadRight(width) + "skipped    a symbolic link to a folder; not followed, the game does not look there");
+                    continue;
+                case EntryKind.Folder:
+                    output.WriteLine(name.PadRight(width) + "not a file " + note + "a folder in place of a record file; the game can neither read nor write it");
+                    allReadable = false;
+                    continue;
+            }
             if (AtomicFile.IsTemporary(Path.GetFileName(file)))
             {
-                output.WriteLine(name.PadRight(width) + "leftover   an interrupted write; the game ignores it and it can be deleted");
+                output.WriteLine(name.PadRight(width) + "leftover   an interrupted write; the game removes it at its next start");
                 continue;
             }
             if (!file.EndsWith(LocalDataProvider.FileExtension, StringComparison.Ordinal)) continue;
 
             var report = inspector.Inspect(file);
             allReadable &= report.IsReadable;
-            var state = report.IsReadable ? "readable" : "unreadable";
-            var note = newest.ContainsKey(relative) ? "newest slot; " : "";
+            var state = report.State == SaveFileState.NotAFile ? "not a file" : report.IsReadable ? "readable" : "unreadable";
             output.WriteLine(name.PadRight(width) + state.PadRight(11) + note + report.Detail);
         }
 
         foreach (var (relative, unit) in newest)
         {
-            if (File.Exists(Path.Combine(appData, relative))) continue;
+            var path = Path.Combine(appData, relative);
+            if (File.Exists(path) || Directory.Exists(path)) continue;
             output.WriteLine(("/" + LocalDataProvider.PathFolder + "/" + relative).PadRight(width) + "missing    newest slot of "
-                + unit.type + "; the holder will start from its defaults");
+                + unit.type + "; the game falls back to its newest readable older copy");
             allReadable = false;
         }
         return allReadable ? 0 : 1;
+    }
+
+    private enum EntryKind
+    {
+        File,
+        Folder,
+        LinkedFolder,
+    }
+
+    /// <summary>Every entry below <paramref name="folder"/>; folders named like record files are entries, symbolic links to folders are not entered.</summary>
+    private static IEnumerable<(string Path, EntryKind Kind)> Entries(string folder)
+    {
+        foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+        {
+            if (entry is not DirectoryInfo child)
+            {
+                yield return (entry.FullName, EntryKind.File);
+                continue;
+            }
+            if (child.LinkTarget is not null) yield return (child.FullName, EntryKind.LinkedFolder);
+            else if (child.Name.EndsWith(LocalDataProvider.FileExtension, StringComparison.Ordinal)) yield return (child.FullName, EntryKind.Folder);
+            else
+            {
+                foreach (var inner in Entries(child.FullName)) yield return inner;
+            }
+        }
     }
 
     private static string? AppDataFolder(string dir)

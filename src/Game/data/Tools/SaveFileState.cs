@@ -6,8 +6,14 @@ public enum SaveFileState
     /// <summary>A protected file that this machine's key opens.</summary>
     Readable,
 
-    /// <summary>Plain JSON, not in the protected format.</summary>
+    /// <summary>Plain JSON, not in the protected format, in a file the game stores plain.</summary>
     PlainJson,
+
+    /// <summary>Plain JSON in a file the game reads only in the protected format: the game deletes it.</summary>
+    PlainJsonRefused,
+
+    /// <summary>Not a regular file (a folder, FIFO, device or broken link); it is not opened.</summary>
+    NotAFile,
 
     /// <summary>Neither protected nor JSON.</summary>
     NotProtected,

@@ -30,6 +30,9 @@ public sealed class SaveInspector
 
     public SaveFileReport Inspect(string path)
     {
+        // Opening a FIFO would block until someone writes to it, and a device may never end.
+        if (!PhysicalFileSystem.Instance.FileExists(path))
+            return new SaveFileReport(path, SaveFileState.NotAFile, "not a regular file (a folder, FIFO, device or broken link); the game does not open it", null);
         byte[] bytes;
         try
         {
@@ -44,7 +47,16 @@ public sealed class SaveInspector
 
     public SaveFileReport Inspect(string path, byte[] bytes)
     {
-        if (!_parser.StartsWithMagic(bytes)) return InspectUnprotected(path, bytes);
+        if (!_parser.StartsWithMagic(bytes))
+        {
+            var report = InspectUnprotected(path, bytes);
+            if (report.State != SaveFileState.PlainJson || IsStoredPlain(path)) return report;
+            return report with
+            {
+                State = SaveFileState.PlainJsonRefused,
+                Detail = "plain JSON, but the game reads this record only in the protected format: it deletes the file and uses an older copy",
+            };
+        }
 
         var userKey = bytes.Length > CipherDataParser.MagicLength && bytes[CipherDataParser.MagicLength] == (byte)PassPhraseType.UserId;
         if (userKey && !_keys.KnowsUser)
@@ -74,7 +86,7 @@ public sealed class SaveInspector
     public IReadOnlyDictionary<string, RegistryUnit> NewestSlots(string registryPath)
     {
         var result = new Dictionary<string, RegistryUnit>(StringComparer.Ordinal);
-        if (!File.Exists(registryPath)) return result;
+        if (!PhysicalFileSystem.Instance.FileExists(registryPath)) return result;
         var report = Inspect(registryPath);
         if (report.State != SaveFileState.Readable) return result;
 
@@ -86,6 +98,10 @@ public sealed class SaveInspector
         }
         return result;
     }
+
+    /// <summary>Whether the game keeps this file as plain JSON (the user-id store) rather than protected.</summary>
+    public static bool IsStoredPlain(string path) =>
+        string.Equals(Path.GetFileName(path), Path.GetFileName(LocalDataProvider.GetPath<DBSaves>()), StringComparison.Ordinal);
 
     private static SaveFileReport InspectUnprotected(string path, byte[] bytes)
     {
@@ -106,7 +122,7 @@ public sealed class SaveInspector
     {
         try
         {
-            return File.Exists(dbSavesPath) ? RecordJson.FromJson<DBSaves>(File.ReadAllText(dbSavesPath)).userId : null;
+            return PhysicalFileSystem.Instance.FileExists(dbSavesPath) ? RecordJson.FromJson<DBSaves>(File.ReadAllText(dbSavesPath)).userId : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -21,6 +21,7 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
     private readonly MuteLockers _cinematicMute = new("cinematic");
     private readonly MuteLockers _soundsMute = new("sounds");
     private AudioSource? _defaultAudioSource;
+    private MusicFader? _fader;
     private AudioMixer? _mixer;
     private bool _indoor;
     private bool _musicPaused;
@@ -41,6 +42,12 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
 
     public bool IsSoundsMuted => _soundsMute.IsMuted || _cinematicMute.IsMuted;
 
+    /// <summary>True while more clips are being made; names not known yet then play nothing without a warning.</summary>
+    public bool ClipsPending { get; set; }
+
+    /// <summary>Fades between themes on the music source's object.</summary>
+    public MusicFader? Fader => _fader;
+
     public void Initialize() => IsInit = true;
 
     /// <summary>
@@ -60,13 +67,23 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
         _defaultAudioSource.Loop = true;
         _defaultAudioSource.Channel = AudioChannel.Music;
         _defaultAudioSource.SpatialBlend = 0f;
-        foreach (var clip in audioClips)
-        {
-            if (clip is null) continue;
-            if (!_audioClips.TryAdd(clip.Name, clip)) Log.Error($"Audio: two clips are named '{clip.Name}'; the first is kept.");
-        }
+        _fader = _defaultAudioSource.SceneObject.GetComponent<MusicFader>() ?? _defaultAudioSource.SceneObject.AddComponent<MusicFader>();
+        AddToTable(audioClips);
         MainBackgroundClip = defaultTheme ?? "";
         PlayMusic(MainBackgroundClip);
+    }
+
+    /// <summary>
+    /// Adds clips made after start-up (on the main thread). When the theme that should be playing is among them, it
+    /// starts now.
+    /// </summary>
+    public void AddClips(IEnumerable<AudioClip> clips)
+    {
+        AddToTable(clips);
+        if (CurrentThemeClip.Length > 0 && _playingClip != MusicClipName(CurrentThemeClip) && _audioClips.ContainsKey(MusicClipName(CurrentThemeClip)))
+        {
+            StartMusic(0f);
+        }
     }
 
     public void PlayMusic(string clipName)
@@ -82,6 +99,7 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
     {
         _musicPaused = pause;
         if (_defaultAudioSource is null) return;
+        _fader?.Finish();
         if (pause) _defaultAudioSource.Pause();
         else _defaultAudioSource.UnPause();
     }
@@ -165,21 +183,35 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
 
     private void StartMusic(float at)
     {
-        if (_defaultAudioSource is null) return;
+        if (_defaultAudioSource is null || _mixer is null) return;
+        var source = _defaultAudioSource;
+        var previous = source.IsPlaying ? source.Clip : null;
+        float previousTime = source.Time;
         string name = MusicClipName(CurrentThemeClip);
         if (!_audioClips.TryGetValue(name, out var clip))
         {
-            Log.Warning($"Audio: no clip named '{name}'; the music is silent.");
-            _defaultAudioSource.Stop();
+            if (!ClipsPending) Log.Warning($"Audio: no clip named '{name}'; the music is silent.");
+            source.Stop();
             _playingClip = "";
+            _fader?.Begin(source, _mixer, previous, previousTime);
             return;
         }
         _playingClip = name;
-        _defaultAudioSource.Clip = clip;
-        _defaultAudioSource.Mute = IsMusicMuted;
-        _defaultAudioSource.Play();
-        if (at > 0f && clip.Length > 0f) _defaultAudioSource.Time = at % clip.Length;
-        if (_musicPaused) _defaultAudioSource.Pause();
+        source.Clip = clip;
+        source.Mute = IsMusicMuted;
+        source.Play();
+        if (at > 0f && clip.Length > 0f) source.Time = at % clip.Length;
+        if (_musicPaused) source.Pause();
+        else _fader?.Begin(source, _mixer, previous, previousTime);
+    }
+
+    private void AddToTable(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            if (clip is null) continue;
+            if (!_audioClips.TryAdd(clip.Name, clip)) Log.Error($"Audio: two clips are named '{clip.Name}'; the first is kept.");
+        }
     }
 
     private IClipHolder? StartSound(string clipName, Vector3? position, Transform? origin)
@@ -187,7 +219,7 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
         if (_mixer is null) return null;
         if (string.IsNullOrEmpty(clipName) || !_audioClips.TryGetValue(clipName, out var clip))
         {
-            Log.Warning($"Audio: no clip named '{clipName}'; nothing plays.");
+            if (!ClipsPending) Log.Warning($"Audio: no clip named '{clipName}'; nothing plays.");
             return null;
         }
         PruneFinished();
@@ -224,6 +256,7 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
     private void ApplyMusicMute()
     {
         if (_defaultAudioSource is not null) _defaultAudioSource.Mute = IsMusicMuted;
+        if (_fader is not null) _fader.MusicMuted = IsMusicMuted;
     }
 
     private void ApplySoundsMute()

@@ -47,7 +47,14 @@ public class DamagedSaveTests
         /// <summary>Writes the whole reference save with <paramref name="file"/> replaced, then starts a holder on it.</summary>
         public SettingsDataHolderWrapper LoadWith(string file, byte[] content)
         {
-            foreach (var (name, bytes) in _reference) File.WriteAllBytes(Path.Combine(Settings.Data.AppData, name), name == file ? content : bytes);
+            var written = DateTime.UtcNow.AddHours(-1);
+            foreach (var (name, bytes) in _reference)
+            {
+                var path = Path.Combine(Settings.Data.AppData, name);
+                File.WriteAllBytes(path, name == file ? content : bytes);
+                // Written in the order the slots were saved, as a running game would have.
+                File.SetLastWriteTimeUtc(path, written = written.AddMinutes(1));
+            }
             var provider = Settings.Data.Provider(FaultyFileSystem.Fast());
             return new SettingsDataHolderWrapper(provider, new RegistryHolder(provider));
         }
@@ -55,11 +62,11 @@ public class DamagedSaveTests
         public void Dispose() => Settings.Dispose();
     }
 
-    /// <summary>The newest readable copy when <paramref name="damaged"/> cannot be read, as the registry and slots decide.</summary>
+    /// <summary>The newest readable copy when <paramref name="damaged"/> cannot be read, as the registry or else the write times decide.</summary>
     private static (float Sensitivity, int Slot) Expected(string damaged) => damaged switch
     {
         "SettingsData2.data" => (0.2f, 1),
-        "Registries.data" => (0.1f, 0),
+        "Registries.data" => (0.3f, 2),
         _ => (0.3f, 2),
     };
 

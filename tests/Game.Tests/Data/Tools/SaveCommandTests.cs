@@ -150,6 +150,73 @@ public class SaveCommandTests
         Assert.DoesNotContain("unreadable", output);
     }
 
+    /// <summary>A FIFO or a folder link loop used to block the command for ever; a stuck run fails the test instead.</summary>
+    private static (int Code, string Output) RunOnItsOwnThread(params string[] args)
+    {
+        (int, string) result = default;
+        var thread = new Thread(() => result = Run(args)) { IsBackground = true };
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)), "the save command did not finish");
+        return result;
+    }
+
+    /// <summary>A healthy save (Sample slots 1 and 2, 2 newest) with one odd entry put in by <paramref name="odd"/>.</summary>
+    private static DataFolderFixture HealthySaveWith(string odd)
+    {
+        var fixture = new DataFolderFixture();
+        var holder = new SampleHolder(fixture.Provider(), new RegistryHolder(fixture.Provider()));
+        holder.Data.count = 2;
+        fixture.NextFrame(2);
+        var slot2 = fixture.PathOf("/AppData/Sample2.data");
+        switch (odd)
+        {
+            case "folder in the newest slot":
+                File.Delete(slot2);
+                Directory.CreateDirectory(slot2);
+                break;
+            case "fifo in the newest slot":
+                File.Delete(slot2);
+                NamedPipe.Create(slot2);
+                break;
+            case "plain JSON in the newest slot":
+                File.WriteAllText(slot2, "{\"count\":2,\"volume\":1,\"name\":\"x\",\"enabled\":true}");
+                break;
+            case "folder link loop":
+                Directory.CreateSymbolicLink(fixture.PathOf("/AppData/loop"), fixture.AppData);
+                break;
+        }
+        return fixture;
+    }
+
+    [Theory]
+    [InlineData("folder in the newest slot", "not a file newest slot; a folder in place of a record file", 1)]
+    [InlineData("fifo in the newest slot", "not a file newest slot; not a regular file", 1)]
+    [InlineData("plain JSON in the newest slot", "unreadable newest slot; plain JSON, but the game reads this record only in the protected format", 1)]
+    [InlineData("folder link loop", "skipped    a symbolic link to a folder; not followed", 0)]
+    public void Check_SaysWhatTheGameWillDoWithOddEntries(string odd, string expected, int code)
+    {
+        using var fixture = HealthySaveWith(odd);
+
+        var (actualCode, output) = RunOnItsOwnThread("save", "check", fixture.Root);
+
+        Assert.Equal(code, actualCode);
+        Assert.Contains(expected, output);
+        Assert.DoesNotContain("missing ", output);
+    }
+
+    [Theory]
+    [InlineData("fifo in the newest slot", "not a regular file")]
+    [InlineData("plain JSON in the newest slot", "the game reads this record only in the protected format")]
+    public void Show_OfAnOddSlot_SaysWhatTheGameWillDoAndFails(string odd, string expected)
+    {
+        using var fixture = HealthySaveWith(odd);
+
+        var (code, output) = RunOnItsOwnThread("save", "show", fixture.PathOf("/AppData/Sample2.data"));
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, output);
+    }
+
     [Theory]
     [InlineData]
     [InlineData("save")]

@@ -37,6 +37,7 @@ public sealed class NativeAudioSystemTests : WorldFixture
         var obj = SceneObject.Find(NativeAudioSystem.DefaultAudioSourceName);
         Assert.NotNull(obj);
         Assert.Same(obj!.GetComponent<AudioSource>(), system.DefaultAudioSource);
+        Assert.NotNull(obj.GetComponent<MusicFader>());
         var voice = Assert.Single(Playing("menu"));
         Assert.True(voice.Loop);
         Assert.Equal(AudioChannel.Music, voice.Channel);
@@ -70,9 +71,36 @@ public sealed class NativeAudioSystemTests : WorldFixture
         Assert.Equal(1000, chase.Cursor);
 
         system.StopMusic();
+        Assert.Equal("menu", system.DefaultAudioSource!.Clip!.Name);
+        Assert.Equal("menu", system.CurrentThemeClip);
+        Host.RunFor(MusicFader.DefaultFadeSeconds + 0.1);
         Assert.Empty(Playing("chase"));
         Assert.Single(Playing("menu"));
-        Assert.Equal("menu", system.CurrentThemeClip);
+    }
+
+    [Fact]
+    public void ATheme_FadesIn_WhileTheOneItReplaces_FadesOutFromWhereItWas()
+    {
+        var system = Make("menu");
+        Host.RunFor(MusicFader.DefaultFadeSeconds + 0.1);
+        var menu = Assert.Single(Playing("menu"));
+        Assert.Equal(1f, system.DefaultAudioSource!.Volume, 3);
+        menu.Cursor = 9600;
+
+        system.PlayMusic("chase");
+        var outgoing = system.Fader!.Outgoing;
+        Assert.NotNull(outgoing);
+        Assert.Equal("menu", outgoing!.Clip.Name);
+        Assert.Equal(9600, outgoing.Cursor, 0);
+        Assert.Equal(AudioChannel.Music, outgoing.Channel);
+
+        Host.RunFor(MusicFader.DefaultFadeSeconds / 2);
+        Assert.InRange(system.DefaultAudioSource.Volume, 0.3f, 0.95f);
+        Assert.InRange(outgoing.Volume, 0.3f, 0.95f);
+
+        Host.RunFor(MusicFader.DefaultFadeSeconds / 2 + 0.1);
+        Assert.Equal(1f, system.DefaultAudioSource.Volume, 3);
+        Assert.True(outgoing.IsFinished);
     }
 
     [Theory]
@@ -97,16 +125,16 @@ public sealed class NativeAudioSystemTests : WorldFixture
         Assert.Single(Playing("house")).Cursor = 4800;
 
         system.SetIndoorMusic(true);
-        var indoor = Assert.Single(Playing("house_indoor"));
-        Assert.Empty(Playing("house"));
-        Assert.Equal(0.1f, indoor.Time, 2);
+        Assert.Equal("house_indoor", system.DefaultAudioSource!.Clip!.Name);
+        Assert.Equal(0.1f, system.DefaultAudioSource.Time, 2);
+        Assert.Equal("house", system.CurrentThemeClip);
 
         system.PlayMusic("chase");
-        Assert.Single(Playing("chase")); // no indoor variant: the plain theme plays
+        Assert.Equal("chase", system.DefaultAudioSource.Clip!.Name); // no indoor variant: the plain theme plays
 
         system.SetIndoorMusic(false);
         system.StopMusic();
-        Assert.Single(Playing("house"));
+        Assert.Equal("house", system.DefaultAudioSource.Clip!.Name);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Engine.Characters.Abilities;
 using Engine.Characters.Inventory;
 using Engine.Core;
+using Game.Tests.Services.Audio;
+using Modules.Audio;
 using Modules.Lockers;
 using VornGames.UiScenario;
 
@@ -13,6 +15,7 @@ public abstract class InteractiveHolderFixture : LockersFixture
     {
         Key = new ItemDefinition("Brass key", new ItemCategory("Keys"));
         Bridge = Player.AddComponent<CharacterInventoryBridge>();
+        Level.BindInstance<IAudioSystem>(new RecordingAudioSystem(Journal));
         Windows.OpenWindowEvent += type => Journal.Add($"window {type} \"{Windows.Opened[^1].Data}\"");
     }
 
@@ -34,7 +37,6 @@ public abstract class InteractiveHolderFixture : LockersFixture
             h.LockerHolders = parts.Cast<ConcreteLockerHolderBase?>().ToList();
             h.StateAdded += (_, s) => Journal.Add($"+{s}");
             h.StateRemoved += (_, s) => Journal.Add($"-{s}");
-            h.LockedSoundRequested += (sound, at) => Journal.Add($"sound {sound}");
             designer?.Invoke(h);
         }, Level);
         return holder;

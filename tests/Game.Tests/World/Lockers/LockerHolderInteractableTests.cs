@@ -18,7 +18,7 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         holder.Interact(Player, Ability);
 
         Assert.Equal(
-            ["+LockerStates.IsUnLocking", "-LockerStates.IsUnLocking", "sound DoorLocked", "window HudLockedDoor \"Required: Brass key\"",
+            ["+LockerStates.IsUnLocking", "-LockerStates.IsUnLocking", "3d DoorLocked at 0,0,0", "window HudLockedDoor \"Required: Brass key\"",
              "+LockerStates.FailedToUnlock", "-LockerStates.FailedToUnlock"],
             Journal);
         Assert.True(holder.IsLocked);

@@ -1,4 +1,5 @@
 using Core.Pause;
+using Modules.Audio;
 using VornGames.UiScenario;
 
 namespace VornGames.Popups.Confirmation;
@@ -6,12 +7,14 @@ namespace VornGames.Popups.Confirmation;
 /// <summary>Holds a game pause while open and tells the caller's callback yes (accept) or no (decline or close).</summary>
 public sealed class ConfirmationPopupController : Controller<ConfirmationPopupView>, IBtnClick
 {
+    private readonly IAudioSystem _audioSystem;
     private readonly TimeManager _timeManager;
     private ConfirmationPopupData? _data;
 
-    public ConfirmationPopupController(ConfirmationPopupView view, IWindowHandler windowHandler, TimeManager timeManager)
+    public ConfirmationPopupController(ConfirmationPopupView view, IWindowHandler windowHandler, IAudioSystem audioSystem, TimeManager timeManager)
         : base(view, windowHandler)
     {
+        _audioSystem = audioSystem;
         _timeManager = timeManager;
     }
 
@@ -35,6 +38,7 @@ public sealed class ConfirmationPopupController : Controller<ConfirmationPopupVi
 
     public void OnEvent(BtnType value)
     {
+        _audioSystem.PlaySound(SoundNames.ButtonClick);
         _data?.callback?.Invoke(value == BtnType.Accept);
         Close();
     }

@@ -1,6 +1,7 @@
 using Core.Pause;
 using Engine.Injection;
 using Engine.Localization;
+using Modules.Audio;
 using VornGames.UiScenario;
 
 namespace VornGames.Popups.Info;
@@ -8,13 +9,15 @@ namespace VornGames.Popups.Info;
 /// <summary>Holds a game pause while open; its button runs the caller's callback and closes it.</summary>
 public sealed class InfoPopupController : Controller<InfoPopupView>, IBtnClick
 {
+    private readonly IAudioSystem _audioSystem;
     private readonly TimeManager _timeManager;
     private readonly ILocalization? _localization;
     private InfoPopupData? _data;
 
-    public InfoPopupController(InfoPopupView view, IWindowHandler windowHandler, TimeManager timeManager, [InjectOptional] ILocalization? localization = null)
+    public InfoPopupController(InfoPopupView view, IWindowHandler windowHandler, IAudioSystem audioSystem, TimeManager timeManager, [InjectOptional] ILocalization? localization = null)
         : base(view, windowHandler)
     {
+        _audioSystem = audioSystem;
         _timeManager = timeManager;
         _localization = localization ?? LocalizationService.Default;
     }
@@ -37,6 +40,7 @@ public sealed class InfoPopupController : Controller<InfoPopupView>, IBtnClick
 
     public void OnEvent()
     {
+        _audioSystem.PlaySound(SoundNames.ButtonClick);
         _data?.Callback?.Invoke();
         Close();
     }

@@ -3,6 +3,7 @@ using Engine.Characters.Interaction;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Rendering;
+using Modules.Audio;
 using Modules.StatableObjects;
 using VornGames.UiScenario;
 
@@ -23,7 +24,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
 {
     public List<Component?> InteractableLockable = new();
 
-    private string _lockedInteractSound = "";
+    private string _lockedInteractSound = SoundNames.DoorLocked;
     private Transform? _playSoundTransform = null;
     private bool _interactIfUnlocked = true;
     private bool _autoInteractAfterUnlock = true;
@@ -40,6 +41,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
 
     [NonSerialized] private readonly List<IInteractableTarget> _targets = new();
     [NonSerialized] private IWindowHandler? _windowHandler;
+    [NonSerialized] private IAudioSystem? _audioSystem;
     [NonSerialized] private SceneObject? _lastInteractor;
     [NonSerialized] private Interact? _lastInteractAbility;
 
@@ -53,11 +55,12 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     /// <summary>Kept for designers; not read.</summary>
     public Material? MaterialReference => _materialReference;
 
-    /// <summary>The sounds this holder asked for (none play while the game has no audio system bound).</summary>
-    public event Action<string, Transform?>? LockedSoundRequested;
-
     [Inject]
-    public void Construct([InjectOptional] IWindowHandler? windowHandler = null) => _windowHandler = windowHandler;
+    public void Construct([InjectOptional] IWindowHandler? windowHandler = null, [InjectOptional] IAudioSystem? audioSystem = null)
+    {
+        _windowHandler = windowHandler;
+        _audioSystem = audioSystem;
+    }
 
     public override void Initialize()
     {
@@ -135,7 +138,11 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
         ForgetInteractor();
     }
 
-    protected override void PlayLockedDoorSound() => LockedSoundRequested?.Invoke(_lockedInteractSound, _playSoundTransform);
+    protected override void PlayLockedDoorSound()
+    {
+        if (string.IsNullOrEmpty(_lockedInteractSound)) return;
+        _audioSystem?.PlaySound3DAtTransform(_lockedInteractSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
+    }
 
     private void InteractTargets(SceneObject character, Interact interactAbility)
     {

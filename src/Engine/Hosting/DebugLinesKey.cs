@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Engine.Hosting;
 
 /// <summary>
 /// In the input phase, right after the input system: a press of <see cref="ToggleKey"/> (from the keyboard or a script)

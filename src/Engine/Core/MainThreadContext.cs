@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Engine.Core.Logging;
 
-namespace Engine.Async;
+namespace Engine.Core;
 
 /// <summary>
 /// The synchronisation context of the main loop: work posted from any thread runs on the loop thread when the loop

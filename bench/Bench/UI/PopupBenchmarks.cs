@@ -3,7 +3,7 @@ using VornGames.Popups.Confirmation;
 using VornGames.Popups.Info;
 using VornGames.UiScenario;
 
-namespace Bench.Ui;
+namespace Bench.UI;
 
 /// <summary>
 /// Opening and closing a popup over the main menu, with the game's own templates: the first open builds the

@@ -15,7 +15,7 @@ using Modules.Settings;
 using VornGames.Scenes;
 using VornGames.UiScenario;
 
-namespace Bench.Ui;
+namespace Bench.UI;
 
 /// <summary>
 /// A headless scene with the game's own window templates: a screen window open underneath and the popups above it,

@@ -1,6 +1,5 @@
-using Engine.Core;
 
-namespace Engine.Async;
+namespace Engine.Core;
 
 /// <summary>Completes the engine's awaitable waits in their phase of the loop.</summary>
 internal sealed class AsyncScheduler
