@@ -1,19 +1,21 @@
 namespace Engine.Navigation;
 
 /// <summary>
-/// A* over the 8-connected cells of one grid. Diagonal moves never cut a blocked corner. Search state is allocated
-/// once per grid and reused, so a query allocates nothing beyond growing the caller's list.
+/// A* over the cells of one grid: the eight moves between neighbouring columns (diagonals never cut a blocked corner)
+/// and the grid's usable off-grid links, with the ground distance as the estimate (off-grid links never cost less, so
+/// it never overestimates by more than the tie-break). The open list orders by eighths of a cell, so a found path is the
+/// cheapest to within that and a thousandth.
+/// Search state is allocated once per grid and reused, so a query allocates nothing beyond growing the caller's lists.
 /// </summary>
 public sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
-
-    // Slightly inflating the heuristic breaks ties toward the goal, which keeps open-field searches narrow.
     private const float TieBreak = 1.001f;
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
     private readonly int[] _parent;
+    private readonly int[] _parentLink;
     private readonly int[] _stamp;
     private readonly int[] _closed;
     private readonly CellBucketQueue _open;
@@ -24,6 +26,7 @@ public sealed class GridPathfinder
         _grid = grid;
         _g = new float[grid.CellCount];
         _parent = new int[grid.CellCount];
+        _parentLink = new int[grid.CellCount];
         _stamp = new int[grid.CellCount];
         _closed = new int[grid.CellCount];
         _open = new CellBucketQueue(grid.CellCount);
@@ -34,13 +37,23 @@ public sealed class GridPathfinder
     /// <summary>Cells expanded by the last search (for diagnostics and benchmarks).</summary>
     public int LastExpanded { get; private set; }
 
+    /// <summary>Cost of the last path found, in cells (a straight move costs 1).</summary>
+    public float LastCost { get; private set; }
+
     /// <summary>
     /// Fills <paramref name="cells"/> with the cells from start to goal (both included). When the goal cannot be
     /// reached the path leads to the reached cell nearest to it and the result is <see cref="NavMeshPathStatus.PathPartial"/>.
     /// </summary>
-    public NavMeshPathStatus FindPath(int start, int goal, List<int> cells)
+    public NavMeshPathStatus FindPath(int start, int goal, List<int> cells) => FindPath(start, goal, cells, null);
+
+    /// <summary>
+    /// As <see cref="FindPath(int,int,List{int})"/>; <paramref name="links"/>, when given, receives for every cell of
+    /// the path the off-grid link that led into it (-1 for a step or for the start).
+    /// </summary>
+    internal NavMeshPathStatus FindPath(int start, int goal, List<int> cells, List<int>? links)
     {
         cells.Clear();
+        links?.Clear();
         var grid = _grid;
         if ((uint)start >= (uint)grid.CellCount || (uint)goal >= (uint)grid.CellCount || !grid.IsWalkable(start))
             return NavMeshPathStatus.PathInvalid;
@@ -52,11 +65,9 @@ public sealed class GridPathfinder
         var stamp = _stamp;
         var closed = _closed;
         var search = _search;
-        ReadOnlySpan<int> stepX = NavGrid.StepX;
-        ReadOnlySpan<int> stepZ = NavGrid.StepZ;
 
-        Visit(start, 0f, -1);
-        _open.Push(start, Heuristic(grid.X(start) - gx, grid.Z(start) - gz));
+        Visit(start, 0f, -1, -1);
+        _open.Push(start, Estimate(start, gx, gz));
         var best = start;
         var bestH = float.MaxValue;
         var expanded = 0;
@@ -74,43 +85,55 @@ public sealed class GridPathfinder
                 break;
             }
 
-            int cx = grid.X(current), cz = grid.Z(current);
-            var h = Heuristic(cx - gx, cz - gz);
+            var h = Octile(grid.X(current) - gx, grid.Z(current) - gz);
             if (h < bestH)
             {
                 bestH = h;
                 best = current;
             }
 
-            int links = grid.Links(current);
+            int moves = grid.Links(current);
             var gc = g[current];
-            while (links != 0)
+            while (moves != 0)
             {
-                var k = System.Numerics.BitOperations.TrailingZeroCount(links);
-                links &= links - 1;
-                var n = grid.Neighbour(current, k);
-                if (closed[n] == search) continue;
-                var cost = gc + (k >= 4 ? Diagonal : 1f);
-                if (stamp[n] == search && cost >= g[n]) continue;
-                stamp[n] = search;
-                g[n] = cost;
-                _parent[n] = current;
-                _open.Push(n, cost + Heuristic(cx + stepX[k] - gx, cz + stepZ[k] - gz));
+                var k = System.Numerics.BitOperations.TrailingZeroCount(moves);
+                moves &= moves - 1;
+                Relax(current, grid.Neighbour(current, k), gc + (k >= 4 ? Diagonal : 1f), -1, gx, gz);
+            }
+            for (var e = grid.FirstLinkOf(current); e >= 0; e = grid.NextLinkOf(e))
+            {
+                var link = grid.OffGridLink(e);
+                if (link.IsUsable && grid.IsWalkable(link.To)) Relax(current, link.To, gc + link.Cost, e, gx, gz);
             }
         }
 
         LastExpanded = expanded;
         var end = reached ? goal : best;
-        for (var c = end; c >= 0; c = _parent[c]) cells.Add(c);
+        LastCost = g[end];
+        for (var c = end; c >= 0; c = _parent[c])
+        {
+            cells.Add(c);
+            links?.Add(_parentLink[c]);
+        }
         cells.Reverse();
+        links?.Reverse();
         return reached ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
     }
 
-    private void Visit(int cell, float g, int parent)
+    private void Relax(int from, int to, float cost, int link, int gx, int gz)
+    {
+        if (_stamp[to] == _search && cost >= _g[to]) return;
+        if (_closed[to] == _search) return;
+        Visit(to, cost, from, link);
+        _open.Push(to, cost + Estimate(to, gx, gz));
+    }
+
+    private void Visit(int cell, float g, int parent, int link)
     {
         _stamp[cell] = _search;
         _g[cell] = g;
         _parent[cell] = parent;
+        _parentLink[cell] = link;
     }
 
     private void NextSearch()
@@ -121,12 +144,16 @@ public sealed class GridPathfinder
         _search = 1;
     }
 
+    // Slightly inflating the estimate breaks ties toward the goal, which keeps open-field searches narrow; a path may
+    // then cost up to a thousandth more than the cheapest.
+    private float Estimate(int cell, int gx, int gz) => Octile(_grid.X(cell) - gx, _grid.Z(cell) - gz) * TieBreak;
+
     /// <summary>Octile distance in cells for an offset to the goal.</summary>
-    private static float Heuristic(int offsetX, int offsetZ)
+    private static float Octile(int offsetX, int offsetZ)
     {
         var dx = Math.Abs(offsetX);
         var dz = Math.Abs(offsetZ);
         var min = Math.Min(dx, dz);
-        return (Math.Max(dx, dz) - min + Diagonal * min) * TieBreak;
+        return Math.Max(dx, dz) - min + Diagonal * min;
     }
 }

@@ -11,7 +11,8 @@ public sealed partial class NavAgent
         if (UpdatePosition) NextPosition = Transform.Position;
         if (dt <= 0f) return;
 
-        if (HasPath && _surface?.Grid is { } grid && grid.Version != _plannedVersion) Replan();
+        // Mid-link the agent is off the walkable cells, so it plans again only once it is across.
+        if (HasPath && !_crossing && _surface?.Grid is { } grid && grid.Version != _plannedVersion) Replan();
 
         var target = Vector3.Zero;
         var remaining = 0f;
@@ -19,6 +20,12 @@ public sealed partial class NavAgent
         if (following)
         {
             AdvanceCorners(dt);
+            if (AtLink)
+            {
+                CrossLink(dt);
+                return;
+            }
+            IsWaitingAtLink = false;
             target = _path.CornerList[_corner];
             remaining = RemainingDistance;
             if (remaining <= MathF.Max(StoppingDistance, ArriveDistance))
@@ -90,13 +97,16 @@ public sealed partial class NavAgent
     {
         var corners = _path.CornerList;
         var reach = MathF.Max(ArriveDistance, _velocity.Length() * dt * 0.5f);
-        while (_corner < corners.Count - 1 && Flat(corners[_corner] - FeetOf(NextPosition)).Length() <= reach) _corner++;
+        // The far end of a link is reached by crossing it, never by standing under or beside it.
+        while (_corner < corners.Count - 1 && !_path.IsLinkAt(_corner - 1) && Flat(corners[_corner] - FeetOf(NextPosition)).Length() <= reach)
+            _corner++;
     }
 
     private void ArriveAtEnd()
     {
         _path.ClearCorners();
         _corner = 0;
+        ForgetLink();
     }
 
     /// <summary>Moves by a step; where the step would enter a blocked cell it slides along one axis, or stops.</summary>

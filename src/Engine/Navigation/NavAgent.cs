@@ -96,6 +96,13 @@ public sealed partial class NavAgent : Behaviour
     {
         if (!IsActiveAndEnabled) return false;
         NextPosition = UpdatePosition ? Transform.Position : NextPosition;
+        if (_crossing)
+        {
+            // Finish the crossing first: the agent is off the walkable cells until it is across.
+            Destination = target;
+            _replanAfterLink = true;
+            return true;
+        }
         var system = NavigationSystem.ForCurrentLoop();
         var surface = system?.SurfaceAt(FeetOf(NextPosition));
         if (surface?.Planner is not { } planner || !planner.CalculatePath(FeetOf(NextPosition), target, _scratch))
@@ -106,6 +113,8 @@ public sealed partial class NavAgent : Behaviour
         _surface = surface;
         _path.CopyFrom(_scratch);
         _corner = 1;
+        _announced = false;
+        IsWaitingAtLink = false;
         _plannedVersion = planner.Grid.Version;
         Destination = target;
         return true;
@@ -118,6 +127,7 @@ public sealed partial class NavAgent : Behaviour
         var surface = NavigationSystem.ForCurrentLoop()?.SurfaceAt(path.Corners[0]);
         if (surface?.Grid is not { } grid) return false;
         _surface = surface;
+        ForgetLink();
         _path.CopyFrom(path);
         _corner = 1;
         _plannedVersion = grid.Version;
@@ -129,6 +139,7 @@ public sealed partial class NavAgent : Behaviour
     {
         _path.ClearCorners();
         _corner = 0;
+        ForgetLink();
         _surface = null;
     }
 

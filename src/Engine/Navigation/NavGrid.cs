@@ -21,7 +21,9 @@ public sealed partial class NavGrid
     private readonly bool[] _baked;
     private readonly ushort[] _carve;
     private readonly byte[] _moves;
-    private readonly sbyte[] _neighbourLayer;
+    private readonly int[] _neighbour;
+    private readonly ushort[] _x;
+    private readonly ushort[] _z;
     private bool _movesStale = true;
 
     /// <summary>A grid with one layer in every column.</summary>
@@ -41,6 +43,7 @@ public sealed partial class NavGrid
     private NavGrid(Vector3 origin, int width, int depth, float cellSize, float maxStepHeight, byte[]? layerCounts)
     {
         if (width <= 0 || depth <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A grid needs at least one cell.");
+        if (width > ushort.MaxValue || depth > ushort.MaxValue) throw new ArgumentOutOfRangeException(nameof(width), "A grid is at most 65535 cells wide.");
         if (!(cellSize > 0) || !float.IsFinite(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize));
         var columns = (long)width * depth;
         if (columns > int.MaxValue / 2) throw new ArgumentOutOfRangeException(nameof(width), "The grid is too large.");
@@ -72,7 +75,14 @@ public sealed partial class NavGrid
         _baked = new bool[total];
         _carve = new ushort[total];
         _moves = new byte[total];
-        _neighbourLayer = new sbyte[total * 8];
+        _neighbour = new int[total * 8];
+        _x = new ushort[total];
+        _z = new ushort[total];
+        for (var i = 0; i < total; i++)
+        {
+            _x[i] = (ushort)(_column[i] % width);
+            _z[i] = (ushort)(_column[i] / width);
+        }
         Array.Fill(_height, float.NaN);
     }
 
@@ -124,9 +134,9 @@ public sealed partial class NavGrid
         return layer >= 0 && i < _columnStart[c + 1] ? i : -1;
     }
 
-    public int X(int index) => _column[index] % Width;
+    public int X(int index) => _x[index];
 
-    public int Z(int index) => _column[index] / Width;
+    public int Z(int index) => _z[index];
 
     /// <summary>The column (<c>z * Width + x</c>) a cell belongs to.</summary>
     public int ColumnOf(int index) => _column[index];
@@ -277,8 +287,7 @@ public sealed partial class NavGrid
     public int Neighbour(int index, int direction)
     {
         if (_movesStale) RelinkAll();
-        var c = _column[index] + StepX[direction] + StepZ[direction] * Width;
-        return _columnStart[c] + _neighbourLayer[index * 8 + direction];
+        return _neighbour[index * 8 + direction];
     }
 
     /// <summary>X offsets of the eight moves: four straight, then four diagonal.</summary>
@@ -316,12 +325,12 @@ public sealed partial class NavGrid
         if (!IsWalkable(index)) return 0;
         int cx = X(index), cz = Z(index);
         var mask = 0;
-        var baseSlot = index * 8;
+        var slot = index * 8;
         for (var k = 0; k < 4; k++)
         {
             if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
             mask |= 1 << k;
-            _neighbourLayer[baseSlot + k] = (sbyte)Layer(to);
+            _neighbour[slot + k] = to;
         }
         for (var k = 4; k < 8; k++)
         {
@@ -332,7 +341,7 @@ public sealed partial class NavGrid
             if (!TryStep(index, x, cz, out var sideX) || !TryStep(index, cx, z, out var sideZ)) continue;
             if (!CanStep(sideX, to) || !CanStep(sideZ, to)) continue;
             mask |= 1 << k;
-            _neighbourLayer[baseSlot + k] = (sbyte)Layer(to);
+            _neighbour[slot + k] = to;
         }
         return (byte)mask;
     }

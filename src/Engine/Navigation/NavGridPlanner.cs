@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Navigation;
 
@@ -9,6 +10,7 @@ namespace Engine.Navigation;
 public sealed class NavGridPlanner
 {
     private readonly List<int> _cells = new(256);
+    private readonly List<int> _via = new(256);
 
     public NavGridPlanner(NavGrid grid, float snapDistance, float verticalTolerance)
     {
@@ -53,11 +55,26 @@ public sealed class NavGridPlanner
         if (!TrySnap(from, out var start, out var startCell) || !TrySnap(to, out var goal, out var goalCell))
             return false;
 
-        var status = Pathfinder.FindPath(startCell, goalCell, _cells);
+        var status = Pathfinder.FindPath(startCell, goalCell, _cells, _via);
         if (status == NavMeshPathStatus.PathInvalid) return false;
 
         var end = status == NavMeshPathStatus.PathComplete ? goal : Grid.CellCenter(_cells[^1]);
-        PathSmoother.Smooth(Grid, start, end, _cells, path.CornerList);
+        var corners = path.CornerList;
+        var cells = CollectionsMarshal.AsSpan(_cells);
+        var runFrom = start;
+        var runStart = 0;
+        // Each run of steps is smoothed on its own; an off-grid link joins two runs with a corner at each end.
+        for (var i = 1; i < cells.Length; i++)
+        {
+            if (_via[i] < 0) continue;
+            var link = Grid.OffGridLink(_via[i]);
+            PathSmoother.Append(Grid, runFrom, link.FromPoint, cells[runStart..i], corners);
+            path.MarkLink(corners.Count - 1, link.Owner);
+            corners.Add(link.ToPoint);
+            runFrom = link.ToPoint;
+            runStart = i;
+        }
+        PathSmoother.Append(Grid, runFrom, end, cells[runStart..], corners);
         path.Status = status;
         return true;
     }

@@ -50,6 +50,7 @@ public sealed partial class NavigationSystem : ILoopSystem
     {
         var now = Time.GameTime;
         var dt = Time.DeltaTime;
+        UpdateLinks();
         for (var i = 0; i < _obstacles.Count; i++) UpdateObstacle(_obstacles[i], now);
         for (var i = 0; i < _agents.Count; i++) _agents[i].Tick(this, dt);
     }
@@ -57,6 +58,7 @@ public sealed partial class NavigationSystem : ILoopSystem
     /// <summary>The surface whose grid covers the position (over XZ), baking it first if needed.</summary>
     public NavGridSurface? SurfaceAt(Vector3 position)
     {
+        if (_linksPending) UpdateLinks();
         foreach (var s in _surfaces)
         {
             if (s.Planner?.Grid.TryGetCell(position, out _) == true) return s;
@@ -73,6 +75,12 @@ public sealed partial class NavigationSystem : ILoopSystem
     {
         if (!_surfaces.Remove(s) || s.Grid is not { } grid) return;
         foreach (var o in _obstacles) DropCellsOf(o, grid);
+        foreach (var l in _links)
+        {
+            if (!l.Grids.Contains(grid)) continue;
+            Disconnect(l);
+            l.Dirty = true;
+        }
     }
 
     internal void Add(NavAgent a)
@@ -102,6 +110,12 @@ public sealed partial class NavigationSystem : ILoopSystem
             if (previous is not null) DropCellsOf(o, previous);
             o.Dirty = true;
         }
+        foreach (var l in _links)
+        {
+            if (previous is not null && l.Grids.Contains(previous)) Disconnect(l);
+            l.Dirty = true;
+        }
+        _linksPending = _links.Count > 0;
     }
 
     private void UpdateObstacle(NavObstacle o, float now)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Navigation;
 
@@ -15,19 +16,27 @@ public static class PathSmoother
     public static void Smooth(NavGrid grid, Vector3 start, Vector3 end, List<int> cells, List<Vector3> corners)
     {
         corners.Clear();
-        if (cells.Count == 0) return;
+        Append(grid, start, end, CollectionsMarshal.AsSpan(cells), corners);
+    }
+
+    /// <summary>Appends the corners of one run of stepped cells; the start point is left out when it is the last corner already.</summary>
+    internal static void Append(NavGrid grid, Vector3 start, Vector3 end, ReadOnlySpan<int> cells, List<Vector3> corners)
+    {
+        if (cells.Length == 0) return;
 
         var anchor = OnFloor(grid, start, cells[0]);
-        corners.Add(anchor);
+        var first = corners.Count;
+        if (corners.Count == 0 || Vector3.DistanceSquared(corners[^1], anchor) > 1e-8f) corners.Add(anchor);
+        else first--;
         var goal = OnFloor(grid, end, cells[^1]);
 
         // Only cells where the chain turns can become corners: between turns it runs straight, so a corner there is
         // never needed. The anchor is the start point (index -1) or the cell of the last corner.
         var anchorIndex = -1;
         var visible = 0;
-        for (var i = 1; i < cells.Count; i++)
+        for (var i = 1; i < cells.Length; i++)
         {
-            if (i < cells.Count - 1 && Straight(grid, cells[i - 1], cells[i], cells[i + 1])) continue;
+            if (i < cells.Length - 1 && Straight(grid, cells[i - 1], cells[i], cells[i + 1])) continue;
             if (GridLineOfSight.IsClear(grid, anchor, grid.CellCenter(cells[i])))
             {
                 visible = i;
@@ -41,9 +50,9 @@ public static class PathSmoother
             i--;
         }
 
-        if (!GridLineOfSight.IsClear(grid, anchor, goal) && anchorIndex != cells.Count - 1)
+        if (!GridLineOfSight.IsClear(grid, anchor, goal) && anchorIndex != cells.Length - 1)
             corners.Add(grid.CellCenter(cells[^1]));
-        if (Vector3.DistanceSquared(corners[^1], goal) > 1e-8f || corners.Count == 1)
+        if (Vector3.DistanceSquared(corners[^1], goal) > 1e-8f || corners.Count == first + 1)
             corners.Add(goal);
     }
 
