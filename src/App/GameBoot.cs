@@ -43,7 +43,7 @@ public sealed class GameBoot
         if (!DataFolder.IsWritable(dataDir)) Log.Warning($"The data folder {dataDir} cannot be written: saves, settings and logs of this run will not be kept.");
         if (_options.Headless && _options.ScreenshotPath is not null) Log.Warning("--screenshot needs the window; with --headless no screenshot is written.");
 
-        Engine.Platform.Services.AnalyticsSdk.DisabledByCommandLine = _options.NoAnalytics;
+        Engine.Services.AnalyticsSdk.DisabledByCommandLine = _options.NoAnalytics;
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
         InstallContent(loop);

@@ -21,6 +21,7 @@ public sealed partial class EngineLayeringTests
         "Localization -> Injection", "Localization -> UI",
         "Navigation -> Physics",
         "Rendering -> Physics", "Rendering -> UI",
+        "Services -> Async", "Services -> Input", "Services -> Platform", "Services -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
 

@@ -1,4 +1,4 @@
-using Engine.Platform.Services.Mediation;
+using Engine.Services.Mediation;
 
 namespace Modules.Ads;
 

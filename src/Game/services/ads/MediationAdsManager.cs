@@ -1,7 +1,7 @@
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Platform.Services;
-using Engine.Platform.Services.Mediation;
+using Engine.Services;
+using Engine.Services.Mediation;
 
 namespace Modules.Ads;
 

@@ -1,5 +1,5 @@
 using Engine.Injection;
-using Engine.Platform.Services;
+using Engine.Services;
 using Modules.Settings;
 
 namespace Modules.Analytics;

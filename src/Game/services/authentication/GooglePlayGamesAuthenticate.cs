@@ -1,6 +1,6 @@
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Platform.Services;
+using Engine.Services;
 
 namespace Modules.Authentication;
 

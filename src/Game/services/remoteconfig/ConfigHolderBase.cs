@@ -4,7 +4,7 @@ using Engine.Content;
 using Engine.Core.Logging;
 using Engine.Platform;
 using Engine.Platform.Network;
-using Engine.Platform.Services;
+using Engine.Services;
 
 namespace Modules.RemoteConfig;
 

@@ -1,4 +1,4 @@
-using Engine.Platform.Services;
+using Engine.Services;
 
 namespace Modules.RemoteConfig;
 

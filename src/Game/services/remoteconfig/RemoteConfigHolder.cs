@@ -3,7 +3,7 @@ using DataProvider;
 using Engine.Async;
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Platform.Services;
+using Engine.Services;
 
 namespace Modules.RemoteConfig;
 

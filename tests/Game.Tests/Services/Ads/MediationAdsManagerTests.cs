@@ -1,6 +1,6 @@
 using Engine.Input;
-using Engine.Platform.Services;
-using Engine.Platform.Services.Mediation;
+using Engine.Services;
+using Engine.Services.Mediation;
 using Modules.Ads;
 
 namespace Game.Tests.Services.Ads;

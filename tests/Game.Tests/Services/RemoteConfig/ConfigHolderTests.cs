@@ -1,5 +1,5 @@
 using Engine.Platform;
-using Engine.Platform.Services;
+using Engine.Services;
 using Game.Tests.Data;
 using Modules.RemoteConfig;
 

@@ -1,4 +1,4 @@
-using Engine.Platform.Services;
+using Engine.Services;
 using Modules.Analytics;
 
 namespace Modules.Ads;

@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>
 /// The SDK's banner of the standard size: a labelled strip drawn by <see cref="TestAdOverlay"/> at its position while

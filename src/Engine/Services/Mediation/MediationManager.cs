@@ -2,7 +2,7 @@ using Engine.Async;
 using Engine.Core;
 using Engine.Core.Logging;
 
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>
 /// The ad-mediation SDK of this machine: a stand-in with the SDK's contract. It "loads" advertisements after

@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>What the sign-in service answers to an authentication.</summary>
 public enum SignInResult

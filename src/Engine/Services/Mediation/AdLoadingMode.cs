@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>How the SDK loads interstitials and rewarded advertisements by itself.</summary>
 public enum AdLoadingMode

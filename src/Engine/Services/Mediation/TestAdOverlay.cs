@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>
 /// What the stand-in SDK shows: a full-screen panel over everything, labelled "Test advertisement", with the kind,

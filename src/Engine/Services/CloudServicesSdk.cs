@@ -1,6 +1,6 @@
 using Engine.Core.Logging;
 
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>
 /// The cloud services SDK of this machine: a stand-in that starts after a moment, signs a player in anonymously and
@@ -18,7 +18,7 @@ public sealed class CloudServicesSdk
         _folder = folder;
     }
 
-    public static CloudServicesSdk Instance { get; set; } = new(() => Platform.PersistentDataPath);
+    public static CloudServicesSdk Instance { get; set; } = new(() => Engine.Platform.Platform.PersistentDataPath);
 
     public bool IsInitialized { get; private set; }
 

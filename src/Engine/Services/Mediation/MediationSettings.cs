@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>The SDK's global settings; read when the manager initialises.</summary>
 public sealed class MediationSettings

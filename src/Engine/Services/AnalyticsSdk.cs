@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Core.Logging;
 
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>
 /// The analytics SDK of this machine: a stand-in that appends each event it receives as one JSON line to
@@ -31,7 +31,7 @@ public sealed class AnalyticsSdk : IDisposable
     /// <summary>The SDK the game reports to; started by the game when its project scope initialises.</summary>
     public static AnalyticsSdk Instance
     {
-        get => _instance ??= new AnalyticsSdk(Path.Combine(Platform.PersistentDataPath, "logs"));
+        get => _instance ??= new AnalyticsSdk(Path.Combine(Engine.Platform.Platform.PersistentDataPath, "logs"));
         set => _instance = value;
     }
 

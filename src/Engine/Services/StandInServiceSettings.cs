@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine.Core.Logging;
 
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>
 /// How the stand-ins of the sign-in service and the ad-mediation SDK answer, read from <see cref="FileName"/> in the
@@ -45,7 +45,7 @@ public sealed class StandInServiceSettings
     private static readonly string[] Precisions = ["exact", "estimated", "undisclosed"];
 
     /// <summary>The file in the data folder, read each time it is asked for.</summary>
-    public static StandInServiceSettings Load() => Load(Path.Combine(Platform.PersistentDataPath, FileName));
+    public static StandInServiceSettings Load() => Load(Path.Combine(Engine.Platform.Platform.PersistentDataPath, FileName));
 
     public static StandInServiceSettings Load(string path)
     {

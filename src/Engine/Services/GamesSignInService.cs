@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>
 /// The games sign-in service of this machine: a stand-in of the platform's service with its contract. It keeps the

@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>What the SDK reports about one impression.</summary>
 public sealed record AdImpressionData(string NetworkName, double Revenue, string RevenuePrecision, string AdUnitIdentifier)

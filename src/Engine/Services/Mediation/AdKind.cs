@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>The advertisement kinds the mediation SDK serves.</summary>
 public enum AdKind

@@ -1,4 +1,4 @@
-namespace Engine.Platform.Services.Mediation;
+namespace Engine.Services.Mediation;
 
 /// <summary>The SDK's error codes and their message texts.</summary>
 public static class MediationErrors

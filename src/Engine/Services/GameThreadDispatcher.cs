@@ -1,5 +1,5 @@
 
-namespace Engine.Platform.Services;
+namespace Engine.Services;
 
 /// <summary>Hands work from any thread to the game's main loop; created on the main thread.</summary>
 public sealed class GameThreadDispatcher
