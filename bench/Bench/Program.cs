@@ -8,9 +8,18 @@ if (args.Length > 0 && args[0] == "alloc")
     Console.WriteLine($"frame with 10,000 behaviours: {FrameBenchmarks.MeasureSteadyStateAllocation(10_000)} bytes over 600 frames");
     return 0;
 }
+if (args.Length > 0 && args[0] == "nav-house")
+{
+    Console.WriteLine(Bench.Physics.NavBakeBenchmarks.Describe());
+    return 0;
+}
 if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "lit-frames")
+{
+    return LitRoomHarness.Run(args[1..]);
 }
 if (args.Length > 0 && args[0] == "render-alloc")
 {
@@ -26,6 +35,12 @@ if (args.Length > 0 && args[0] == "debug-lines-alloc")
     Console.WriteLine($"whole window frames, blocks of 600 after 120: lines on {Bytes(with)}; lines off {Bytes(without)}");
     return 0;
 }
+if (args.Length > 0 && args[0] == "large-scene")
+{
+    // One-shot timings of the first load, and of a load over the previous copy, without the harness.
+    Bench.Content.LargeSceneBenchmarks.Report(Console.Out, int.Parse(args[1]), args.Length < 3 || args[2] != "nested");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "save-writes")
 {
     // Files written by the settings holder over many frames, with and without changes.
@@ -36,6 +51,12 @@ if (args.Length > 0 && args[0] == "ui-alloc")
 {
     var (steady, resize, moving) = Bench.UI.CanvasFrameBenchmarks.MeasureSteadyStateAllocation();
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "hud-alloc")
+{
+    var (bytes, commands) = Bench.UI.HudBenchmarks.MeasureSteadyStateAllocation();
+    Console.WriteLine($"level HUD canvases ({commands} draw commands a frame) over 600 frames: {bytes} B");
     return 0;
 }
 if (args.Length > 0 && args[0] == "popup-alloc")
@@ -59,6 +80,11 @@ if (args.Length > 0 && args[0] == "animation-alloc")
 if (args.Length > 0 && args[0] == "world-alloc")
 {
     Console.WriteLine($"state add and remove, 10 subscribers, 100,000 rounds: {Bench.World.StateChangeBenchmarks.MeasureAllocation()} B");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "door-alloc")
+{
+    Console.WriteLine($"20 doors, one movement started every frame: {Bench.World.DoorOpeningBenchmarks.MeasureAllocation()} B over 600 frames");
     return 0;
 }
 if (args.Length > 0 && args[0] == "tween-alloc")

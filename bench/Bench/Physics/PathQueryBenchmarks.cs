@@ -7,8 +7,8 @@ namespace Bench.Physics;
 /// <summary>
 /// A path query (A* and corner smoothing) corner to corner across a 40 m x 40 m grid of 0.2 m cells (200 x 200
 /// cells): over open floor; through a house of 4 x 4 rooms of 10 m with a doorway in the middle of every inner wall;
-/// and through a row of rooms whose walls leave one doorway each at alternating ends, so the path zigzags and the
-/// search has to fill almost the whole grid (the worst case).
+/// and through a row of rooms whose walls leave one doorway each at alternating ends, so the path zigzags and a plain
+/// A* has to fill almost the whole grid (the worst case). <see cref="Jumps"/> off runs the step-by-step search.
 /// </summary>
 [MemoryDiagnoser]
 public class PathQueryBenchmarks
@@ -20,6 +20,9 @@ public class PathQueryBenchmarks
 
     [Params("open", "house", "zigzag")]
     public string Layout { get; set; } = "open";
+
+    [Params(true, false)]
+    public bool Jumps { get; set; } = true;
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +63,7 @@ public class PathQueryBenchmarks
             }
         }
         _planner = new NavGridPlanner(grid, snapDistance: 0.6f, verticalTolerance: 2f);
+        _planner.Pathfinder.UseJumps = Jumps;
         _from = new Vector3(0.5f, 0f, 0.5f);
         _to = new Vector3(39.5f, 0f, 39.5f);
         if (!_planner.CalculatePath(_from, _to, _path) || _path.Status != NavMeshPathStatus.PathComplete)

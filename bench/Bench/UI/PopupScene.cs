@@ -25,7 +25,12 @@ public sealed class PopupScene : IDisposable
 {
     private readonly string _dataRoot;
 
-    public PopupScene(string baseWindow, WindowType baseType, params string[] popups)
+    public PopupScene(string baseWindow, WindowType baseType, params string[] popups) : this(baseWindow, baseType, popups, null)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="extraBindings"/> added to the scene scope before it starts.</summary>
+    public PopupScene(string baseWindow, WindowType baseType, string[] popups, Action<DiContainer>? extraBindings)
     {
         Log.SetSinks();
         Screen.Reset();
@@ -54,7 +59,10 @@ public sealed class PopupScene : IDisposable
         Scene.Bind<GameStarter>().AsSingle();
         Scene.Bind(typeof(WindowHandlerGlobal), typeof(IWindowHandler)).To<WindowHandlerGlobal>().AsSingle();
         Scene.Bind<SettingsDataHolder>().FromInstance(settingsData);
-        Scene.BindInstance(new SettingsHolder(settingsData));
+        Settings = new SettingsHolder(settingsData);
+        Preferences = preferences;
+        Scene.BindInstance(Settings);
+        Scene.Bind<IHudSettingsHolder>().FromInstance(Settings);
         Scene.BindInstance(preferences);
         Scene.Bind<ILocalization>().FromInstance(LocalizationService.Default);
         Scene.BindInstance(TimeManager);
@@ -64,6 +72,7 @@ public sealed class PopupScene : IDisposable
         [
             new WindowPoolConfig { _windows = popups.Prepend(baseWindow).Select(w => new TemplateRef("Windows/" + w)).ToArray() },
         ];
+        extraBindings?.Invoke(Scene);
         Scene.Install(installer);
         Scene.Start();
         Global = Scene.Resolve<WindowHandlerGlobal>();
@@ -76,6 +85,10 @@ public sealed class PopupScene : IDisposable
     public WindowHandlerGlobal Global { get; }
 
     public TimeManager TimeManager { get; }
+
+    public SettingsHolder Settings { get; }
+
+    public PreferencesHolder Preferences { get; }
 
     public DiContainer Scene { get; }
 

@@ -35,6 +35,7 @@ public static class DemoScenes
             }
             AddBoxField(BenchBoxCount);
         });
+        LitRoomScene.Register(loop);
         loop.Scenes.Code.Register(DemoFallbacks, scene =>
         {
             (content ?? ContentLibrary.Current).Scenes.Build(Demo, scene);

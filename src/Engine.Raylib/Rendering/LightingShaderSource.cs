@@ -1,7 +1,7 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 of the lighting shader: per object up to four of the frame's lights (indices and weights packed into the
+/// GLSL 330 of the lighting shader: per object up to six of the frame's lights (indices and weights packed into the
 /// object's data, see <see cref="ObjectDataPacking"/>), the flashlight, spot shadows filtered over 2×2 texels, the
 /// room's ambient shaded by facing, emission, fog, then vignette, brightness and film grain.
 /// </summary>
@@ -26,15 +26,17 @@ internal static class LightingShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
-        flat out ivec4 objLights;
-        flat out vec4 objWeights;
+        flat out ivec3 objLightsA;
+        flat out ivec3 objLightsB;
+        flat out vec3 objWeightsA;
+        flat out vec3 objWeightsB;
         flat out vec3 objAmbient;
-        flat out int objCount;
 
         // Two lights in 24 bits: index (6 bits) and weight (6 bits) each.
         void unpackPair(float v, out int ia, out float wa, out int ib, out float wb)
         {
-            int bits = int(v + 0.5);
+            // Exact integers below 2^24: adding 0.5 before the cast would round odd ones up.
+            int bits = int(v);
             ia = bits & 63;
             wa = float((bits >> 6) & 63) / 63.0;
             ib = (bits >> 12) & 63;
@@ -43,17 +45,19 @@ internal static class LightingShaderSource
 
         void unpackObject(vec4 data)
         {
-            int i0, i1, i2, i3;
-            float w0, w1, w2, w3;
+            int i0, i1, i2, i3, i4, i5;
+            float w0, w1, w2, w3, w4, w5;
             unpackPair(data.x, i0, w0, i1, w1);
             unpackPair(data.y, i2, w2, i3, w3);
-            objLights = ivec4(i0, i1, i2, i3);
-            objWeights = vec4(w0, w1, w2, w3);
-            int c = int(data.z + 0.5);
+            unpackPair(data.z, i4, w4, i5, w5);
+            objLightsA = ivec3(i0, i1, i2);
+            objLightsB = ivec3(i3, i4, i5);
+            objWeightsA = vec3(w0, w1, w2);
+            objWeightsB = vec3(w3, w4, w5);
+            int c = int(data.w);
             // Stored as square roots in 8 bits a channel: finer steps in the dark.
             vec3 root = vec3(float(c & 255), float((c >> 8) & 255), float((c >> 16) & 255)) / 255.0;
             objAmbient = root * root;
-            objCount = int(data.w + 0.5);
         }
 
         void main()
@@ -87,10 +91,11 @@ internal static class LightingShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
-        flat in ivec4 objLights;
-        flat in vec4 objWeights;
+        flat in ivec3 objLightsA;
+        flat in ivec3 objLightsB;
+        flat in vec3 objWeightsA;
+        flat in vec3 objWeightsB;
         flat in vec3 objAmbient;
-        flat in int objCount;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap0;
         uniform sampler2D shadowMap1;
@@ -201,11 +206,11 @@ internal static class LightingShaderSource
             vec3 v = normalize(viewPos - fragPosition);
             // Brighter from above, darker from below: unlit surfaces keep their shape.
             vec3 light = objAmbient * (0.75 + 0.35 * n.y);
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k < 6; k++)
             {
-                if (k >= objCount) break;
-                int i = objLights[k];
-                float w = objWeights[k];
+                float w = k < 3 ? objWeightsA[k] : objWeightsB[k - 3];
+                if (w <= 0.0) break;
+                int i = k < 3 ? objLightsA[k] : objLightsB[k - 3];
                 if (lightColorType[i].w < 4.0) light += shade(n, v, -lightDirCone[i].xyz, lightColorType[i].rgb) * w;
                 else light += pointOrSpot(i, n, v) * w;
             }

@@ -1,8 +1,9 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Behaviours called in one per-frame callback, in the order they joined. Removal leaves a hole that is closed
-/// after the current walk, so walking never allocates and removing during a walk is safe.
+/// Behaviours called in one per-frame callback, in the order they joined. Removal leaves a hole, skipped by walks and
+/// closed once holes make up half the array (never during a walk), so walking never allocates, removing during a
+/// walk is safe and removing many members costs linear time.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -37,7 +38,8 @@ internal sealed class BehaviourList
         _items[slot] = null;
         _setSlot(b, -1);
         _holes++;
-        if (_walking == 0) Compact();
+        // Closing the holes once they are half the array keeps removing many members (a scene unload) linear.
+        if (_walking == 0 && _holes * 2 > _count) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> for every member; members added meanwhile are visited too.</summary>

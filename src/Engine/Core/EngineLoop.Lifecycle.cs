@@ -27,6 +27,7 @@ public sealed partial class EngineLoop
         }
         var held = _heldAwake.ToArray();
         _heldAwake.Clear();
+        _heldAwakeSet.Clear();
         foreach (var c in held)
         {
             if (c.IsDestroyed || !c.IsAttached || !c.SceneObject.ActiveInHierarchy) continue;
@@ -42,7 +43,8 @@ public sealed partial class EngineLoop
     {
         if (_awakeHold > 0)
         {
-            if (!_heldAwake.Contains(c)) _heldAwake.Add(c);
+            // A set beside the list: a scene file of many objects holds every one of its components here.
+            if (_heldAwakeSet.Add(c)) _heldAwake.Add(c);
             return;
         }
         c.InternalAwake();

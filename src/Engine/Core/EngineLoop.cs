@@ -28,6 +28,7 @@ public sealed partial class EngineLoop
     private readonly List<(EngineObject Obj, double At)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyNow = new();
     private readonly List<Component> _heldAwake = new();
+    private readonly HashSet<Component> _heldAwakeSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<Action> _beforeHeldAwake = new();
     private int _awakeHold;
 

@@ -4,7 +4,12 @@ namespace Engine.Core;
 public sealed class Scene
 {
     private static int _nextHandle;
-    private readonly List<SceneObject> _roots = new();
+
+    // Roots in order, with holes where roots left; the positions make adding and removing a root constant-time, so
+    // building or unloading a scene of many roots is linear. Holes are closed before anyone reads the order.
+    private readonly List<SceneObject?> _roots = new();
+    private readonly Dictionary<SceneObject, int> _positions = new(ReferenceEqualityComparer.Instance);
+    private int _holes;
 
     internal Scene(string name, bool persistent = false)
     {
@@ -26,31 +31,68 @@ public sealed class Scene
     /// <summary>The hidden scene that holds objects marked to persist across single loads.</summary>
     public bool IsPersistentScene { get; }
 
-    public int RootCount => _roots.Count;
+    public int RootCount => _positions.Count;
 
-    internal IReadOnlyList<SceneObject> Roots => _roots;
+    internal IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            CloseHoles();
+            return _roots!;
+        }
+    }
 
-    public SceneObject[] GetRootObjects() => _roots.ToArray();
+    public SceneObject[] GetRootObjects()
+    {
+        CloseHoles();
+        return _roots.ToArray()!;
+    }
 
     public void GetRootObjects(List<SceneObject> results)
     {
+        CloseHoles();
         results.Clear();
-        results.AddRange(_roots);
+        results.AddRange(_roots!);
     }
 
     internal void AddRoot(SceneObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (!_positions.TryAdd(obj, _roots.Count)) return;
+        _roots.Add(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!_positions.Remove(obj, out var position)) return;
+        if (position == _roots.Count - 1)
+        {
+            _roots.RemoveAt(position);
+            return;
+        }
+        _roots[position] = null;
+        _holes++;
+    }
 
-    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(SceneObject obj)
+    {
+        CloseHoles();
+        return _positions.TryGetValue(obj, out var position) ? position : -1;
+    }
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
-        _roots.Remove(obj);
+        CloseHoles();
+        if (_positions.Remove(obj, out var position)) _roots.RemoveAt(position);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        for (var i = 0; i < _roots.Count; i++) _positions[_roots[i]!] = i;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0) return;
+        _roots.RemoveAll(root => root is null);
+        for (var i = 0; i < _roots.Count; i++) _positions[_roots[i]!] = i;
+        _holes = 0;
     }
 
     public override string ToString() => $"Scene '{Name}' #{Handle}";

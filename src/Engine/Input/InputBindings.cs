@@ -31,6 +31,9 @@ public sealed class InputBindings
     /// <summary>Raised after any binding or option changes.</summary>
     public event Action? Changed;
 
+    /// <summary>Counts the changes, so a reader can tell cheaply whether what it showed is still current.</summary>
+    public int Version { get; private set; }
+
     public static bool IsVectorAction(InputAction action) => action is InputAction.Move or InputAction.Look;
 
     public IReadOnlyList<InputBinding> Get(InputAction action) => _map[action];
@@ -44,7 +47,7 @@ public sealed class InputBindings
         var list = bindings.ToList();
         foreach (var b in list) CheckKind(action, b);
         _map[action] = list.Distinct().ToList();
-        Changed?.Invoke();
+        OnChanged();
     }
 
     public void Add(InputAction action, InputBinding binding)
@@ -52,13 +55,13 @@ public sealed class InputBindings
         CheckKind(action, binding);
         if (_map[action].Contains(binding)) return;
         _map[action].Add(binding);
-        Changed?.Invoke();
+        OnChanged();
     }
 
     public bool Remove(InputAction action, InputBinding binding)
     {
         bool removed = _map[action].Remove(binding);
-        if (removed) Changed?.Invoke();
+        if (removed) OnChanged();
         return removed;
     }
 
@@ -81,7 +84,7 @@ public sealed class InputBindings
         mine.Remove(binding);
         if (index >= 0 && index < mine.Count) mine[index] = binding;
         else mine.Add(binding);
-        Changed?.Invoke();
+        OnChanged();
     }
 
     public void CopyFrom(InputBindings other)
@@ -91,6 +94,12 @@ public sealed class InputBindings
         MouseSensitivity = other.MouseSensitivity;
         GamepadLookSpeed = other.GamepadLookSpeed;
         DeadZone = other.DeadZone;
+        OnChanged();
+    }
+
+    private void OnChanged()
+    {
+        Version++;
         Changed?.Invoke();
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Navigation;
 /// cheapest to within that and a thousandth.
 /// Search state is allocated once per grid and reused, so a query allocates nothing beyond growing the caller's lists.
 /// </summary>
-public sealed class GridPathfinder
+public sealed partial class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
     private const float TieBreak = 1.001f;
@@ -16,6 +16,7 @@ public sealed class GridPathfinder
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _parentLink;
+    private readonly sbyte[] _direction;
     private readonly int[] _stamp;
     private readonly int[] _closed;
     private readonly CellBucketQueue _open;
@@ -27,6 +28,7 @@ public sealed class GridPathfinder
         _g = new float[grid.CellCount];
         _parent = new int[grid.CellCount];
         _parentLink = new int[grid.CellCount];
+        _direction = new sbyte[grid.CellCount];
         _stamp = new int[grid.CellCount];
         _closed = new int[grid.CellCount];
         _open = new CellBucketQueue(grid.CellCount);
@@ -57,7 +59,19 @@ public sealed class GridPathfinder
         var grid = _grid;
         if ((uint)start >= (uint)grid.CellCount || (uint)goal >= (uint)grid.CellCount || !grid.IsWalkable(start))
             return NavMeshPathStatus.PathInvalid;
+        // Jumping finds reachable goals fast; a goal it cannot reach needs the nearest reached cell, which only the
+        // cell-by-cell search knows.
+        if (UseJumps && grid.IsWalkable(goal) && !grid.HasCloseLayers && TryJumpSearch(start, goal, cells, links))
+            return NavMeshPathStatus.PathComplete;
+        return StepSearch(start, goal, cells, links);
+    }
 
+    /// <summary>Whether reachable goals are searched by jumping (on by default; off searches every cell step by step).</summary>
+    public bool UseJumps { get; set; } = true;
+
+    private NavMeshPathStatus StepSearch(int start, int goal, List<int> cells, List<int>? links)
+    {
+        var grid = _grid;
         NextSearch();
         _open.Clear();
         int gx = grid.X(goal), gz = grid.Z(goal);

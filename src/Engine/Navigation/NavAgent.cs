@@ -51,6 +51,9 @@ public sealed partial class NavAgent : Behaviour
 
     public NavMeshPathStatus PathStatus => _path.Status;
 
+    /// <summary>Index in <see cref="Path"/> of the corner the agent walks to now; corners before it are behind.</summary>
+    public int NextCornerIndex => Math.Min(_corner, Math.Max(0, _path.CornerList.Count - 1));
+
     /// <summary>The destination on the grid (for a partial path, where it was asked to go).</summary>
     public Vector3 Destination { get; private set; }
 

@@ -18,6 +18,9 @@ public sealed partial class NavGrid
 
     internal int NextLinkOf(int id) => _nextLink[id];
 
+    /// <summary>Every cell's first off-grid link (or -1); null while the grid has none.</summary>
+    internal int[]? FirstLinkTable => _firstLink;
+
     /// <summary>
     /// Adds an off-grid move from one cell to another. Its cost (in metres) is never taken below the ground distance
     /// between both cells, so that the search's distance estimates stay lower bounds.

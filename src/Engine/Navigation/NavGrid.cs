@@ -290,6 +290,20 @@ public sealed partial class NavGrid
         return _neighbour[index * 8 + direction];
     }
 
+    /// <summary>Every cell's moves (as <see cref="Links"/>), brought up to date; for searches that read them in bulk.</summary>
+    internal byte[] MoveTable()
+    {
+        if (_movesStale) RelinkAll();
+        return _moves;
+    }
+
+    /// <summary>Every cell's eight move targets (as <see cref="Neighbour"/>), valid where the move's bit is set.</summary>
+    internal int[] NeighbourTable()
+    {
+        if (_movesStale) RelinkAll();
+        return _neighbour;
+    }
+
     /// <summary>X offsets of the eight moves: four straight, then four diagonal.</summary>
     public static ReadOnlySpan<int> StepX => [1, -1, 0, 0, 1, 1, -1, -1];
 
@@ -298,9 +312,38 @@ public sealed partial class NavGrid
     /// <summary>Raised when the usability of a link changes, so that planners and agents see it.</summary>
     internal void Touch() => Version++;
 
+    /// <summary>
+    /// Whether some column holds two baked walkable floors within two steps of each other, so that a step from a
+    /// neighbouring column could reach either. Baked grids never do (walkable floors are a head room apart); searches
+    /// that rely on each move having one clear target check it.
+    /// </summary>
+    public bool HasCloseLayers
+    {
+        get
+        {
+            if (_movesStale) RelinkAll();
+            return _closeLayers;
+        }
+    }
+
+    private bool _closeLayers;
+
     private void RelinkAll()
     {
-        for (var i = 0; i < _moves.Length; i++) _moves[i] = ComputeMoves(i);
+        // Diagonals are read from the straight moves of the cells beside them, so every straight move comes first.
+        for (var i = 0; i < _moves.Length; i++) ComputeStraight(i);
+        for (var i = 0; i < _moves.Length; i++) ComputeDiagonals(i);
+        _closeLayers = false;
+        for (var c = 0; c < ColumnCount && !_closeLayers; c++)
+        {
+            var last = float.NaN;
+            for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++)
+            {
+                if (!_baked[i]) continue;
+                if (_height[i] - last <= 2f * MaxStepHeight) _closeLayers = true;
+                last = _height[i];
+            }
+        }
         _movesStale = false;
     }
 
@@ -315,35 +358,62 @@ public sealed partial class NavGrid
             {
                 if (!InBounds(x, z)) continue;
                 var c = z * Width + x;
-                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) _moves[i] = ComputeMoves(i);
+                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) ComputeStraight(i);
+            }
+        }
+        // Only diagonals inside this block use a straight move into or out of the changed cell.
+        for (var z = cz - 1; z <= cz + 1; z++)
+        {
+            for (var x = cx - 1; x <= cx + 1; x++)
+            {
+                if (!InBounds(x, z)) continue;
+                var c = z * Width + x;
+                for (var i = _columnStart[c]; i < _columnStart[c + 1]; i++) ComputeDiagonals(i);
             }
         }
     }
 
-    private byte ComputeMoves(int index)
+    private void ComputeStraight(int index)
     {
-        if (!IsWalkable(index)) return 0;
-        int cx = X(index), cz = Z(index);
         var mask = 0;
-        var slot = index * 8;
-        for (var k = 0; k < 4; k++)
+        if (IsWalkable(index))
         {
-            if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
-            mask |= 1 << k;
-            _neighbour[slot + k] = to;
+            int cx = X(index), cz = Z(index);
+            for (var k = 0; k < 4; k++)
+            {
+                if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to)) continue;
+                mask |= 1 << k;
+                _neighbour[index * 8 + k] = to;
+            }
         }
+        _moves[index] = (byte)mask;
+    }
+
+    /// <summary>
+    /// Adds the diagonal moves: both straight ways round must exist and lead onto the same cell that this one steps
+    /// onto, so a diagonal never cuts a corner nor jumps a step that the way round would not allow (and searches may
+    /// take either way round instead).
+    /// </summary>
+    private void ComputeDiagonals(int index)
+    {
+        int mask = _moves[index] & 0xF;
+        if (mask == 0) return;
+        int cx = X(index), cz = Z(index);
+        var slot = index * 8;
         for (var k = 4; k < 8; k++)
         {
-            int x = cx + StepX[k], z = cz + StepZ[k];
-            if (!TryStep(index, x, z, out var to)) continue;
-            // Both side cells must be steppable from here and onto the diagonal cell, so a diagonal never cuts a
-            // corner nor jumps a step that the straight way round would not allow.
-            if (!TryStep(index, x, cz, out var sideX) || !TryStep(index, cx, z, out var sideZ)) continue;
-            if (!CanStep(sideX, to) || !CanStep(sideZ, to)) continue;
+            var kx = StepX[k] > 0 ? 0 : 1;
+            var kz = StepZ[k] > 0 ? 2 : 3;
+            if ((mask & (1 << kx)) == 0 || (mask & (1 << kz)) == 0) continue;
+            int sideX = _neighbour[slot + kx], sideZ = _neighbour[slot + kz];
+            if ((_moves[sideX] & (1 << kz)) == 0 || (_moves[sideZ] & (1 << kx)) == 0) continue;
+            var via = _neighbour[sideX * 8 + kz];
+            if (_neighbour[sideZ * 8 + kx] != via) continue;
+            if (!TryStep(index, cx + StepX[k], cz + StepZ[k], out var to) || to != via) continue;
             mask |= 1 << k;
             _neighbour[slot + k] = to;
         }
-        return (byte)mask;
+        _moves[index] = (byte)mask;
     }
 
     /// <summary>

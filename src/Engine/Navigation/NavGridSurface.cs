@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Physics;
@@ -8,7 +10,9 @@ namespace Engine.Navigation;
 /// <summary>
 /// The walkable grid of its scene, baked from the scene's static solid colliders (colliders without a rigid body,
 /// not triggers, not under a <see cref="NavObstacle"/>) on <see cref="LayerMask"/>. Bakes when it starts, or at the
-/// first path query that needs it.
+/// first path query that needs it. In a scene loaded from content the bake is stored beside the scene file
+/// (content/scenes/NAME.navgrid.json) and read back while the static colliders and settings it was baked from are
+/// unchanged; a missing, stale or damaged stored bake is logged, baked again and stored.
 /// </summary>
 public sealed class NavGridSurface : Behaviour
 {
@@ -34,6 +38,9 @@ public sealed class NavGridSurface : Behaviour
     public int LayerMask { get; set; } = Engine.Physics.Physics.AllLayers;
 
     public bool BakeOnStart { get; set; } = true;
+
+    /// <summary>Keep the bake beside the scene's content file and read it back instead of baking.</summary>
+    public bool StoreBake { get; set; } = true;
 
     /// <summary>The baked grid, or null before baking (and after a bake that failed).</summary>
     public NavGrid? Grid => _planner?.Grid;
@@ -92,7 +99,7 @@ public sealed class NavGridSurface : Behaviour
         world.AutoSyncTransforms = false;
         try
         {
-            var grid = NavGridBaker.Bake(settings, min, max, new PhysicsBakeGeometry(world, solids, LayerMask));
+            var grid = StoredOrBaked(settings, min, max, solids, world, where);
             var previous = _planner?.Grid;
             _planner = new NavGridPlanner(grid, snapDistance: AgentRadius + 2f * CellSize, verticalTolerance: AgentHeight);
             _bakeFailed = false;
@@ -108,6 +115,52 @@ public sealed class NavGridSurface : Behaviour
         {
             world.AutoSyncTransforms = autoSync;
         }
+    }
+
+    private NavGrid StoredOrBaked(NavGridSettings settings, Vector3 min, Vector3 max, HashSet<Collider> solids, PhysicsWorld world, string where)
+    {
+        var store = StorePath(out var display);
+        var hash = store is null ? "" : NavBakeHash.Compute(settings, min, max, LayerMask, solids);
+        string? problem = null;
+        if (store is not null && NavBakeFile.Read(store, where, hash, out problem) is { } stored) return stored;
+
+        var clock = Stopwatch.StartNew();
+        var grid = NavGridBaker.Bake(settings, min, max, new PhysicsBakeGeometry(world, solids, LayerMask));
+        if (store is null) return grid;
+        var ms = clock.Elapsed.TotalMilliseconds;
+        // A missing or stale bake is the normal state after editing a scene; a damaged one is a fault worth a warning.
+        var routine = !NavBakeFile.IsDamage(problem);
+        try
+        {
+            NavBakeFile.Write(store, where, hash, grid);
+            Report(routine, $"Navigation grid '{where}': stored bake {display} {problem}; baked again in {ms:F0} ms and stored.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Navigation grid '{where}': stored bake {display} {problem}; baked again in {ms:F0} ms but could not be stored: {e.Message}", this);
+        }
+        return grid;
+    }
+
+    private void Report(bool routine, string message)
+    {
+        if (routine) Log.Info(message, this);
+        else Log.Warning(message, this);
+    }
+
+    /// <summary>Where this surface's scene keeps its bake; null for scenes that are not content files or with storing off.</summary>
+    private string? StorePath(out string display)
+    {
+        display = "";
+        var scene = SceneObject.Scene;
+        if (!StoreBake || scene is null) return null;
+        var library = ContentLibrary.Current;
+        if (!library.Scenes.HasScene(scene.Name)) return null;
+        var folder = Path.Combine(library.Root, "scenes") + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(folder, scene.Name + NavBakeFile.Extension));
+        if (!path.StartsWith(folder, StringComparison.Ordinal)) return null;
+        display = $"{ContentLibrary.FolderName}/scenes/{scene.Name}{NavBakeFile.Extension}";
+        return path;
     }
 
     private void Fail(string message)

@@ -108,6 +108,34 @@ public sealed class StartToLevelFlowTests : IDisposable
         Assert.False(ProjectContext.Instance.Container.Resolve<WindowHandlerGlobal>().IsOpen(WindowType.PrivacyPolicy));
     }
 
+    [Fact]
+    public void EnteringTheLevel_HoldsBlack_PlaysTheIntroCard_ThenFadesInOnTheHud()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(_host.RunUntil(() => Windows.IsOpen(WindowType.PrivacyPolicy), 30), LogText());
+        Submit();
+        Assert.True(_host.RunUntil(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar), 60), LogText());
+        Submit();
+        Assert.True(_host.RunUntil(() => ActiveScene == "Level1", 60), LogText());
+
+        Assert.True(_host.RunUntil(() => Windows.IsOpen(WindowType.HudTopBar), 5), LogText());
+        Assert.True(Windows.IsOpen(WindowType.HudControlBar));
+        Assert.True(Windows.IsOpen(WindowType.Fader), "the screen is held black");
+        var scope = ProjectContext.Instance.Container.Resolve<SceneContextRegistry>().TryGetContainerForScene(SceneManager.GetSceneByName("Level1")!)!;
+        var views = scope.Resolve<VornGames.Views.ViewPool>();
+        var hud = scope.Resolve<Game.UI.Hud.HudHandler>();
+        bool IntroPlaying() => views.OpenObjects.TryGetValue("Intro_Cinematic", out var open) && open.Count > 0;
+
+        Assert.True(_host.RunUntil(IntroPlaying, 40), LogText());
+        Assert.False(Windows.IsOpen(WindowType.Fader));
+        Assert.False(hud.IsHudActive, "the card hides the HUD");
+        Assert.True(_host.RunUntil(() => !IntroPlaying(), 60 * 6), LogText());
+        Assert.True(hud.IsHudActive);
+        Assert.True(Windows.IsOpen(WindowType.Fader), "the screen fades back in");
+        Assert.True(_host.RunUntil(() => !Windows.IsOpen(WindowType.Fader), 40), LogText());
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
     private void Submit()
     {
         _input.Submit = true;

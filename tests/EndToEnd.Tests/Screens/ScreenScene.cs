@@ -25,7 +25,12 @@ public sealed class ScreenScene : IDisposable
 {
     private readonly string _dataDir;
 
-    public ScreenScene(params string[] windows)
+    public ScreenScene(params string[] windows) : this(windows, null)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="extraBindings"/> added to the scene scope before it starts.</summary>
+    public ScreenScene(string[] windows, Action<DiContainer>? extraBindings)
     {
         _dataDir = AppProcess.NewDataDir();
         Platform.PersistentDataPath = _dataDir;
@@ -66,6 +71,7 @@ public sealed class ScreenScene : IDisposable
         var installer = new SceneObject("UiScenario").AddComponent<UiScenarioInstaller>();
         installer.defaultCanvas = new TemplateRef("Windows/WindowCanvas");
         installer._windowPoolConfigs = [new WindowPoolConfig { _windows = windows.Select(w => new TemplateRef("Windows/" + w)).ToArray() }];
+        extraBindings?.Invoke(Scene);
         Scene.Install(installer);
         Scene.Start();
     }

@@ -19,8 +19,8 @@ public sealed partial class EngineLayeringTests
         "Injection -> Content",
         "Input -> Rendering", "Input -> UI",
         "Localization -> Injection", "Localization -> UI",
-        "Navigation -> Physics",
-        "Rendering -> Physics", "Rendering -> UI",
+        "Navigation -> Content", "Navigation -> Physics",
+        "Rendering -> Behaviours", "Rendering -> Physics", "Rendering -> UI",
         "Services -> Async", "Services -> Input", "Services -> Platform", "Services -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];

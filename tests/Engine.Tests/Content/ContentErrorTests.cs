@@ -37,6 +37,8 @@ public class ContentErrorTests : ContentFixture
         { Handle("FieldProbe", """{"_record": {"Title": "T", "Rnak": 1}}"""), "Level1/Door/Handle: field '_record' of FieldProbe: ProbeRecord has no field 'Rnak'" },
         { Handle("FieldProbe", """{"_rule": {"type": "ProbeWaypoint"}}"""), "Level1/Door/Handle: field '_rule' of FieldProbe: ProbeWaypoint is not a kind of IProbeRule" },
         { Handle("FieldProbe", """{"_v3": null}"""), "Level1/Door/Handle: field '_v3' of FieldProbe: null is not a Vector3" },
+        { Handle("FieldProbe", """{"_v3": [1, 2, 3, 4]}"""), "Level1/Door/Handle: field '_v3' of FieldProbe: expected [x, y, z], got 4 numbers" },
+        { Handle("FieldProbe", """{"_v2": [1, 2, 3]}"""), "Level1/Door/Handle: field '_v2' of FieldProbe: expected [x, y], got 3 numbers" },
         { Handle("LinkProbe", """{"Target": {"ref": "Nowhere"}}"""), "Level1/Door/Handle: field 'Target' of LinkProbe: no object at 'Nowhere'" },
         { Handle("LinkProbe", """{"InferredDoor": {"ref": "Survivor"}}"""), "Level1/Door/Handle: field 'InferredDoor' of LinkProbe: object 'Survivor' has no DoorProbe" },
         { Handle("LinkProbe", """{"Openable": {"ref": "Survivor"}}"""), "Level1/Door/Handle: field 'Openable' of LinkProbe: object 'Survivor' has no IProbeOpenable" },

@@ -15,6 +15,43 @@ public class SceneTests : EngineFixture
         Host.Scenes.ActiveSceneChanged += (p, n) => _events.Add($"active {p.Name}->{n.Name}");
     }
 
+    public static TheoryData<string, string> RootChanges() => new()
+    {
+        { "destroy r1", "r0 r2 r3 r4" },
+        { "destroy r4", "r0 r1 r2 r3" },
+        { "destroy r1, destroy r2, new r5", "r0 r3 r4 r5" },
+        { "parent r2 under r0, unparent r2", "r0 r1 r3 r4 r2" },
+        { "destroy r1, first r3", "r3 r0 r2 r4" },
+        { "destroy r0, index r4 1", "r1 r4 r2 r3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RootChanges))]
+    public void RootObjects_KeepTheirOrderThroughRemovalsAndMoves(string changes, string expected)
+    {
+        var roots = Enumerable.Range(0, 5).ToDictionary(i => "r" + i, i => new SceneObject("r" + i));
+        var scene = roots["r0"].Scene;
+
+        foreach (var change in changes.Split(", "))
+        {
+            var words = change.Split(' ');
+            var obj = words[1] == "r5" ? roots["r5"] = new SceneObject("r5") : roots[words[1]];
+            switch (words[0])
+            {
+                case "destroy": EngineObject.DestroyImmediate(obj); break;
+                case "parent": obj.Transform.SetParent(roots[words[3]].Transform); break;
+                case "unparent": obj.Transform.SetParent(null); break;
+                case "first": obj.Transform.SetAsFirstSibling(); break;
+                case "index": obj.Transform.SetSiblingIndex(int.Parse(words[2])); break;
+            }
+        }
+
+        var names = scene.GetRootObjects().Select(r => r.Name).Where(n => n.StartsWith('r')).ToArray();
+        Assert.Equal(expected, string.Join(" ", names));
+        Assert.All(scene.GetRootObjects(), r => Assert.Equal(Array.IndexOf(scene.GetRootObjects(), r), r.Transform.GetSiblingIndex()));
+        Assert.Equal(scene.GetRootObjects().Length, scene.RootCount);
+    }
+
     [Fact]
     public void SingleLoad_ReplacesScenes_ButKeepsPersistentObjects()
     {

@@ -50,6 +50,12 @@ public class FactoryTests
         public sealed class Factory : PlaceholderFactory<int, bool, bool, string, string, object, P6>;
     }
 
+    /// <summary>A product with a value no one passes at run time: the binding fixes it.</summary>
+    public sealed class Labelled(Service s, string label, int n) : Product(s, label, n)
+    {
+        public sealed class Factory : PlaceholderFactory<int, Labelled>;
+    }
+
     public interface IShape;
 
     public sealed class Square(int side) : IShape
@@ -134,6 +140,19 @@ public class FactoryTests
         var viaMethod = new DiContainer();
         viaMethod.BindFactory<int, IShape, ShapeFactory>().FromMethod((c, side) => new Square(side + 1));
         Assert.Equal(4, ((Square)viaMethod.Resolve<ShapeFactory>().Create(3)).Side);
+    }
+
+    [Fact]
+    public void Factory_WithFixedArguments_GivesThemToEveryProduct_BesideTheRuntimeValues()
+    {
+        _container.BindFactory<int, Labelled, Labelled.Factory>().WithArguments("fixed label");
+        var factory = _container.Resolve<Labelled.Factory>();
+
+        var made = new[] { factory.Create(1), factory.Create(2) };
+
+        Assert.Equal(["fixed label", 1], made[0].Values);
+        Assert.Equal(["fixed label", 2], made[1].Values);
+        Assert.Same(_container.Resolve<Service>(), made[1].Service);
     }
 
     [Fact]

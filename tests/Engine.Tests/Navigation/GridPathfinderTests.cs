@@ -27,9 +27,16 @@ public class GridPathfinderTests
     [MemberData(nameof(Layouts))]
     public void EveryPath_CostsWhatTheCheapestCosts(int seed, bool layered, bool withLinks)
     {
+        foreach (var jumps in new[] { true, false }) Compare(seed, layered, withLinks, jumps, closeLayers: false);
+        // Ramp tops right under the upper floor: moves there have two possible targets.
+        if (layered) Compare(seed, layered, withLinks, jumps: true, closeLayers: true);
+    }
+
+    private static void Compare(int seed, bool layered, bool withLinks, bool jumps, bool closeLayers)
+    {
         var random = new Random(seed);
-        var grid = RandomLayout(random, layered, withLinks);
-        var search = new GridPathfinder(grid);
+        var grid = RandomLayout(random, layered, withLinks, closeLayers);
+        var search = new GridPathfinder(grid) { UseJumps = jumps };
         var cells = new List<int>();
         var links = new List<int>();
         var walkable = Enumerable.Range(0, grid.CellCount).Where(i => grid.IsWalkable(i)).ToArray();
@@ -49,11 +56,11 @@ public class GridPathfinderTests
                 var cheapest = Dijkstra(grid, start)[goal];
 
                 var status = search.FindPath(start, goal, cells, links);
-
-                var where = $"seed {seed}, round {round}, {grid.CellCenter(start)} -> {grid.CellCenter(goal)}";
+                var where = $"seed {seed}, jumps {jumps}, close layers {closeLayers}, round {round}, {grid.CellCenter(start)} -> {grid.CellCenter(goal)}";
                 Assert.Equal(cells.Count, links.Count);
                 Assert.Equal(start, cells[0]);
-                Assert.Equal(search.LastCost, CostOf(grid, cells, links), 3);
+                var chain = CostOf(grid, cells, links);
+                Assert.True(MathF.Abs(search.LastCost - chain) < 1e-3f, $"{where}: the search counts {search.LastCost}, its cells cost {chain}");
                 if (float.IsPositiveInfinity(cheapest))
                 {
                     Assert.True(status == NavMeshPathStatus.PathPartial, where);
@@ -71,7 +78,7 @@ public class GridPathfinderTests
     /// Walls at random; layered layouts stack a second floor 3 m up over part of the ground and join them with ramps
     /// of 0.25 m steps; links join random cells one way at random costs.
     /// </summary>
-    private static NavGrid RandomLayout(Random random, bool layered, bool withLinks)
+    private static NavGrid RandomLayout(Random random, bool layered, bool withLinks, bool closeLayers = false)
     {
         var width = random.Next(18, 34);
         var depth = random.Next(18, 34);
@@ -102,7 +109,9 @@ public class GridPathfinderTests
             var wall = random.NextDouble() < 0.25;
             grid.SetCell(first, !wall && float.IsNaN(ramp[c]), 0f);
             if (!float.IsNaN(ramp[c])) grid.SetCell(first, true, ramp[c] < 3f ? ramp[c] : 3f);
-            if (count > 1) grid.SetCell(first + 1, random.NextDouble() < 0.75, 3f);
+            // As baked grids: walkable floors of one column are a head room apart, except in the close-layer layouts.
+            var clear = closeLayers || float.IsNaN(ramp[c]) || ramp[c] < 1f;
+            if (count > 1) grid.SetCell(first + 1, clear && random.NextDouble() < 0.75, 3f);
         }
         if (withLinks)
         {

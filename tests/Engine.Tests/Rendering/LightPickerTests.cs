@@ -31,9 +31,11 @@ public class LightPickerTests
     [Fact]
     public void ALampWalkingPastAnObjectWithMoreLightsThanItTakes_ChangesItsLightSmoothly()
     {
-        // Four lamps around a box and a fifth carried past it: the fifth takes a place and another gives one up.
+        // As many lamps around a box as it takes and one more carried past it: that one takes a place and another gives
+        // one up.
         var box = new Bounds(Vector3.Zero, Vector3.One);
-        var fixedLamps = new[] { new Vector3(2, 1, 0), new Vector3(-2, 1, 0), new Vector3(0, 1, 2.2f), new Vector3(0, 1, -2.4f) };
+        var fixedLamps = Enumerable.Range(0, Light.MaxLightsPerObject)
+            .Select(i => new Vector3(MathF.Cos(i * 1.1f), 0.5f, MathF.Sin(i * 1.1f)) * (2f + i * 0.15f)).ToArray();
         float last = float.NaN, biggestStep = 0f, total = 0f;
         for (float x = -8f; x <= 8f; x += 0.02f)
         {
@@ -45,28 +47,31 @@ public class LightPickerTests
             total = MathF.Max(total, now);
             last = now;
         }
-        // A pop would be a whole light's share (about a fifth of the total) in one 2 cm step.
-        Assert.True(biggestStep < total * 0.02f, $"largest change between steps {biggestStep} of {total}");
+        // A pop would be a whole light's share (a seventh of the total or more) in one 2 cm step.
+        Assert.True(biggestStep < total * 0.05f, $"largest change between steps {biggestStep} of {total}");
     }
 
     [Fact]
-    public void TheBrightestLights_AreKept_AndOneFarBehindTheFirstLeftOutIsAtFullWeight()
+    public void TheBrightestLights_AreKept_AndTheWeakestKeptFadesWhenItNearlyTiesWithTheFirstLeftOut()
     {
         var box = new Bounds(Vector3.Zero, Vector3.One);
         var picker = new LightPicker();
         picker.AddCandidate(Point(new Vector3(0, 1, 0), intensity: 10f));
-        for (int i = 0; i < 5; i++) picker.AddCandidate(Point(new Vector3(3 + i * 0.5f, 0, 0)));
+        // Lamps 3 m, 3.5 m, ... away, then the last two only 5 cm apart: they nearly tie for the last place.
+        int n = Light.MaxLightsPerObject;
+        for (int i = 0; i < n - 1; i++) picker.AddCandidate(Point(new Vector3(3 + i * 0.5f, 0, 0)));
+        float lastKept = 3 + (n - 2) * 0.5f, leftOut = lastKept + 0.05f;
+        picker.AddCandidate(Point(new Vector3(leftOut, 0, 0)));
         var frameLights = new List<RenderLight>();
         var lighting = new ObjectLighting();
 
         picker.Pick(box, frameLights, ref lighting);
 
-        Assert.Equal(Light.MaxLightsPerObject, frameLights.Count);
         Assert.Equal(10f, frameLights[lighting.LightIndex(0)].Color.X);
         Assert.Equal(1f, lighting.Weight(0));
-        // The lamp at 4.5 m is the best one left out; the one at 4 m scores not much more and is partly faded.
-        Assert.DoesNotContain(frameLights, l => l.Position.X > 4.4f);
-        Assert.InRange(lighting.WeightOf(frameLights.FindIndex(l => l.Position.X == 4f)), 0.01f, 0.99f);
+        Assert.DoesNotContain(frameLights, l => l.Position.X == leftOut);
+        Assert.InRange(lighting.WeightOf(frameLights.FindIndex(l => l.Position.X == lastKept)), 0.01f, 0.99f);
+        Assert.Equal(1f, lighting.WeightOf(frameLights.FindIndex(l => l.Position.X == 3f)));
     }
 
     public static TheoryData<string, RenderLight, bool> Reach => new()

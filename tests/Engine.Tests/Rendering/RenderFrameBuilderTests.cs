@@ -159,6 +159,45 @@ public class RenderFrameBuilderTests : EngineFixture
         Assert.Equal(1, LightingOf(box).Count);
     }
 
+    [Theory]
+    [InlineData(1, false, 0)]
+    [InlineData(2, false, 3)]
+    [InlineData(3, false, 3)]
+    [InlineData(3, true, 0)]
+    public void Shadows_FollowTheQualityLevel_FlashlightFirstThenTheTwoNearestShadowSpots(int quality, bool refused, int expected)
+    {
+        int configured = QualitySettings.Level;
+        try
+        {
+            QualitySettings.Level = quality;
+            if (refused) RenderSettings.RefuseShadows("test device");
+            Camera.Main!.SceneObject.AddComponent<Flashlight>();
+            Box(new Vector3(0, 0, 6));
+            foreach (float z in new[] { 9f, 5f, 7f })
+            {
+                var spot = AddLight(LightType.Spot, new Vector3(0, 2, z), range: 6f);
+                spot.Transform.LookAt(new Vector3(0, 0, 6));
+                spot.Shadows = true;
+            }
+            AddLight(LightType.Point, new Vector3(1, 1, 6), range: 4f).Shadows = true;
+
+            Host.Step();
+
+            Assert.Equal(expected, Frame.Shadows.Count);
+            if (expected == 0) return;
+            Assert.Equal(0, Frame.FlashlightShadow);
+            Assert.Equal(-1, Frame.Shadows[0].LightIndex);
+            Assert.Equal([5f, 7f], Frame.Shadows.Skip(1).Select(s => Frame.Lights[s.LightIndex].Position.Z));
+            Assert.Equal(2, Frame.Lights.Count(l => l.Shadow >= 0));
+            Assert.Contains(Frame.Shadows[1].Casters, b => b.Count == 1);
+        }
+        finally
+        {
+            QualitySettings.Level = configured;
+            RenderSettings.Reset();
+        }
+    }
+
     private ObjectLighting LightingOf(MeshRenderer renderer)
     {
         foreach (var batch in Frame.Batches)

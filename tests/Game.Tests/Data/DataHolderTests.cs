@@ -118,6 +118,21 @@ public class DataHolderTests
     }
 
     [Fact]
+    public void AListChangedInPlaceAfterASave_ReachesTheDiskOnTheNextSave()
+    {
+        // The last saved copy must not share the list with the live record, or the change looks already saved.
+        using var s = new Setup();
+        var holder = new TallyHolder(s.Provider, s.Registry);
+        s.Fixture.NextFrame();
+
+        holder.Data.marks.Add(2);
+        s.Fixture.NextFrame();
+
+        Assert.Equal(["1", "2"], s.Provider.SlotsWritten<Tally>());
+        Assert.Equal([1, 2], s.Fixture.Provider().Load<Tally>(postfix: "2").marks);
+    }
+
+    [Fact]
     public void ChangedSaves_RotateOverTheThreeSlots()
     {
         using var s = new Setup();
@@ -256,14 +271,14 @@ public class DataHolderTests
     {
         using var s = new Setup();
         s.WriteThreeSlots();
-        File.WriteAllText(s.Fixture.PathOf("/AppData/Sample2.data"), "damaged");
+        File.WriteAllText(s.Fixture.PathOf("/AppData/Sample2.data"), "damaged\n\u001b[2J");
 
         s.Holder();
 
         var line = Assert.Single(s.Fixture.LogSink.Entries, e => e.Level >= LogLevel.Error);
-        Assert.StartsWith("Sample: /AppData/Sample2.data could not be read (Wrong MAGIC word. Found: \"damaged\"", line.Message);
+        Assert.StartsWith("Sample: /AppData/Sample2.data could not be read (Wrong MAGIC word. Found: \"damaged  [2J\"", line.Message);
         Assert.EndsWith(") and was deleted; using slot 1 (/AppData/Sample1.data) instead.", line.Message);
-        Assert.DoesNotContain('\n', line.Message);
+        Assert.DoesNotContain(line.Message, char.IsControl);
         Assert.Null(line.Exception);
         Assert.Contains(s.Fixture.LogSink.Entries, e => e.Level == LogLevel.Debug && e.Exception is InvalidDataException);
     }

@@ -19,3 +19,8 @@ public sealed class SampleObserver : IDataObserver<Sample>
 
     public void Update(Sample subject) => Seen.Add(subject);
 }
+
+public sealed class TallyHolder(ILocalDataProvider provider, RegistryHolder registry) : DataHolder<Tally>(provider, registry)
+{
+    public override Tally CreateDefault() => new() { marks = [1] };
+}

@@ -36,6 +36,33 @@ public class EventAggregatorTests
     }
 
     [Fact]
+    public void UnSubscribe_OfEachPayloadShape_StopsOnlyThatSubscribersCalls()
+    {
+        var gone = new Recorder("gone", _journal);
+        var stays = new Recorder("stays", _journal);
+        var hub = Hub();
+        hub.Subscribe<IPing>(gone);
+        hub.Subscribe<IValueChanged, int>(gone);
+        hub.Subscribe<IMoved, int, string>(gone);
+        hub.Subscribe<IHit, int, string, bool>(gone);
+        hub.Subscribe<IPing>(stays);
+        hub.Subscribe<IValueChanged, int>(stays);
+        hub.Subscribe<IMoved, int, string>(stays);
+        hub.Subscribe<IHit, int, string, bool>(stays);
+
+        hub.UnSubscribe<IPing>(gone);
+        hub.UnSubscribe<IValueChanged, int>(gone);
+        hub.UnSubscribe<IMoved, int, string>(gone);
+        hub.UnSubscribe<IHit, int, string, bool>(gone);
+        hub.Publish<IPing>();
+        hub.Publish<IValueChanged, int>(7);
+        hub.Publish<IMoved, int, string>(3, "left");
+        hub.Publish<IHit, int, string, bool>(9, "head", true);
+
+        Assert.Equal(["stays:ping", "stays:value 7", "stays:moved 3 left", "stays:hit 9 head True"], _journal);
+    }
+
+    [Fact]
     public void Publish_WithoutBindingOrSubscriber_StoresAnEmptyListThatGrowsToFourOnFirstAdd()
     {
         var subscribers = new Dictionary<Type, WeakList>();

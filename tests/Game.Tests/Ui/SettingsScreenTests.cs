@@ -83,6 +83,7 @@ public sealed class SettingsScreenTests : IDisposable
     public static TheoryData<ToggleType> Toggles() => new()
     {
         ToggleType.Music, ToggleType.Sounds, ToggleType.LeftHanded, ToggleType.InvertY, ToggleType.Fullscreen, ToggleType.Vsync,
+        ToggleType.Compass,
     };
 
     [Theory]
@@ -96,6 +97,7 @@ public sealed class SettingsScreenTests : IDisposable
             ToggleType.LeftHanded => _f.Settings.IsLeftHanded,
             ToggleType.InvertY => _f.Preferences.InvertY,
             ToggleType.Fullscreen => _f.Preferences.Fullscreen,
+            ToggleType.Compass => _f.Settings.Compass,
             _ => _f.Preferences.Vsync,
         };
         var before = Read();
@@ -122,6 +124,25 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("German", _f.Preferences.Language);
         Assert.Equal("Deutsch", selector.ValueText.Value);
         Assert.Equal("Zurück", ((ThemedButton)view._backButton!).Label.Value);
+    }
+
+    [Fact]
+    public void OnScreenControlsRow_ShowsTheStoredChoice_AndAClickChangesAndKeepsIt()
+    {
+        _f.Preferences.OnScreenControls = Modules.Settings.OnScreenControlsMode.Never;
+        var view = Open();
+        var selector = view._options.Single(o => o.type == OptionType.OnScreenControls).selector!;
+        Assert.Equal("Never", selector.ValueText.Value);
+
+        _f.Click(selector);
+
+        // The middle of the row lies left of the value's middle: one step back.
+        Assert.Equal(Modules.Settings.OnScreenControlsMode.Always, _f.Preferences.OnScreenControls);
+        Assert.Equal("Always", selector.ValueText.Value);
+        selector.Step(1);
+        selector.Step(1);
+        Assert.Equal(Modules.Settings.OnScreenControlsMode.Auto, _f.Preferences.OnScreenControls);
+        Assert.Equal("For touch", selector.ValueText.Value);
     }
 
     [Fact]

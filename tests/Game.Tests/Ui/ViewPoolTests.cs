@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Injection;
+using VornGames.Scenes;
 using VornGames.Views;
 using static Game.Tests.Ui.TestViews;
 
@@ -108,6 +109,28 @@ public sealed class ViewPoolTests : IDisposable
         Assert.Empty(pool.OpenObjects);
         Assert.Empty(pool.PushedObjects);
         Assert.False(a.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheFirstSceneLoadRequest_EmptiesThePool_AndLaterRequestsLeaveItsNewViewsAlone()
+    {
+        AddView<Cinematic>("Intro_Cinematic");
+        var scenes = new RecordingSceneController();
+        var pool = new ViewPool([new ViewPoolConfig { _views = [Entry("Intro_Cinematic")] }], new DiContainer("scene"), scenes);
+        var view = pool.Pop<Cinematic>("Intro_Cinematic")!;
+        var pushed = new List<View>();
+        view.Pushed += pushed.Add;
+
+        scenes.LoadScene(new LevelConfig(), usePreloader: false);
+
+        Assert.Equal([view], pushed);
+        Assert.False(view.ViewObject.ActiveSelf);
+        Assert.Empty(pool.OpenObjects);
+        Assert.Empty(pool.PushedObjects);
+        var later = pool.Pop<Cinematic>("Intro_Cinematic")!;
+        scenes.LoadScene(new LevelConfig(), usePreloader: false);
+        Assert.True(later.ViewObject.ActiveSelf);
+        Assert.Single(pushed);
     }
 
     [Fact]

@@ -64,6 +64,29 @@ public sealed class WindowHandlerTests : IDisposable
     }
 
     [Fact]
+    public void AWindowOpenedTwice_IsListedTwice_AndOneCloseRemovesEveryListing()
+    {
+        Build();
+        var closed = new List<WindowType>();
+        _f.Global.CloseWindowEvent += closed.Add;
+        _f.Global.OpenWindow(A, null);
+        _f.Global.OpenWindow(A, null);
+        var controller = _f.Controller<AController>(A);
+        Assert.Equal([controller, controller], _f.Handler.WindowCtrls);
+
+        controller.Close();
+
+        Assert.False(_f.Global.IsOpen(A));
+        Assert.Empty(_f.Handler.WindowCtrls);
+        Assert.Equal([A, A], closed);
+        _f.Global.OpenWindow(A, null);
+        Assert.Equal([controller], _f.Handler.WindowCtrls);
+        controller.Close();
+        Assert.Empty(_f.Handler.WindowCtrls);
+        Assert.Equal([A, A, A], closed);
+    }
+
+    [Fact]
     public void OpenWindow_ModalOverAModal_BlocksDownToTheModalAndCloseUnblocksTheSame()
     {
         Build(b: [WindowAttribute.Modal], d: [WindowAttribute.Modal]);
@@ -118,14 +141,17 @@ public sealed class WindowHandlerTests : IDisposable
     [Fact]
     public void CloseWindow_WithTwoOpenEntries_ClosesTheLaterOne()
     {
-        Build();
+        // Two entries of one type are two controllers only for a transient type; a reused one closes as a whole.
+        Build(a: [WindowAttribute.AsTransient]);
         _f.Global.OpenWindow(A, null);
+        var first = _f.Controller<AController>(A);
         _f.Global.OpenWindow(B, null);
         _f.Global.OpenWindow(A, null);
 
         _f.Global.CloseWindow(A);
 
         Assert.Equal([A, B], _f.Handler.WindowCtrls.Select(c => c.Type));
+        Assert.Same(first, _f.Handler.WindowCtrls[0]);
     }
 
     [Fact]
@@ -154,6 +180,41 @@ public sealed class WindowHandlerTests : IDisposable
         _f.Global.OpenWindow(A, null);
 
         Assert.Same(open[1], _f.Handler.WindowCtrls[^1]);
+    }
+
+    [Theory]
+    [InlineData(true, WindowType.PausePopup)]
+    [InlineData(false, WindowType.NoInternetPopup)]
+    public void AnInternetDependentWindow_OpensOnlyOnline_AndOfflineTheNoInternetPopupOpensInstead(bool online, WindowType opened)
+    {
+        _f.AddWindow<AView>("WindowA", A, [WindowAttribute.InternetDependable]);
+        _f.AddWindow<DView>("NoInternet", WindowType.NoInternetPopup);
+        _f.BuildScene(c => c.BindInstance<IWindowInternetChecker>(new FixedInternet(online)));
+        var events = new List<WindowType>();
+        _f.Global.OpenWindowEvent += events.Add;
+
+        _f.Global.OpenWindow(A, "data");
+
+        Assert.Equal([opened], events);
+        Assert.Equal([opened], _f.Handler.WindowCtrls.Select(c => c.Type));
+        Assert.Equal(online, _f.Global.IsOpen(A));
+    }
+
+    [Fact]
+    public void AnInternetDependentWindow_WithoutAChecker_IsAnArgumentError_AndOpensNothing()
+    {
+        _f.AddWindow<AView>("WindowA", A, [WindowAttribute.InternetDependable]);
+        _f.BuildScene();
+
+        var e = Assert.Throws<ArgumentException>(() => _f.Handler.OpenWindow(A, null));
+
+        Assert.Equal("Can not check internet connection for InternetDependable UiScenario. Check IWindowInternetChecker binds.", e.Message);
+        Assert.Empty(_f.Handler.WindowCtrls);
+    }
+
+    private sealed class FixedInternet(bool online) : IWindowInternetChecker
+    {
+        public bool HasInternet => online;
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class Light : Behaviour, IDesignerValidated
     public const int MaxLights = 64;
 
     /// <summary>Lights the shader adds up for one object, besides the flashlight.</summary>
-    public const int MaxLightsPerObject = 4;
+    public const int MaxLightsPerObject = 6;
 
     /// <summary>Shadow-casting lights besides the flashlight.</summary>
     public const int MaxShadowLights = 2;

@@ -7,12 +7,17 @@ namespace Engine.Rendering;
 /// the point of the object's box nearest to it (with the shader's own falloff, zero beyond the range or outside a
 /// spot's cone). The best <see cref="Light.MaxLightsPerObject"/> are kept, each weighted down as its score nears the
 /// best light left out, so at the moment two lights trade places both count for nothing: lighting changes smoothly.
-/// Lights enter the frame's list the first time an object uses one.
+/// What the left-out and faded lights would have given is not lost: a share of their light at the box's centre,
+/// without direction, is added to the object's ambient, so a cluster of lamps never leaves an object dark. Lights enter the
+/// frame's list the first time an object uses one.
 /// </summary>
 public sealed class LightPicker
 {
     /// <summary>A kept light is at full weight once it scores this share more than the best light left out.</summary>
-    public const float FadeBand = 0.5f;
+    public const float FadeBand = 0.2f;
+
+    /// <summary>Share of the left-out light at the box's centre that the object gets as ambient (an average facing).</summary>
+    public const float FillShare = 0.3f;
 
     private const int N = Light.MaxLightsPerObject;
     private const float DirectionalScore = 1e6f;
@@ -48,10 +53,13 @@ public sealed class LightPicker
     public void Pick(in Bounds bounds, List<RenderLight> frameLights, ref ObjectLighting lighting)
     {
         int found = 0;
+        var reaching = Vector3.Zero;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            float s = Score(_candidates[i], bounds) * _luminance[i];
+            float falloff = Score(_candidates[i], bounds);
+            float s = falloff * _luminance[i];
             if (s <= 0f) continue;
+            if (_candidates[i].Type != LightType.Directional) reaching += _candidates[i].Color * AtCenter(_candidates[i], bounds);
             // Insertion into the few best, highest first.
             int at = found < N + 1 ? found++ : N + 1;
             while (at > 0 && _bestScores[at - 1] < s)
@@ -77,8 +85,12 @@ public sealed class LightPicker
             float weight = firstLeftOut <= 0f ? 1f : Math.Clamp((s - firstLeftOut) / (FadeBand * s), 0f, 1f);
             if (weight <= 0f) continue;
             int index = FrameIndex(_best[k], frameLights);
-            if (index >= 0) lighting.Add(index, weight);
+            if (index < 0) continue;
+            lighting.Add(index, weight);
+            var c = _candidates[_best[k]];
+            if (c.Type != LightType.Directional) reaching -= c.Color * (AtCenter(c, bounds) * weight);
         }
+        lighting.Ambient += Vector3.Max(Vector3.Zero, reaching) * FillShare;
     }
 
     private int FrameIndex(int candidate, List<RenderLight> frameLights)
@@ -105,6 +117,12 @@ public sealed class LightPicker
         if (d >= light.Range) return 0f;
         if (light.Type == LightType.Spot && !ConeTouches(light, bounds)) return 0f;
         return Falloff(d, light.Range);
+    }
+
+    private static float AtCenter(in RenderLight light, in Bounds bounds)
+    {
+        float d = Vector3.Distance(light.Position, bounds.Center);
+        return d < light.Range ? Falloff(d, light.Range) : 0f;
     }
 
     /// <summary>The shader's distance falloff: soft inverse square, exactly zero at the range.</summary>

@@ -9,8 +9,8 @@ namespace Engine.Rendering;
 /// </summary>
 public struct ObjectLighting
 {
-    private Vector4 _weights;
-    private int _i0, _i1, _i2, _i3;
+    private Vector3 _weightsA, _weightsB;
+    private int _i0, _i1, _i2, _i3, _i4, _i5;
 
     /// <summary>Ambient light for this object (its room's, blended near the room's edges).</summary>
     public Vector3 Ambient;
@@ -24,15 +24,19 @@ public struct ObjectLighting
         1 => _i1,
         2 => _i2,
         3 => _i3,
+        4 => _i4,
+        5 => _i5,
         _ => throw new ArgumentOutOfRangeException(nameof(slot)),
     };
 
     public readonly float Weight(int slot) => slot switch
     {
-        0 => _weights.X,
-        1 => _weights.Y,
-        2 => _weights.Z,
-        3 => _weights.W,
+        0 => _weightsA.X,
+        1 => _weightsA.Y,
+        2 => _weightsA.Z,
+        3 => _weightsB.X,
+        4 => _weightsB.Y,
+        5 => _weightsB.Z,
         _ => throw new ArgumentOutOfRangeException(nameof(slot)),
     };
 
@@ -50,10 +54,12 @@ public struct ObjectLighting
     {
         switch (Count)
         {
-            case 0: _i0 = lightIndex; _weights.X = weight; break;
-            case 1: _i1 = lightIndex; _weights.Y = weight; break;
-            case 2: _i2 = lightIndex; _weights.Z = weight; break;
-            case 3: _i3 = lightIndex; _weights.W = weight; break;
+            case 0: _i0 = lightIndex; _weightsA.X = weight; break;
+            case 1: _i1 = lightIndex; _weightsA.Y = weight; break;
+            case 2: _i2 = lightIndex; _weightsA.Z = weight; break;
+            case 3: _i3 = lightIndex; _weightsB.X = weight; break;
+            case 4: _i4 = lightIndex; _weightsB.Y = weight; break;
+            case 5: _i5 = lightIndex; _weightsB.Z = weight; break;
             default: return;
         }
         Count++;

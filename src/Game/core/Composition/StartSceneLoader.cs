@@ -1,3 +1,4 @@
+using Engine.Core.Logging;
 using Engine.Injection;
 using Modules.Ads;
 using Modules.Authentication;
@@ -58,11 +59,23 @@ public sealed class StartSceneLoader : BaseLevelLoader, IInitializable
         LoadGame();
     }
 
-    /// <summary>Neither sign-in nor the ads start-up is waited for.</summary>
+    /// <summary>Neither sign-in nor the ads start-up is waited for; one that fails to start is logged and the menu still loads.</summary>
     public void LoadGame()
     {
-        _authenticateUser.Authenticate();
-        _advertisementHandler.InitializeAds();
+        Guarded("Sign-in", _authenticateUser.Authenticate);
+        Guarded("The ads start-up", _advertisementHandler.InitializeAds);
         _sceneController.LoadScene(_levelConfigsList.MainMenu, usePreloader: true);
+    }
+
+    private static void Guarded(string what, Action start)
+    {
+        try
+        {
+            start();
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"StartSceneLoader: {what} failed to start; the game goes on without it", e);
+        }
     }
 }

@@ -226,7 +226,7 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
             var path = SlotPath(slot);
             Log.Debug($"{TypeName}: reading {path} failed", e);
             var fate = SlotExists(slot) ? "could not be deleted" : "was deleted";
-            problem = $"{path} could not be read ({OneLine(e.Message)}) and {fate}";
+            problem = $"{path} could not be read ({OneLineText.Of(e.Message)}) and {fate}";
             return false;
         }
     }
@@ -240,7 +240,6 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
 
     private string SlotPath(int slot) => _localDataProvider.GetPath<T>(Postfix(slot), Folder);
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     private void SaveBackupIndex(int index)
     {

@@ -35,7 +35,7 @@ public sealed class RegistryHolder : IHoldersRegistry
                 var path = LocalDataProvider.GetPath<Registries>();
                 Log.Debug($"Reading {path} failed", e);
                 var fate = _localDataProvider.Exist<Registries>() ? "could not be deleted" : "was deleted";
-                Log.Error($"{path} could not be read ({e.Message.ReplaceLineEndings(" ")}) and {fate}; every record starts from its most recently written copy.");
+                Log.Error($"{path} could not be read ({OneLineText.Of(e.Message)}) and {fate}; every record starts from its most recently written copy.");
                 _registries = default;
             }
         }

@@ -70,7 +70,7 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
     public string? LastStepSound { get; private set; }
 
     [Inject]
-    public void InstallBindings(NoiseManager noiseManager, [InjectOptional] IAudioSystem? audioSystem = null)
+    public void InstallBindings([InjectOptional] NoiseManager? noiseManager = null, [InjectOptional] IAudioSystem? audioSystem = null)
     {
         _noiseManager = noiseManager;
         _audioSystem = audioSystem;

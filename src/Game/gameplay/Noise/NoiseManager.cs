@@ -17,6 +17,8 @@ public sealed class NoiseManager : Behaviour
 {
     private List<float> _noiseHearingDistances = [10f, 20f, 30f];
     private float[] _noiseHearingDistancesSq = [];
+    // The table the squares were made from: a table set by the scene before wake is squared on first use.
+    private List<float>? _squaredFrom;
     private readonly List<INoiseSource> _noiseSources = new(32);
     // The frame of the batch's first noise while a clear-out is pending; -1 when none is.
     private int _removeNoiseScheduled = -1;
@@ -29,6 +31,9 @@ public sealed class NoiseManager : Behaviour
 
     /// <summary>Announces a noise to the manager of the level, for code that holds no manager.</summary>
     public static event Action<INoiseSource>? NoiseAdded;
+
+    /// <summary>Raised by this manager for each noise it takes in (for meters and ears that watch every noise).</summary>
+    public event Action<INoiseSource>? NoiseRecorded;
 
     /// <summary>Raises <see cref="NoiseAdded"/>; nothing happens while no manager is alive.</summary>
     public static void Announce(INoiseSource source) => NoiseAdded?.Invoke(source);
@@ -79,6 +84,7 @@ public sealed class NoiseManager : Behaviour
         DropStale();
         _noiseSources.Add(source);
         ScheduleRemoveNoises();
+        NoiseRecorded?.Invoke(source);
     }
 
     /// <summary>Starts a clear-out one frame from now unless one is already pending.</summary>
@@ -87,7 +93,14 @@ public sealed class NoiseManager : Behaviour
         if (_removeNoiseScheduled < 0) _removeNoiseScheduled = CurrentFrame;
     }
 
-    public bool HaveHearingDistance(int zone) => zone >= 0 && zone < _noiseHearingDistancesSq.Length;
+    public bool HaveHearingDistance(int zone)
+    {
+        if (!ReferenceEquals(_squaredFrom, _noiseHearingDistances)) RebuildSquares();
+        return zone >= 0 && zone < _noiseHearingDistancesSq.Length;
+    }
+
+    /// <summary>How far a noise of <paramref name="zone"/> carries; infinity for a zone outside the table.</summary>
+    public float HearingDistance(int zone) => HaveHearingDistance(zone) ? _noiseHearingDistances[zone] : float.PositiveInfinity;
 
     /// <summary>True when the listener is strictly closer to the noise than its zone's hearing distance.</summary>
     public bool CanHearNoise(Vector3 listenerPosition, INoiseSource source) =>
@@ -150,5 +163,6 @@ public sealed class NoiseManager : Behaviour
             squares[i] = d * d;
         }
         _noiseHearingDistancesSq = squares;
+        _squaredFrom = _noiseHearingDistances;
     }
 }

@@ -35,6 +35,8 @@ public sealed class UIFlipper : Behaviour
         if (_settings is null || _following) return;
         _settings.HandednessChanged += Flip;
         _following = true;
+        // A change between the enable and the start raised no event this flipper heard.
+        Flip(_settings.IsLeftHanded);
     }
 
     protected override void OnDestroy()

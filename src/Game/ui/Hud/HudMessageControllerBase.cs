@@ -16,7 +16,6 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
 
     protected float _closeTime;
     private CancellationTokenSource? _closeWait;
-    private int _listed;
 
     protected HudMessageControllerBase(TView view, IWindowHandler windowHandler)
         : base(view, windowHandler)
@@ -29,8 +28,6 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
     public override void Open(object? openData)
     {
         base.Open(openData);
-        // An open while the message shows lists this controller once more with the window handler.
-        _listed++;
         if (!TryGetText(openData, out var text))
         {
             Close();
@@ -53,7 +50,6 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
     public override void OnClose()
     {
         base.OnClose();
-        if (_listed > 0) _listed--;
         EndWait();
     }
 
@@ -74,8 +70,8 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
             return;
         }
         if (token.IsCancellationRequested) return;
-        // Every listing of the repeated opens goes, so the handler sees the window closed and keeps taking opens.
-        for (var n = _listed; n > 0 && _listed > 0; n--) Close();
+        // One close ends every listing of the repeated opens, so the handler sees the window closed.
+        Close();
         if (ReferenceEquals(_closeWait, wait)) EndWait();
     }
 

@@ -9,4 +9,12 @@ public enum IconKind
     Vignette = 3,
     /// <summary>A thin circle outline.</summary>
     Ring = 4,
+    /// <summary>An open eye: seen.</summary>
+    Eye = 5,
+    /// <summary>A shut eye: hidden.</summary>
+    EyeShut = 6,
+    /// <summary>A chevron pointing down: crouching.</summary>
+    Crouch = 7,
+    /// <summary>Two chevrons pointing right: running.</summary>
+    Run = 8,
 }

@@ -11,14 +11,7 @@ public sealed class ThemedIcon : Behaviour
     protected override void Awake()
     {
         var image = SceneObject.GetComponent<Image>() ?? SceneObject.AddComponent<Image>();
-        image.Sprite = _icon switch
-        {
-            IconKind.Disc => UiSprites.Disc,
-            IconKind.Glow => UiSprites.Glow,
-            IconKind.Vignette => UiSprites.Vignette,
-            IconKind.Ring => UiSprites.Ring,
-            _ => UiSprites.Cross,
-        };
+        image.Sprite = UiSprites.Of(_icon);
         image.Type = ImageType.Simple;
         // The vignette follows the screen's shape; the other icons keep theirs.
         image.PreserveAspect = _icon != IconKind.Vignette;

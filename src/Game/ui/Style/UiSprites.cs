@@ -42,8 +42,107 @@ public static class UiSprites
     /// <summary>Clear inside an ellipse, darkening smoothly to full at the corners; stretched over a screen it frames the view.</summary>
     public static Sprite Vignette { get; } = Sprite.Create(DrawVignette("Vignette", 128));
 
-    /// <summary>A circle outline about a twelfth of its size wide.</summary>
-    public static Sprite Ring { get; } = Sprite.Create(DrawRing("Ring", 64, 5f));
+    /// <summary>A circle outline a fortieth of its size wide.</summary>
+    public static Sprite Ring { get; } = Sprite.Create(DrawRing("Ring", 256, 6.5f));
+
+    public static Sprite Eye { get; } = Sprite.Create(DrawStrokes("Eye", 96, EyeStrokes(shut: false)));
+
+    public static Sprite EyeShut { get; } = Sprite.Create(DrawStrokes("EyeShut", 96, EyeStrokes(shut: true)));
+
+    public static Sprite Crouch { get; } = Sprite.Create(DrawStrokes("Crouch", 96, [(new(0.22f, 0.38f), new(0.5f, 0.66f)), (new(0.5f, 0.66f), new(0.78f, 0.38f))]));
+
+    public static Sprite Run { get; } = Sprite.Create(DrawStrokes("Run", 96,
+    [
+        (new(0.2f, 0.24f), new(0.46f, 0.5f)), (new(0.46f, 0.5f), new(0.2f, 0.76f)),
+        (new(0.5f, 0.24f), new(0.76f, 0.5f)), (new(0.76f, 0.5f), new(0.5f, 0.76f)),
+    ]));
+
+    private static readonly Dictionary<IconKind, Sprite> Dimmed = new();
+
+    /// <summary>The picture of <paramref name="icon"/> at a quarter of its opacity (an ability that is not running), made once.</summary>
+    public static Sprite DimOf(IconKind icon)
+    {
+        if (Dimmed.TryGetValue(icon, out var dim)) return dim;
+        var source = (PixelTexture)Of(icon).Texture;
+        var texture = new PixelTexture(source.Name + "Dim", source.Width, source.Height);
+        for (int y = 0; y < source.Height; y++)
+            for (int x = 0; x < source.Width; x++)
+            {
+                var c = source.GetPixel(x, y);
+                texture.SetPixel(x, y, c.WithAlpha(c.A * 0.25f));
+            }
+        dim = Sprite.Create(texture);
+        Dimmed[icon] = dim;
+        return dim;
+    }
+
+    /// <summary>The drawn picture of <paramref name="icon"/>.</summary>
+    public static Sprite Of(IconKind icon) => icon switch
+    {
+        IconKind.Disc => Disc,
+        IconKind.Glow => Glow,
+        IconKind.Vignette => Vignette,
+        IconKind.Ring => Ring,
+        IconKind.Eye => Eye,
+        IconKind.EyeShut => EyeShut,
+        IconKind.Crouch => Crouch,
+        IconKind.Run => Run,
+        _ => Cross,
+    };
+
+    // An almond of two arcs, as short segments, with a pupil (open) or lashes under the lower arc (shut).
+    private static (Vector2, Vector2)[] EyeStrokes(bool shut)
+    {
+        var strokes = new List<(Vector2, Vector2)>();
+        const int steps = 16;
+        for (var arc = 0; arc < (shut ? 1 : 2); arc++)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                float a = MathF.PI * (0.15f + 0.7f * i / steps), b = MathF.PI * (0.15f + 0.7f * (i + 1) / steps);
+                float sign = arc == 0 ? 1 : -1, lift = shut ? 0.12f : 0f;
+                Vector2 P(float t) => new(0.5f - 0.4f * MathF.Cos(t), 0.5f - lift + sign * (0.34f * MathF.Sin(t) - 0.14f));
+                strokes.Add((P(a), P(b)));
+            }
+        }
+        if (shut)
+        {
+            strokes.Add((new(0.32f, 0.72f), new(0.27f, 0.82f)));
+            strokes.Add((new(0.5f, 0.76f), new(0.5f, 0.87f)));
+            strokes.Add((new(0.68f, 0.72f), new(0.73f, 0.82f)));
+        }
+        else
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                float a = MathF.Tau * i / 12, b = MathF.Tau * (i + 1) / 12;
+                strokes.Add((new(0.5f + 0.07f * MathF.Cos(a), 0.5f + 0.07f * MathF.Sin(a)), new(0.5f + 0.07f * MathF.Cos(b), 0.5f + 0.07f * MathF.Sin(b))));
+            }
+        }
+        return strokes.ToArray();
+    }
+
+    /// <summary>White strokes (ends in 0..1 of the size, origin top-left) about a fifteenth of the size wide.</summary>
+    private static PixelTexture DrawStrokes(string name, int size, (Vector2 A, Vector2 B)[] strokes)
+    {
+        var texture = new PixelTexture(name, size, size);
+        float half = size / 15f / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float nearest = float.MaxValue;
+                foreach (var (a, b) in strokes)
+                {
+                    Vector2 pa = p - a * size, ba = (b - a) * size;
+                    float t = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-6f), 0, 1);
+                    nearest = MathF.Min(nearest, (pa - ba * t).Length());
+                }
+                float coverage = Math.Clamp(half - nearest + 0.5f, 0, 1);
+                if (coverage > 0) texture.SetPixel(x, y, new Color(1, 1, 1, coverage));
+            }
+        return texture;
+    }
 
     private static PixelTexture DrawVignette(string name, int size)
     {

@@ -32,7 +32,7 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
 
     public event Action<WindowType>? CloseWindowEvent;
 
-    /// <summary>The open windows, oldest first (a reused controller opened twice is listed twice).</summary>
+    /// <summary>The open windows, oldest first (a reused controller opened twice is listed twice until it closes).</summary>
     public List<IWindowController> WindowCtrls { get; } = new();
 
     /// <summary>The open request being carried out, if any.</summary>
@@ -149,8 +149,8 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
         try
         {
             var controller = _windowBuilder.Create(request.Type, TopWindowOrder());
-            // A reused controller opened again is listed again but heard once.
-            if (!WindowCtrls.Contains(controller)) controller.Closed += _onClosed;
+            // A reused controller opened again is listed again and heard once more, so its one close removes every listing.
+            controller.Closed += _onClosed;
             WindowCtrls.Add(controller);
             if (WindowCtrls.Count > 1 && controller.View.Attributes.Has(WindowAttribute.Modal))
             {
@@ -179,7 +179,7 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
     {
         var index = WindowCtrls.LastIndexOf(controller);
         if (index >= 0) WindowCtrls.RemoveAt(index);
-        if (!WindowCtrls.Contains(controller)) controller.Closed -= _onClosed;
+        controller.Closed -= _onClosed;
         controller.OnClose();
         CloseWindowEvent?.Invoke(controller.Type);
         if (!controller.View.Attributes.Has(WindowAttribute.Modal)) return;

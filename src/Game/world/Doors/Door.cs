@@ -1,7 +1,6 @@
 using Engine.Characters.Abilities;
 using Engine.Characters.Interaction;
 using Engine.Core;
-using Engine.Core.Logging;
 using Engine.Injection;
 using Engine.Tweening;
 using Modules.Audio;
@@ -38,6 +37,20 @@ public sealed class Door : DoorWithPartsBase<DoorPart>, IInteractableTarget, ILo
 
     public string OpenDoorSound => _openDoorSound;
 
+    /// <summary>Share of the movement (0 to 1) after which the open sound plays.</summary>
+    public float OpenSoundAtProgress
+    {
+        get => _openSoundAtProgress;
+        set => _openSoundAtProgress = Progress(value);
+    }
+
+    /// <summary>Share of the movement (0 to 1) after which the close sound plays.</summary>
+    public float CloseSoundAtProgress
+    {
+        get => _closeSoundAtProgress;
+        set => _closeSoundAtProgress = Progress(value);
+    }
+
     public string CloseDoorSound => _closeDoorSound;
 
     [Inject]
@@ -61,11 +74,11 @@ public sealed class Door : DoorWithPartsBase<DoorPart>, IInteractableTarget, ILo
         return default;
     }
 
-    protected override void ValidateDesignerFields()
+    public override void OnValidate()
     {
-        base.ValidateDesignerFields();
-        _openSoundAtProgress = CheckedProgress("_openSoundAtProgress", _openSoundAtProgress);
-        _closeSoundAtProgress = CheckedProgress("_closeSoundAtProgress", _closeSoundAtProgress);
+        base.OnValidate();
+        OpenSoundAtProgress = _openSoundAtProgress;
+        CloseSoundAtProgress = _closeSoundAtProgress;
     }
 
     private float LongestPartDuration()
@@ -84,11 +97,5 @@ public sealed class Door : DoorWithPartsBase<DoorPart>, IInteractableTarget, ILo
         _audioSystem.PlaySound3DAtTransform(sound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
     }
 
-    private float CheckedProgress(string field, float value)
-    {
-        if (value is >= 0f and <= 1f) return value;
-        var used = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        Log.Warning($"{DoorLog.Name(this)}: field '{field}' of Door is {value}; {used} is used.", SceneObject);
-        return used;
-    }
+    private static float Progress(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }

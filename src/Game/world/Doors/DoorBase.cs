@@ -23,7 +23,7 @@ namespace Modules.Doors;
 /// it came instantly, snaps the movement shut. The occlusion portal is open for every door state but <c>Closed</c>.
 /// The lock flag is only carried here: a locker holder in front of the door refuses the interaction.
 /// </remarks>
-public abstract class DoorBase : ObjectWithState<DoorStates>
+public abstract class DoorBase : ObjectWithState<DoorStates>, IDesignerValidated
 {
     private DoorOrientationAxis _orientationAxis = DoorOrientationAxis.Z;
     private Transform? _doorOrientation = null;
@@ -56,7 +56,12 @@ public abstract class DoorBase : ObjectWithState<DoorStates>
 
     public bool AutoCloseEnabled => _autoCloseEnabled;
 
-    public float AutoCloseTime => _autoCloseTime;
+    /// <summary>Seconds between reaching <c>Opened</c> and closing by itself; never negative.</summary>
+    public float AutoCloseTime
+    {
+        get => _autoCloseTime;
+        set => _autoCloseTime = float.IsNaN(value) || value < 0f ? 0f : value;
+    }
 
     /// <summary>Who started the current movement, until the door comes to rest.</summary>
     public SceneObject? CurrentInteractor => _currentInteractor;
@@ -196,14 +201,12 @@ public abstract class DoorBase : ObjectWithState<DoorStates>
         }
     }
 
-    /// <summary>Checks the designer values once at start-up; a bad value is logged and a safe one used.</summary>
+    /// <summary>Puts the designer values through their properties' checks.</summary>
+    public virtual void OnValidate() => AutoCloseTime = _autoCloseTime;
+
+    /// <summary>Checks the designer references once at start-up; a missing one is logged and the door works without it.</summary>
     protected virtual void ValidateDesignerFields()
     {
-        if (_autoCloseEnabled && (float.IsNaN(_autoCloseTime) || _autoCloseTime < 0f))
-        {
-            Log.Warning($"{DoorLog.Name(this)}: field '_autoCloseTime' of {GetType().Name} is {_autoCloseTime}; 0 is used.", SceneObject);
-            _autoCloseTime = 0f;
-        }
         if (_orientationAxis == DoorOrientationAxis.Custom && EngineHelper.IsNull(_doorOrientation))
         {
             Log.Warning($"{DoorLog.Name(this)}: field '_doorOrientation' of {GetType().Name} is not set for the Custom axis; the door's own forward is used.", SceneObject);

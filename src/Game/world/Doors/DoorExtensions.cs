@@ -19,13 +19,20 @@ public static class DoorExtensions
     public static bool GoesThroughDoor(this NavMeshPath path, Vector3 origin, DoorBase door) =>
         GoesThroughDoor(path.Corners, origin, door);
 
-    public static bool GoesThroughDoor(IReadOnlyList<Vector3> corners, Vector3 origin, DoorBase door)
+    /// <summary>The same test for an agent on its way: the walk starts at its position and skips the corners behind it.</summary>
+    public static bool GoesThroughDoor(this NavAgent agent, DoorBase door) =>
+        GoesThroughDoor(agent.Path.Corners, agent.NextCornerIndex, agent.Transform.Position, door);
+
+    public static bool GoesThroughDoor(IReadOnlyList<Vector3> corners, Vector3 origin, DoorBase door) =>
+        GoesThroughDoor(corners, 0, origin, door);
+
+    private static bool GoesThroughDoor(IReadOnlyList<Vector3> corners, int first, Vector3 origin, DoorBase door)
     {
-        if (corners.Count == 0) return false;
+        if (corners.Count <= first) return false;
         var o = door.Orientation;
         var p = door.Transform.Position;
         var previous = Side(origin, p, o);
-        for (var i = 0; i < corners.Count; i++)
+        for (var i = first; i < corners.Count; i++)
         {
             var side = Side(corners[i], p, o);
             if (side != previous) return true;

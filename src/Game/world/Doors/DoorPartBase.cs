@@ -18,7 +18,7 @@ namespace Modules.Doors;
 /// with <c>_disableColliderOnOpen</c> the part's colliders become triggers while it is open (they still report
 /// overlaps) and turn solid again when it closes.
 /// </remarks>
-public abstract class DoorPartBase : ObjectWithState<DoorStates>
+public abstract class DoorPartBase : ObjectWithState<DoorStates>, IDesignerValidated
 {
     private const float MinLength = 0.00001f;
 
@@ -52,11 +52,11 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
     /// <summary>The part reached its closed pose.</summary>
     public event Action<DoorPartBase>? Closed;
 
-    /// <summary>Seconds one movement takes.</summary>
+    /// <summary>Seconds one movement takes; never negative (0 snaps the part to its poses).</summary>
     public float Duration
     {
         get => _duration;
-        set => _duration = CheckedDuration(value);
+        set => _duration = float.IsNaN(value) || value < 0f ? 0f : value;
     }
 
     public Ease Ease => _ease;
@@ -101,6 +101,9 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
     public void RecordClosed() => _closedSnapshot = DoorPartSnapshot.Record(Transform);
 
     public void FillClosed(DoorPartSnapshot snapshot) => _closedSnapshot = snapshot;
+
+    /// <summary>Puts the designer values through their properties' checks.</summary>
+    public void OnValidate() => Duration = _duration;
 
     /// <summary>Runs once, from the door's start-up: remembers the door, collects the active colliders and makes them solid.</summary>
     public void Init(DoorBase door)
@@ -237,7 +240,11 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
 
     private void ValidateDesignerFields()
     {
-        _duration = CheckedDuration(_duration);
+        Duration = _duration;
+        if (_duration == 0f)
+        {
+            Log.Warning($"{DoorLog.Name(this)}: field '_duration' of {GetType().Name} is 0; the part snaps to its poses.", SceneObject);
+        }
         if (_openedForwardSnapshot is null) Missing("_openedForwardSnapshot", "opening forward leaves the part where it stands");
         if (_isDoubleSided && _openedBackwardSnapshot is null) Missing("_openedBackwardSnapshot", "opening backward leaves the part where it stands");
         if (_closedSnapshot is null)
@@ -246,13 +253,6 @@ public abstract class DoorPartBase : ObjectWithState<DoorStates>
             Missing("_closedSnapshot", "the pose it was placed in is used");
             RecordClosed();
         }
-    }
-
-    private float CheckedDuration(float value)
-    {
-        if (value > 0f) return value;
-        Log.Warning($"{DoorLog.Name(this)}: field '_duration' of {GetType().Name} is {value}; the part moves at once.", SceneObject);
-        return 0f;
     }
 
     private void Missing(string field, string consequence) =>

@@ -144,6 +144,21 @@ public sealed class AbilityRunnerTests : CharacterFixture
     }
 
     [Fact]
+    public void AContinuousButtonAbility_StartsWhileTheButtonIsStillHeld_OnceItIsAllowed()
+    {
+        var run = new ProbeAbility("Run") { StartType = AbilityStartType.ButtonDownContinuous, InputNames = ["Run"], StopType = AbilityStopType.Manual, CanStart = false };
+        CreatePlayer(run);
+
+        Input.Press("Run");
+        Host.Step(3);
+        Assert.False(run.IsActive);
+        run.CanStart = true;
+        Host.Step();
+
+        Assert.True(run.IsActive);
+    }
+
+    [Fact]
     public void LongPress_StartsAfterTheDuration_OrOnReleaseWhenWaitingForIt_AndAnEarlyReleaseCancelsInput()
     {
         var hold = new ProbeAbility("Hold", concurrent: true) { StartType = AbilityStartType.LongPress, InputNames = ["Throw"], LongPressDuration = 0.25f };

@@ -81,6 +81,25 @@ public sealed class StartFlowTests : IDisposable
         Assert.Equal(1, requests);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ASignInOrAdsServiceThatThrowsOnStart_IsLogged_AndTheMainMenuStillLoads(bool signInThrows, bool adsThrow)
+    {
+        RecordStartServices(signInThrows, adsThrow);
+        _f.Project.Resolve<SettingsDataHolder>().Data.isAcceptedPrivacyPolicy = true;
+
+        SceneManager.LoadScene("StartScene");
+        _f.Step();
+
+        Assert.Equal(["Authenticate", "InitializeAds"], _calls);
+        Assert.True(_f.RunUntil(() => _f.ActiveScene == "MainMenu"));
+        var failures = _f.LogSink.Entries.Where(e => e.Message.StartsWith("StartSceneLoader: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal((signInThrows ? 1 : 0) + (adsThrow ? 1 : 0), failures.Length);
+        Assert.All(failures, e => Assert.Contains("service down", e.Exception!.Message));
+    }
+
     [Fact]
     public void AcceptingConsent_IsStoredForTheNextStart()
     {
@@ -142,18 +161,18 @@ public sealed class StartFlowTests : IDisposable
         (PrivacyPolicyController)_f.Windows.Current!.WindowCtrls.Single(c => c.Type == WindowType.PrivacyPolicy);
 
     // Swaps the sign-in and ads stand-ins for recorders, after the project installer has bound them.
-    private void RecordStartServices()
+    private void RecordStartServices(bool signInThrows = false, bool adsThrow = false)
     {
         ProjectContext.PostInstall += container =>
         {
             container.Unbind<IAuthenticateUser>();
-            container.Bind<IAuthenticateUser>().FromInstance(new RecordingSignIn(_calls));
+            container.Bind<IAuthenticateUser>().FromInstance(new RecordingSignIn(_calls, signInThrows));
             container.Unbind<IAdvertisementHandler>();
-            container.Bind<IAdvertisementHandler>().FromInstance(new Game.Tests.Services.Ads.RecordingAdvertisementHandler(_calls));
+            container.Bind<IAdvertisementHandler>().FromInstance(new Game.Tests.Services.Ads.RecordingAdvertisementHandler(_calls) { ThrowOnInitialize = adsThrow });
         };
     }
 
-    private sealed class RecordingSignIn(List<string> calls) : IAuthenticateUser
+    private sealed class RecordingSignIn(List<string> calls, bool throws = false) : IAuthenticateUser
     {
         public bool IsAuthenticated => false;
 
@@ -161,6 +180,10 @@ public sealed class StartFlowTests : IDisposable
 
         public event Action? OnAuthSuccess { add { } remove { } }
 
-        public void Authenticate() => calls.Add("Authenticate");
+        public void Authenticate()
+        {
+            calls.Add("Authenticate");
+            if (throws) throw new InvalidOperationException("sign-in service down");
+        }
     }
 }

@@ -45,7 +45,14 @@ public sealed class RecordingAdvertisementHandler(List<string>? calls = null) : 
 
     public bool IsShowRewarded => false;
 
-    public void InitializeAds() => Calls.Add("InitializeAds");
+    /// <summary>Makes <see cref="InitializeAds"/> fail as a broken SDK would.</summary>
+    public bool ThrowOnInitialize { get; init; }
+
+    public void InitializeAds()
+    {
+        Calls.Add("InitializeAds");
+        if (ThrowOnInitialize) throw new InvalidOperationException("ads SDK down");
+    }
 
     public void AddValidator(IAdsValidator validator) => Calls.Add("AddValidator");
 

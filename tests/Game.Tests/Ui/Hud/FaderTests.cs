@@ -87,6 +87,7 @@ public sealed class FaderTests : IDisposable
         RunFor(2);
         Assert.Equal(["second"], calls);
         Assert.False(Drawn);
+        Assert.False(IsOpen);
     }
 
     [Theory]

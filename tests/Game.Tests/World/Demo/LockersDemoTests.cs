@@ -46,14 +46,14 @@ public class LockersDemoTests : LockersDemoFixture
     {
         TryDoor("Door1");
         Assert.Equal(["Required: Brass key"], Windows.Messages);
-        Assert.False(DoorOf("Door1").IsOpen);
+        Assert.False(IsOpen(DoorOf("Door1")));
 
         PickUp("Brass Key");
         Assert.Equal("Brass key", Bridge.GetActiveItem(0)?.Name);
         TryDoor("Door1");
 
         Assert.False(Holder("Door1").IsLocked);
-        Assert.True(DoorOf("Door1").IsOpen);
+        Assert.True(IsOpen(DoorOf("Door1")));
         Assert.False(DoorOf("Door1").IsLocked);
         Assert.False(SceneObject.Find("Door1")!.Transform.Find("Sign")!.SceneObject.ActiveSelf);
         Assert.Equal(["Required: Brass key", "Unlocked"], Windows.Messages);
@@ -76,11 +76,11 @@ public class LockersDemoTests : LockersDemoFixture
         Assert.InRange(animator.GetCurrentStateInfo().NormalizedTime, 0.01f, 0.99f);
         Assert.True(Holder("Door2").IsLocked);
         Assert.True(Holder("Door2").HasState(LockerStates.IsUnLocking));
-        Assert.False(DoorOf("Door2").IsOpen);
+        Assert.False(IsOpen(DoorOf("Door2")));
         Assert.True(padlock.ActiveSelf);
         Assert.Empty(Windows.Messages);
 
-        Assert.True(Host.RunUntil(() => DoorOf("Door2").IsOpen, 120));
+        Assert.True(Host.RunUntil(() => IsOpen(DoorOf("Door2")), 120));
         Assert.Equal(heardAt, Time.GameTime);
         Assert.False(Holder("Door2").IsLocked);
         Assert.False(Holder("Door2").HasState(LockerStates.IsUnLocking));
@@ -104,14 +104,14 @@ public class LockersDemoTests : LockersDemoFixture
         Assert.True(SceneObject.Find("Button Lamp")!.ActiveSelf);
         Assert.False(Holder("Door3").IsLocked);
         // Door3 was tried before, so it opens for the player who tried it.
-        Assert.True(DoorOf("Door3").IsOpen);
+        Assert.True(IsOpen(DoorOf("Door3")));
         Assert.Contains("LockersDemo: the graph door is free", Infos);
         Assert.Empty(Holder("Door5").Lockers);
 
         // Freed by the graph rather than by an attempt, it opens without an "Unlocked" message.
         var shown = Windows.Messages.Count();
         TryDoor("Door5");
-        Assert.True(DoorOf("Door5").IsOpen);
+        Assert.True(IsOpen(DoorOf("Door5")));
         Assert.Equal(shown, Windows.Messages.Count());
     }
 
@@ -129,7 +129,7 @@ public class LockersDemoTests : LockersDemoFixture
         WalkTo(new Vector3(3, 0, 7.5f));
         TryDoor("Door4", fromCorridor: true);
 
-        Assert.True(DoorOf("Door4").IsOpen);
+        Assert.True(IsOpen(DoorOf("Door4")));
         Assert.False(Holder("Door4").IsLocked);
         Assert.False(bolt.ActiveSelf);
     }

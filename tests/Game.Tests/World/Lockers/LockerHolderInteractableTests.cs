@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Rendering;
 using Modules.Lockers;
+using Modules.StatableObjects;
 
 namespace Game.Tests.World.Lockers;
 
@@ -101,6 +102,43 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         Assert.True(door.IsLocked);
         holder.Interact(Player, Ability);
         Assert.Equal(["Locked"], LockedDoorMessages);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnItemWhoseDefinitionOnlyDescendsFromTheKeys_DoesNotOpenTheLock(bool mustBeEquipped)
+    {
+        var copy = new Engine.Characters.Inventory.ItemDefinition("Brass key copy", Key.Category, parent: Key);
+        Bridge.AddItem(copy.DefaultItem, 1, equip: true);
+        var door = Door();
+        var holder = Interactive(door, null, ItemPart(equipped: mustBeEquipped));
+
+        holder.Interact(Player, Ability);
+
+        Assert.True(holder.IsLocked);
+        Assert.True(door.IsLocked);
+        Assert.Equal(0, door.Interactions);
+        Assert.Equal(["Required: Brass key"], LockedDoorMessages);
+        Assert.Equal(1, Bridge.Inventory.GetItemAmount(copy));
+    }
+
+    [Fact]
+    public void AnAttemptOnAPersistentLocker_Ends_WithTheLockedSound_AndTheNextAttemptIsHeardToo()
+    {
+        var door = Door();
+        var holder = Interactive(door, h => SetField(h, "_playLockedSound", true));
+        SetField(holder, "_lockedInteractSound", "DoorLocked");
+        holder.AddLocker(Level.Resolve<LockerFactoryDefault<PersistentLocker>>().Create());
+        Journal.Clear();
+
+        holder.Interact(Player, Ability);
+        holder.Interact(Player, Ability);
+
+        Assert.Equal(2, Journal.Count(e => e.StartsWith("3d DoorLocked", StringComparison.Ordinal)));
+        Assert.Equal(Journal.Count(e => e == "+LockerStates.IsUnLocking"), Journal.Count(e => e == "-LockerStates.IsUnLocking"));
+        Assert.False(holder.HasState(LockerStates.IsUnLocking));
+        Assert.True(door.IsLocked);
     }
 
     [Theory]

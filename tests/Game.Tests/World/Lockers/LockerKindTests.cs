@@ -67,15 +67,15 @@ public class LockerKindTests : LockersFixture
     }
 
     [Fact]
-    public void APersistentLocker_NeverOpens_AndSaysLocked()
+    public void APersistentLocker_NeverOpens_CallsBackFalse_AndSaysLocked()
     {
         var locker = Level.Resolve<LockerFactoryDefault<PersistentLocker>>().Create();
-        var calledBack = false;
+        var answers = new List<bool>();
 
-        Assert.False(locker.TryUnlock(Player, _ => calledBack = true));
+        Assert.False(locker.TryUnlock(Player, answers.Add));
 
         Assert.True(locker.IsLocked);
-        Assert.False(calledBack);
+        Assert.Equal([false], answers);
         Assert.Equal(["Locked"], Windows.Messages);
         Assert.Equal(("", false), (locker.UID, locker.SaveProgress));
     }

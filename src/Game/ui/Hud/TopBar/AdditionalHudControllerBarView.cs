@@ -19,6 +19,9 @@ public sealed class AdditionalHudControllerBarView : ViewUi<AdditionalHudControl
     public RectTransform? _centerImage;
     public RectTransform? _throwImage;
 
+    /// <summary>The row of ability icons, hidden with the rest of the bar.</summary>
+    public SceneObject? _abilityIcons;
+
     private float _holdMax;
     private float _holdElapsed;
     private bool _holding;
@@ -62,6 +65,7 @@ public sealed class AdditionalHudControllerBarView : ViewUi<AdditionalHudControl
         _menuButton?.SceneObject.SetActive(active);
         _centerImage?.SceneObject.SetActive(active);
         _throwImage?.SceneObject.SetActive(active && _holding);
+        _abilityIcons?.SetActive(active);
     }
 
     protected override void Update()

@@ -3,4 +3,5 @@ namespace Game.UI.SettingsPopup;
 public enum OptionType
 {
     Language = 0,
+    OnScreenControls = 1,
 }

@@ -17,6 +17,10 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     private readonly PreferencesHolder? _preferences;
     private readonly ILocalization? _localization;
     private readonly List<string> _languageNames = new();
+    private readonly List<string> _onScreenNames = new();
+
+    /// <summary>The names of the on-screen-controls choices, in <see cref="OnScreenControlsMode"/> order.</summary>
+    private static readonly string[] OnScreenTerms = ["ONSCREEN_AUTO_TXT", "ONSCREEN_ALWAYS_TXT", "ONSCREEN_NEVER_TXT"];
 
     public SettingsPopupController(SettingsPopupView view, IWindowHandler windowHandler, SettingsHolder settingsHolder,
         [InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] ILocalization? localization = null)
@@ -37,6 +41,7 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
         view.SetToggle(ToggleType.Music, _settingsHolder.Music);
         view.SetToggle(ToggleType.Sounds, _settingsHolder.Sounds);
         view.SetToggle(ToggleType.LeftHanded, _settingsHolder.IsLeftHanded);
+        view.SetToggle(ToggleType.Compass, _settingsHolder.Compass);
         if (_preferences is { } p)
         {
             view.SetSlider(SliderType.MasterVolume, p.MasterVolume);
@@ -45,6 +50,9 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             view.SetToggle(ToggleType.InvertY, p.InvertY);
             view.SetToggle(ToggleType.Fullscreen, p.Fullscreen);
             view.SetToggle(ToggleType.Vsync, p.Vsync);
+            _onScreenNames.Clear();
+            foreach (var term in OnScreenTerms) _onScreenNames.Add(_localization?.Translate(term) ?? term);
+            view.SetOptions(OptionType.OnScreenControls, _onScreenNames, (int)p.OnScreenControls);
         }
         view.RefreshKeyBindings();
         if (_localization is { } l)
@@ -110,6 +118,9 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             case ToggleType.LeftHanded:
                 _settingsHolder.IsLeftHanded = value;
                 break;
+            case ToggleType.Compass:
+                _settingsHolder.Compass = value;
+                break;
             case ToggleType.InvertY when _preferences is not null:
                 _preferences.InvertY = value;
                 break;
@@ -127,6 +138,11 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
 
     public void OnEvent(OptionType type, int index)
     {
+        if (type == OptionType.OnScreenControls)
+        {
+            if (_preferences is not null && Enum.IsDefined((OnScreenControlsMode)index)) _preferences.OnScreenControls = (OnScreenControlsMode)index;
+            return;
+        }
         if (type != OptionType.Language || _localization is not { } l || index < 0 || index >= l.Languages.Count) return;
         var language = l.Languages[index];
         l.CurrentLanguage = language;

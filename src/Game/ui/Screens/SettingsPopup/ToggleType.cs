@@ -8,4 +8,5 @@ public enum ToggleType
     InvertY = 3,
     Fullscreen = 4,
     Vsync = 5,
+    Compass = 6,
 }

@@ -14,7 +14,12 @@ public sealed class PersistentLocker : Locker
 
     public override void UnlockRequirements() => ShowMessage("Locked");
 
-    protected override bool Unlock(SceneObject character, Action<bool> callback) => false;
+    /// <summary>Refuses: calls back false, so the holder's attempt ends, and returns false.</summary>
+    protected override bool Unlock(SceneObject character, Action<bool> callback)
+    {
+        callback(false);
+        return false;
+    }
 
     protected override void UnlockFail() => UnlockRequirements();
 }

@@ -1,0 +1,72 @@
+using Engine.Input;
+using Engine.Localization;
+using Game.UI.Style;
+
+namespace Game.UI.Hud;
+
+/// <summary>
+/// The name of the key, mouse button or pad button that triggers an action, as a prompt shows it: the pad's
+/// button while a gamepad drives, otherwise the first key (or, for <c>mouseFirst</c> actions, the mouse button).
+/// </summary>
+public static class BindingGlyphs
+{
+    public static string Describe(InputAction action, InputBindings bindings, InputScheme scheme, bool mouseFirst, ILocalization? localization)
+    {
+        var list = bindings.Get(action);
+        InputBinding? key = null, mouse = null, pad = null;
+        foreach (var b in list)
+        {
+            switch (b.Kind)
+            {
+                case InputBindingKind.Key: key ??= b; break;
+                case InputBindingKind.Mouse: mouse ??= b; break;
+                case InputBindingKind.Pad or InputBindingKind.PadAxis: pad ??= b; break;
+            }
+        }
+        var chosen = scheme == InputScheme.Gamepad && pad is not null ? pad : mouseFirst ? mouse ?? key : key ?? mouse;
+        chosen ??= pad;
+        return chosen is { } c ? Name(c, localization) : "";
+    }
+
+    private static string Name(InputBinding b, ILocalization? localization) => b.Kind switch
+    {
+        InputBindingKind.Key => KeyBindingRow.Describe(b),
+        InputBindingKind.Mouse => Translate(localization, (MouseButton)b.Code switch
+        {
+            MouseButton.Left => "KEY_MOUSE_LEFT",
+            MouseButton.Right => "KEY_MOUSE_RIGHT",
+            _ => "KEY_MOUSE_MIDDLE",
+        }),
+        InputBindingKind.Pad => PadName((GamepadButton)b.Code),
+        InputBindingKind.PadAxis => (GamepadAxis)b.Code switch
+        {
+            GamepadAxis.RightTrigger => "RT",
+            GamepadAxis.LeftTrigger => "LT",
+            GamepadAxis.LeftX or GamepadAxis.LeftY => "LS",
+            _ => "RS",
+        },
+        _ => "",
+    };
+
+    private static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DPadUp => "D-pad up",
+        GamepadButton.DPadDown => "D-pad down",
+        GamepadButton.DPadLeft => "D-pad left",
+        GamepadButton.DPadRight => "D-pad right",
+        _ => button.ToString(),
+    };
+
+    private static string Translate(ILocalization? localization, string term) =>
+        localization is not null && localization.TryTranslate(term, out var text) ? text : term;
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Demos.Rendering;
+using Engine.Content;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Raylib;
+using Engine.Rendering;
+
+namespace EndToEnd.Tests.Window;
+
+/// <summary>The lit test room in a window: its shadow, its glow and its brightness while walking, read from screenshots.</summary>
+public sealed class LitRoomWindowTests : IDisposable
+{
+    private const int Width = 1280, Height = 720;
+    private readonly string _dir = Directory.CreateDirectory(AppProcess.NewDataDir()).FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(_dir, recursive: true);
+        RenderSettings.Reset();
+        QualitySettings.Level = 3;
+    }
+
+    private static float Luma(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
+
+    /// <summary>Pixel (top-left origin) of a world point seen from the room's camera at its start.</summary>
+    private static Vector2 ToScreen(Vector3 world, Vector3 eye)
+    {
+        var d = world - eye;
+        float t = MathF.Tan(65f * MathF.PI / 360f);
+        float x = d.X / d.Z / (t * Width / Height), y = d.Y / d.Z / t;
+        return new Vector2((x + 1f) * 0.5f * Width, (1f - y) * 0.5f * Height);
+    }
+
+    /// <summary>Mean colour of a square around a window pixel (<see cref="Screenshot.Mean"/> takes 1920×1080 reference pixels).</summary>
+    private static Vector3 MeanAround(Screenshot s, Vector2 p, int half = 6)
+    {
+        const float k = 1920f / Width;
+        return s.Mean((p.X - half) * k, (p.Y - half) * k, half * 2 * k, half * 2 * k);
+    }
+
+    private List<string> Run(int frames, Func<int, Vector3?>? walk = null)
+    {
+        WindowEnvironment.EnsureDisplay();
+        var shots = new List<string>();
+        var loop = new EngineLoop(headless: false);
+        loop.MakeCurrent();
+        try
+        {
+            new ContentLibrary(ContentLibrary.Locate()!).Install(loop);
+            DemoScenes.Register(loop);
+            Assert.NotNull(loop.Scenes.LoadScene(LitRoomScene.Name));
+            var walkerObject = new SceneObject("Walker");
+            SceneObject.DontDestroyOnLoad(walkerObject);
+            var walker = walkerObject.AddComponent<ShotTaker>();
+            walker.Walk = walk;
+            walker.Folder = _dir;
+            walker.Shots = shots;
+            Assert.Equal(0, WindowHost.Run(loop, new WindowOptions { Width = Width, Height = Height, Frames = frames, VSync = false }));
+        }
+        finally
+        {
+            foreach (var root in loop.Scenes.GetSceneByName(LitRoomScene.Name)?.GetRootObjects() ?? []) EngineObject.DestroyImmediate(root);
+            foreach (var root in loop.Scenes.PersistentScene.GetRootObjects()) EngineObject.DestroyImmediate(root);
+            loop.ClearCurrentForShutdown();
+            Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        }
+        return shots;
+    }
+
+    [WindowFact]
+    public void TheCratesShadow_IsDarkerThanTheFloorBesideIt_AndOnlyWithShadowsOn()
+    {
+        var withShadows = Screenshot.Load(Run(20).Last());
+        QualitySettings.Level = 1;
+        var without = Screenshot.Load(Run(20).Last());
+
+        var eye = LitRoomScene.CameraStart;
+        var shadow = ToScreen(LitRoomScene.ShadowPoint, eye);
+        var lit = ToScreen(LitRoomScene.LitPoint, eye);
+        float inShadow = Luma(MeanAround(withShadows, shadow)), beside = Luma(MeanAround(withShadows, lit));
+        Assert.True(inShadow < beside * 0.5f, $"shadow {inShadow} beside {beside}");
+        float sameSpotWithout = Luma(MeanAround(without, shadow));
+        Assert.True(sameSpotWithout > inShadow * 2f, $"without shadows {sameSpotWithout}, with {inShadow}");
+    }
+
+    [WindowFact]
+    public void TheEyes_GlowRedInTheUnlitFarEnd()
+    {
+        var s = Screenshot.Load(Run(20).Last());
+        var eyes = ToScreen(LitRoomScene.EyesPosition, LitRoomScene.CameraStart);
+        int red = 0;
+        for (int y = (int)eyes.Y - 8; y <= eyes.Y + 8; y++)
+        {
+            for (int x = (int)eyes.X - 16; x <= eyes.X + 16; x++)
+            {
+                var (r, g, b) = s[x, y];
+                if (r > 120 && g < r / 3 && b < r / 3) red++;
+            }
+        }
+        var below = MeanAround(s, eyes + new Vector2(0, 30), 8);
+        Assert.True(red >= 6, $"{red} glowing red pixels at the eyes");
+        Assert.True(Luma(below) < 20, $"the dark below the eyes {below}");
+    }
+
+    [WindowFact]
+    public void WalkingPastTheLamps_ChangesBrightnessSmoothlyFromFrameToFrame()
+    {
+        var shots = Run(50, walk: f => LitRoomScene.CameraStart + new Vector3(0.3f, 0, 0.02f * f));
+
+        const int cols = 8, rows = 4;
+        float worst = 0f;
+        string where = "";
+        Vector3[]? last = null;
+        foreach (var path in shots.Skip(12))
+        {
+            var s = Screenshot.Load(path);
+            var cells = new Vector3[cols * rows];
+            for (int i = 0; i < cells.Length; i++) cells[i] = s.Mean(i % cols * 1920f / cols, i / cols * 1080f / rows, 1920f / cols, 1080f / rows);
+            if (last is not null)
+            {
+                for (int i = 0; i < cells.Length; i++)
+                {
+                    float d = MathF.Abs(Luma(cells[i]) - Luma(last[i]));
+                    if (d > worst) (worst, where) = (d, $"{Path.GetFileName(path)} cell {i}");
+                }
+            }
+            last = cells;
+        }
+        Assert.True(shots.Count >= 30, $"{shots.Count} screenshots");
+        // Walking 2 cm a frame moves edges a little; a lamp popping on or off would jump a cell by far more.
+        Assert.True(worst < 6f, $"largest change of a cell's brightness between frames {worst} at {where}");
+    }
+
+    /// <summary>Moves the camera each frame (when asked) and photographs every frame.</summary>
+    private sealed class ShotTaker : Behaviour
+    {
+        private int _frame;
+
+        public Func<int, Vector3?>? Walk { get; set; }
+
+        public string Folder { get; set; } = "";
+
+        public List<string> Shots { get; set; } = [];
+
+        protected override void Update()
+        {
+            if (Walk?.Invoke(_frame) is { } p && Camera.Main is { } camera) camera.Transform.Position = p;
+            string path = Path.Combine(Folder, $"frame{_frame:D3}.png");
+            ScreenCapture.CaptureScreenshot(path);
+            Shots.Add(path);
+            _frame++;
+        }
+    }
+}

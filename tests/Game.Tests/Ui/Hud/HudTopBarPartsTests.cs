@@ -1,0 +1,82 @@
+using System.Numerics;
+using Game.UI.Hud;
+using VornGames.UiScenario;
+
+namespace Game.Tests.Ui.Hud;
+
+/// <summary>The objective line and the compass that ride on the top bar.</summary>
+public sealed class HudTopBarPartsTests : IDisposable
+{
+    private readonly ScreenFixture _f = new();
+    private readonly HudHandler _hud = new();
+
+    public HudTopBarPartsTests() => _f.BuildScene(["HudTopBar"], c => c.BindInstance(_hud));
+
+    public void Dispose() => _f.Dispose();
+
+    private AdditionalHudControllerBarView View => _f.Scene!.Resolve<AdditionalHudControllerBarController>().ConcreteView;
+
+    private void Open()
+    {
+        _f.Global.OpenWindow(WindowType.HudTopBar, null);
+        _f.Step();
+    }
+
+    [Fact]
+    public void TheObjective_FadesInHoldsAndFadesOut_CountingOnlyWhileTheHudShows()
+    {
+        _hud.SetHudActive(false);
+        Open();
+        var line = View.GetComponent<HudObjectiveLine>()!;
+        Assert.Equal("Get out of the house. Stay quiet.", line._label!.Value);
+        _f.Data.Host.RunFor(5);
+        Assert.Equal(0f, line.ShownFor);
+
+        _hud.SetHudActive(true);
+        _f.Data.Host.RunFor(0.3);
+        Assert.Equal(0.5f, line.Alpha, 0.05f);
+        _f.Data.Host.RunFor(2);
+        Assert.Equal(1f, line.Alpha);
+        _f.Data.Host.RunFor(2.3 + 0.6);
+        Assert.Equal(0.5f, line.Alpha, 0.05f);
+        _f.Data.Host.RunFor(0.7);
+        Assert.True(line.IsDone);
+        Assert.False(line._group!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(1f, 0f, 0f, 90f)]
+    [InlineData(0f, 0f, -1f, 180f)]
+    [InlineData(-1f, 0f, 0f, 270f)]
+    [InlineData(0f, 1f, 0f, 0f)]
+    [InlineData(1f, -0.5f, 1f, 45f)]
+    public void TheHeading_IsDegreesClockwiseFromNorthSeenFromAbove(float x, float y, float z, float heading)
+    {
+        Assert.Equal(heading, HudCompass.HeadingOf(new Vector3(x, y, z)), 0.01f);
+    }
+
+    [Fact]
+    public void TheCompass_PutsTheFacedHeadingInTheMiddle_AndFollowsTheSetting()
+    {
+        Open();
+        var compass = View.GetComponent<HudCompass>()!;
+        Assert.True(compass.Shown);
+
+        compass.ShowHeading(80f);
+        var east = compass._marks[2]!;
+        var north = compass._marks[0]!;
+        var northEast = compass._marks[1]!;
+        Assert.Equal(10f * compass._pixelsPerDegree, east.AnchoredPosition.X, 0.01f);
+        Assert.Equal(-35f * compass._pixelsPerDegree, northEast.AnchoredPosition.X, 0.01f);
+        Assert.False(north.SceneObject.ActiveSelf, "north is off the strip");
+        compass.ShowHeading(350f);
+        Assert.True(north.SceneObject.ActiveSelf);
+        Assert.Equal(10f * compass._pixelsPerDegree, north.AnchoredPosition.X, 0.01f);
+
+        _f.Settings.Compass = false;
+        Assert.False(compass.Shown);
+        _f.Settings.UIMapOpacity = 0.4f;
+        Assert.Equal(0.4f, compass._group!.Alpha, 0.001f);
+    }
+}
