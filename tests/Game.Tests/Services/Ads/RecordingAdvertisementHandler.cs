@@ -51,7 +51,7 @@ public sealed class RecordingAdvertisementHandler(List<string>? calls = null) : 
     public void InitializeAds()
     {
         Calls.Add("InitializeAds");
-        if (ThrowOnInitialize) throw new InvalidOperationException("ads SDK down");
+        if (ThrowOnInitialize) throw new InvalidOperationException("ads service down");
     }
 
     public void AddValidator(IAdsValidator validator) => Calls.Add("AddValidator");
