@@ -40,7 +40,7 @@ public sealed class FearHeartbeat : Behaviour
     public float EnemyDistance => _distance;
 
     [Inject]
-    public void Construct(IAudioSystem audioSystem) => _audioSystem = audioSystem;
+    public void Construct([InjectOptional] IAudioSystem? audioSystem = null) => _audioSystem = audioSystem;
 
     /// <summary>Seconds between beats at <paramref name="distance"/>; infinity out of range.</summary>
     public float IntervalAt(float distance)
