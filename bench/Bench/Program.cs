@@ -10,7 +10,7 @@ if (args.Length > 0 && args[0] == "alloc")
 }
 if (args.Length > 0 && args[0] == "nav-house")
 {
-    Console.WriteLine(Bench.Physics.NavBakeBenchmarks.Describe());
+    Console.WriteLine(Bench.Physics.NavBakeBenchmarks.Describe(jumps: args.Length < 2 || args[1] != "steps"));
     return 0;
 }
 if (args.Length > 0 && args[0] == "frames")

@@ -31,7 +31,7 @@ public sealed record CommandLineOptions
           --script FILE         play scripted input from FILE (lines: SECONDS VERB ARGS)
           --content DIR         read content files from DIR
           --bench               print frame-time statistics at exit
-          --no-analytics        record no analytics events in this run
+          --no-analytics        record no analytics events (DATA/logs/analytics.jsonl stays untouched)
           --help                show this text
         """;
 

@@ -75,8 +75,12 @@ public class NavBakeBenchmarks
         return _path.Corners.Count;
     }
 
-    /// <summary>Size figures for the README: cells, layers and the stored file.</summary>
-    public static string Describe()
+    /// <summary>
+    /// Size figures for the README (cells, layers, the stored file) and the spread of 500 seeded random queries between
+    /// walkable points of the house, each timed alone after a warm-up round (a rough figure, not the harness's), with
+    /// the jumps on or off; the four slowest are listed.
+    /// </summary>
+    public static string Describe(bool jumps)
     {
         var b = new NavBakeBenchmarks();
         b.Setup();
@@ -85,16 +89,26 @@ public class NavBakeBenchmarks
         for (var c = 0; c < grid.ColumnCount; c++) if (grid.ColumnCells(c).Count > 1) layered++;
         var text = $"{grid.Width} x {grid.Depth} columns, {grid.CellCount} cells ({layered} columns with more than one layer), " +
                    $"{grid.WalkableCount} walkable, close layers {grid.HasCloseLayers}, {b._planner.Pathfinder.LastExpanded} cells expanded; stored file {new FileInfo(b._file).Length / 1024} KB; path {b._path.Corners.Count} corners, {b._path.Length:F1} m";
-        var cells = new List<int>();
-        b._planner.TrySnap(From, out _, out var s0);
-        b._planner.TrySnap(To, out _, out var s1);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < 300; i++) b._planner.Pathfinder.FindPath(s0, s1, cells);
-        var find = sw.Elapsed.TotalMilliseconds / 300;
-        sw.Restart();
-        for (var i = 0; i < 300; i++) b.PathAcrossStoreys();
-        var whole = sw.Elapsed.TotalMilliseconds / 300;
-        text += $"; search {find:F3} ms of {whole:F3} ms";
+        b._planner.Pathfinder.UseJumps = jumps;
+        var random = new Random(24);
+        var walkable = Enumerable.Range(0, grid.CellCount).Where(i => grid.IsWalkable(i)).ToArray();
+        var pairs = Enumerable.Range(0, 500).Select(_ => (grid.CellCenter(walkable[random.Next(walkable.Length)]), grid.CellCenter(walkable[random.Next(walkable.Length)]))).ToArray();
+        var times = new double[pairs.Length];
+        foreach (var (a, c) in pairs) b._planner.CalculatePath(a, c, b._path);
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            b._planner.CalculatePath(pairs[i].Item1, pairs[i].Item2, b._path);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        var order = Enumerable.Range(0, times.Length).OrderByDescending(i => times[i]).Take(4).ToArray();
+        foreach (var i in order)
+        {
+            b._planner.CalculatePath(pairs[i].Item1, pairs[i].Item2, b._path);
+            Console.WriteLine($"  slow {times[i]:F3} ms {pairs[i].Item1} -> {pairs[i].Item2} {b._path.Status} expanded {b._planner.Pathfinder.LastExpanded}");
+        }
+        Array.Sort(times);
+        text += $"; 500 random queries: median {times[250]:F3} ms, 95th {times[475]:F3} ms, worst {times[^1]:F3} ms";
         b.Cleanup();
         return text;
     }

@@ -9,9 +9,10 @@ using Engine.Rendering;
 namespace Bench.Rendering;
 
 /// <summary>
-/// Frame times of the lit test room (40 lamps, a shadowed spot, the flashlight with its shadow) in a window, with
-/// shadows on (quality level 3) and off (level 1) alternately in one process; and, headless, the renderer's own CPU
-/// work per frame (building the frame: culling, light choice, shadow casters) with its allocation.
+/// Frame times of the lit test room (40 lamps, a shadowed spot, the flashlight with its shadow) in one window run that
+/// switches shadows on (quality level 3) and off (level 1) every 20 frames, so both see the same load on a shared
+/// machine; and, headless, the renderer's own CPU work per frame (building the frame: culling, light choice, shadow
+/// casters) with its allocation.
 /// </summary>
 public static class LitRoomHarness
 {
@@ -24,13 +25,14 @@ public static class LitRoomHarness
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--shadow-map": RenderSettings.ShadowMapSize = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
                     var p = args[++i].Split('x');
                     width = int.Parse(p[0], CultureInfo.InvariantCulture);
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH --shadow-map SIZE");
                     return 2;
             }
         }
@@ -45,18 +47,17 @@ public static class LitRoomHarness
         }
         using (xvfb)
         {
-            var on = new FrameTimeRecorder { WarmUpFrames = 60 };
-            var off = new FrameTimeRecorder { WarmUpFrames = 60 };
-            for (int r = 0; r < rounds; r++)
-            {
-                RunWindow(width, height, frames, on, quality: 3);
-                RunWindow(width, height, frames, off, quality: 1);
-            }
+            var on = new FrameTimeRecorder { WarmUpFrames = 0 };
+            var off = new FrameTimeRecorder { WarmUpFrames = 0 };
+            var all = new FrameTimeRecorder { WarmUpFrames = 60 };
+            for (int r = 0; r < rounds; r++) RunWindow(width, height, frames, all, on, off);
             QualitySettings.Level = 3;
-            Console.WriteLine($"Lit room at {width}x{height}, {rounds} rounds of {frames} frames, {Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}");
+            Console.WriteLine($"Lit room at {width}x{height}, shadow maps {RenderSettings.ShadowMapSize}², {rounds} rounds of {frames} frames, {Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}");
+            Console.WriteLine(all.Summary("all frames"));
             Console.WriteLine(on.Summary("shadows on (flashlight and spot)"));
             Console.WriteLine(off.Summary("shadows off"));
             Console.WriteLine($"shadows cost: median {on.Median - off.Median:F2} ms");
+            Console.WriteLine($"allocated by whole window frames after the first 120: {ShadowSwitcher.Allocated} B over {ShadowSwitcher.Counted} frames");
         }
         return 0;
     }
@@ -94,15 +95,55 @@ public static class LitRoomHarness
         return (times, bytes, $"{s.Drawn} objects drawn of {s.Renderers}, {s.Lights} lights, {s.Shadows} shadows, {s.Batches} batches");
     }
 
-    private static void RunWindow(int width, int height, int frames, FrameTimeRecorder times, int quality)
+    private static void RunWindow(int width, int height, int frames, FrameTimeRecorder all, FrameTimeRecorder on, FrameTimeRecorder off)
     {
-        QualitySettings.Level = quality;
+        QualitySettings.Level = 3;
         var loop = new EngineLoop(headless: false);
         loop.MakeCurrent();
         DemoScenes.Register(loop);
         loop.Scenes.LoadScene(LitRoomScene.Name);
-        WindowHost.Run(loop, new WindowOptions { Width = width, Height = height, Frames = frames, VSync = false, FrameTimes = times, FocusLoss = FocusLossBehaviour.KeepRunning });
+        var switcher = new SceneObject("Shadow Switcher");
+        SceneObject.DontDestroyOnLoad(switcher);
+        var s = switcher.AddComponent<ShadowSwitcher>();
+        s.On = on;
+        s.Off = off;
+        WindowHost.Run(loop, new WindowOptions { Width = width, Height = height, Frames = frames, VSync = false, FrameTimes = all, FocusLoss = FocusLossBehaviour.KeepRunning });
         loop.Scenes.UnloadAll();
         loop.ClearCurrentForShutdown();
+    }
+
+    /// <summary>Records each frame's time under the shadow setting it was drawn with, and flips the setting every 20 frames.</summary>
+    private sealed class ShadowSwitcher : Behaviour
+    {
+        private const int Block = 20, Settle = 3, WarmUp = 60, AllocationWarmUp = 120;
+        private int _frame;
+        private long _lastBytes;
+
+        public static long Allocated { get; private set; }
+
+        public static int Counted { get; private set; }
+
+        public FrameTimeRecorder On { get; set; } = null!;
+
+        public FrameTimeRecorder Off { get; set; } = null!;
+
+        protected override void Update()
+        {
+            // The time measured now is that of the frame before, drawn with the setting of the block it belongs to.
+            int previous = _frame - 1;
+            if (previous >= WarmUp && previous % Block >= Settle)
+            {
+                (previous / Block % 2 == 0 ? On : Off).Add(Time.UnscaledDeltaTime * 1000.0);
+            }
+            QualitySettings.Level = _frame / Block % 2 == 0 ? 3 : 1;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame > AllocationWarmUp)
+            {
+                Allocated += bytes - _lastBytes;
+                Counted++;
+            }
+            _lastBytes = bytes;
+            _frame++;
+        }
     }
 }

@@ -146,13 +146,14 @@ internal static class LightingShaderSource
             return color * (diff + s * 0.25 * step(0.0, diff));
         }
 
-        float linearDepth(float d, vec3 clip)
+        // Window depth of a point at linear distance z along the light's view (the inverse of the depth mapping).
+        float windowDepth(float z, vec3 clip)
         {
-            float z = d * 2.0 - 1.0;
-            return 2.0 * clip.x * clip.y / (clip.y + clip.x - z * (clip.y - clip.x));
+            return ((clip.y + clip.x) - 2.0 * clip.x * clip.y / z) / (clip.y - clip.x) * 0.5 + 0.5;
         }
 
-        // The lit share of a point: 2×2 depth comparisons blended by the point's place between texel centres.
+        // The lit share of a point: 2×2 depth comparisons blended by the point's place between texel centres. The
+        // bias is taken in metres, then the compared depth turned into window depth once for all four taps.
         float lit(sampler2D map, int slot, vec3 n, float distanceToLight)
         {
             vec4 p = shadowMatrix[slot] * vec4(fragPosition + n * (0.01 + 0.004 * distanceToLight), 1.0);
@@ -160,14 +161,14 @@ internal static class LightingShaderSource
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0) return 1.0;
             vec3 clip = shadowClip[slot];
-            float depth = linearDepth(c.z, clip) - 0.02 - 0.01 * distanceToLight;
+            float depth = windowDepth(max(p.w - 0.02 - 0.01 * distanceToLight, clip.x), clip);
             vec2 t = c.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float s00 = step(depth, linearDepth(texture(map, base).r, clip));
-            float s10 = step(depth, linearDepth(texture(map, base + vec2(shadowTexel, 0.0)).r, clip));
-            float s01 = step(depth, linearDepth(texture(map, base + vec2(0.0, shadowTexel)).r, clip));
-            float s11 = step(depth, linearDepth(texture(map, base + vec2(shadowTexel)).r, clip));
+            float s00 = step(depth, texture(map, base).r);
+            float s10 = step(depth, texture(map, base + vec2(shadowTexel, 0.0)).r);
+            float s01 = step(depth, texture(map, base + vec2(0.0, shadowTexel)).r);
+            float s11 = step(depth, texture(map, base + vec2(shadowTexel)).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 

@@ -4,8 +4,7 @@ namespace Engine.Animation;
 
 public sealed partial class Animator
 {
-    private float[] _floats = [];
-    private int[] _ints = [];
+    private readonly AnimatorParameterValues _values = new();
     private HashSet<int>? _reported;
 
     public bool HasParameter(string name) => HasParameter(StringToHash(name));
@@ -29,7 +28,7 @@ public sealed partial class Animator
     public bool IsTriggerSet(string name)
     {
         var i = Find(StringToHash(name), name, AnimatorParameterType.Trigger);
-        return i >= 0 && _ints[i] != 0;
+        return i >= 0 && _values.GetInt(i) != 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
@@ -59,49 +58,49 @@ public sealed partial class Animator
     private void SetTrigger(int id, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Trigger);
-        if (i >= 0) _ints[i] = 1;
+        if (i >= 0) _values.SetInt(i, 1);
     }
 
     private void ResetTrigger(int id, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Trigger);
-        if (i >= 0) _ints[i] = 0;
+        if (i >= 0) _values.SetInt(i, 0);
     }
 
     private void SetBool(int id, bool value, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Bool);
-        if (i >= 0) _ints[i] = value ? 1 : 0;
+        if (i >= 0) _values.SetInt(i, value ? 1 : 0);
     }
 
     private bool GetBool(int id, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Bool);
-        return i >= 0 && _ints[i] != 0;
+        return i >= 0 && _values.GetInt(i) != 0;
     }
 
     private void SetFloat(int id, float value, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Float);
-        if (i >= 0) _floats[i] = value;
+        if (i >= 0) _values.SetFloat(i, value);
     }
 
     private float GetFloat(int id, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Float);
-        return i >= 0 ? _floats[i] : 0f;
+        return i >= 0 ? _values.GetFloat(i) : 0f;
     }
 
     private void SetInteger(int id, int value, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Int);
-        if (i >= 0) _ints[i] = value;
+        if (i >= 0) _values.SetInt(i, value);
     }
 
     private int GetInteger(int id, string? name)
     {
         var i = Find(id, name, AnimatorParameterType.Int);
-        return i >= 0 ? _ints[i] : 0;
+        return i >= 0 ? _values.GetInt(i) : 0;
     }
 
     /// <summary>The parameter's index when it exists with that type; otherwise -1, reported once per id.</summary>
@@ -122,35 +121,7 @@ public sealed partial class Animator
         return -1;
     }
 
-    private void ResetParameters()
-    {
-        var parameters = _graph?.Parameters ?? [];
-        if (_floats.Length != parameters.Length)
-        {
-            _floats = new float[parameters.Length];
-            _ints = new int[parameters.Length];
-        }
-        for (var i = 0; i < parameters.Length; i++)
-        {
-            var p = parameters[i];
-            _floats[i] = p.Type == AnimatorParameterType.Float && float.IsFinite(p.Default) ? p.Default : 0f;
-            _ints[i] = p.Type switch
-            {
-                AnimatorParameterType.Int when float.IsFinite(p.Default) => (int)MathF.Round(p.Default),
-                AnimatorParameterType.Bool => p.Default != 0f ? 1 : 0,
-                _ => 0,
-            };
-        }
-    }
+    private void ResetParameters() => _values.Reset(_graph?.Parameters ?? []);
 
-    private bool Holds(in AnimatorGraph.Condition c) => c.Mode switch
-    {
-        AnimatorConditionMode.If => _ints[c.Parameter] != 0,
-        AnimatorConditionMode.IfNot => _ints[c.Parameter] == 0,
-        AnimatorConditionMode.Greater => _graph!.Parameters[c.Parameter].Type == AnimatorParameterType.Float ? _floats[c.Parameter] > c.Threshold : _ints[c.Parameter] > c.Threshold,
-        AnimatorConditionMode.Less => _graph!.Parameters[c.Parameter].Type == AnimatorParameterType.Float ? _floats[c.Parameter] < c.Threshold : _ints[c.Parameter] < c.Threshold,
-        AnimatorConditionMode.Equals => _ints[c.Parameter] == (int)MathF.Round(c.Threshold),
-        AnimatorConditionMode.NotEqual => _ints[c.Parameter] != (int)MathF.Round(c.Threshold),
-        _ => false,
-    };
+    private bool Holds(in AnimatorGraph.Condition c) => _values.Holds(c, _graph!.Parameters);
 }

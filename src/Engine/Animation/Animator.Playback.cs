@@ -172,7 +172,7 @@ public sealed partial class Animator
         }
         foreach (ref readonly var c in t.Conditions.AsSpan())
         {
-            if (_graph!.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) _ints[c.Parameter] = 0;
+            if (_graph!.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) _values.SetInt(c.Parameter, 0);
         }
         if (t.Duration > 0f) BeginBlend(t.To, t.Duration);
         else Enter(t.To, 0f);

@@ -169,7 +169,7 @@ public partial class CharacterLocomotion
         var position = Transform.Position;
         var travelled = position - _lastPosition;
         _lastPosition = position;
-        Grounded = ProbeGround(position, m_StickToGroundDistance + m_SkinWidth, out var hit) && hit.Normal.Y >= WalkableNormalY;
+        Grounded = _mover.ProbeGround(position, m_StickToGroundDistance + m_SkinWidth, out var hit) && hit.Normal.Y >= _mover.WalkableNormalY;
         SetTravelled(travelled, dt, YawRotation());
     }
 

@@ -24,6 +24,7 @@ public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITri
     private ItemAbility[] m_ItemAbilities = [];
 
     private readonly AbilityRunner _abilities;
+    private readonly CapsuleMover _mover;
     private NamedEventHub? _hub;
     private ILookSource? _lookSource;
     private CharacterAnimatorMonitor? _animatorMonitor;
@@ -33,6 +34,7 @@ public partial class CharacterLocomotion : Behaviour, ITriggerEnterHandler, ITri
     public CharacterLocomotion()
     {
         _abilities = new AbilityRunner(this);
+        _mover = new CapsuleMover(this);
     }
 
     /// <summary>The character's named-event hub.</summary>

@@ -21,6 +21,8 @@ public sealed partial class GridPathfinder
     private readonly int[] _closed;
     private readonly CellBucketQueue _open;
     private int _search;
+    private FloorCuts? _cuts;
+    private int _goalCell;
 
     public GridPathfinder(NavGrid grid)
     {
@@ -59,10 +61,18 @@ public sealed partial class GridPathfinder
         var grid = _grid;
         if ((uint)start >= (uint)grid.CellCount || (uint)goal >= (uint)grid.CellCount || !grid.IsWalkable(start))
             return NavMeshPathStatus.PathInvalid;
-        // Jumping finds reachable goals fast; a goal it cannot reach needs the nearest reached cell, which only the
-        // cell-by-cell search knows.
-        if (UseJumps && grid.IsWalkable(goal) && !grid.HasCloseLayers && TryJumpSearch(start, goal, cells, links))
-            return NavMeshPathStatus.PathComplete;
+        if (!UseJumps || grid.HasCloseLayers)
+        {
+            PrepareEstimate(goal);
+            return StepSearch(start, goal, cells, links);
+        }
+        // A goal in another region than the start is never reached: jump to the region's cell nearest to it instead.
+        var target = NearestInRegion(start, goal);
+        PrepareEstimate(target);
+        if (TryJumpSearch(start, target, cells, links))
+            return target == goal ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        // Regions join cells both ways, so a one-way link can put a goal in the region that it cannot be reached from.
+        PrepareEstimate(goal);
         return StepSearch(start, goal, cells, links);
     }
 
@@ -160,7 +170,19 @@ public sealed partial class GridPathfinder
 
     // Slightly inflating the estimate breaks ties toward the goal, which keeps open-field searches narrow; a path may
     // then cost up to a thousandth more than the cheapest.
-    private float Estimate(int cell, int gx, int gz) => Octile(_grid.X(cell) - gx, _grid.Z(cell) - gz) * TieBreak;
+    private float Estimate(int cell, int gx, int gz)
+    {
+        var h = Octile(_grid.X(cell) - gx, _grid.Z(cell) - gz);
+        if (_cuts!.Count > 0) h = _cuts.Bound(_grid, cell, _goalCell, h);
+        return h * TieBreak;
+    }
+
+    /// <summary>Brings the floor cuts up to date with the grid and remembers the goal for the estimate.</summary>
+    private void PrepareEstimate(int goal)
+    {
+        _goalCell = goal;
+        if (_cuts is null || _cuts.StructureVersion != _grid.StructureVersion) _cuts = FloorCuts.Build(_grid);
+    }
 
     /// <summary>Octile distance in cells for an offset to the goal.</summary>
     private static float Octile(int offsetX, int offsetZ)

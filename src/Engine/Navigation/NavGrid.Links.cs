@@ -52,6 +52,7 @@ public sealed partial class NavGrid
     private void RebuildLinkChains()
     {
         Version++;
+        StructureVersion++;
         if (_gridLinks.Count == 0)
         {
             _firstLink = null;

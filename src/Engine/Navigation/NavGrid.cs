@@ -109,6 +109,9 @@ public sealed partial class NavGrid
     /// <summary>Changes whenever a cell's walkability or a link's usability changes, so that agents know to plan again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes when baked cells or off-grid links change (not with carving), so that data derived from them is made again.</summary>
+    public int StructureVersion { get; private set; }
+
     public int WalkableCount
     {
         get
@@ -251,6 +254,7 @@ public sealed partial class NavGrid
         _height[index] = height;
         _movesStale = true;
         var now = walkable && !float.IsNaN(height);
+        StructureVersion++;
         if (_baked[index] == now) return;
         _baked[index] = now;
         Version++;

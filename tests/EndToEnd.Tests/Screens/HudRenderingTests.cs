@@ -122,6 +122,8 @@ public sealed class HudRenderingTests(ITestOutputHelper output)
     [InlineData(1280, 720, 3)]
     [InlineData(1280, 720, 4)]
     [InlineData(2560, 1080, 1)]
+    [InlineData(2560, 1080, 2)]
+    [InlineData(2560, 1080, 3)]
     [InlineData(2560, 1080, 4)]
     public void TheVignette_DeepensWithEachDeath_AndMarksTheDeathsOutOfFive(int width, int height, int deaths)
     {

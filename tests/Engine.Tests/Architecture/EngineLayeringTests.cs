@@ -11,7 +11,7 @@ public sealed partial class EngineLayeringTests
     private static readonly string[] Allowed =
     [
         "Audio -> Rendering",
-        "Behaviours -> Async", "Behaviours -> Content", "Behaviours -> Injection",
+        "Behaviours -> Async", "Behaviours -> Content", "Behaviours -> Injection", "Behaviours -> Navigation",
         "Cameras -> Rendering",
         "Characters -> Animation", "Characters -> Content", "Characters -> Injection", "Characters -> Input",
         "Characters -> Navigation", "Characters -> Physics",
@@ -21,7 +21,7 @@ public sealed partial class EngineLayeringTests
         "Localization -> Injection", "Localization -> UI",
         "Navigation -> Content", "Navigation -> Physics",
         "Rendering -> Behaviours", "Rendering -> Physics", "Rendering -> UI",
-        "Services -> Async", "Services -> Input", "Services -> Platform", "Services -> UI",
+        "Mediation -> Async", "Mediation -> Input", "Mediation -> Platform", "Mediation -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
 

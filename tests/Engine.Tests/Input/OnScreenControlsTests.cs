@@ -41,6 +41,31 @@ public sealed class OnScreenControlsTests : IDisposable
     }
 
     [Fact]
+    public void AnActionButton_HoldsItsActionFromPressToRelease_AndLetsGoWhenSwitchedOff()
+    {
+        var canvas = _ui.Canvas();
+        var button = _ui.Add<OnScreenButton>(canvas, "Throw", 1600, 800, 150, 150);
+        button.SceneObject.AddComponent<Image>();
+        button.Action = InputAction.Throw;
+        _ui.Step();
+
+        _ui.Input.MousePosition = new Vector2(1675, 875);
+        _ui.Input.MouseButton = true;
+        _ui.Step(2);
+        Assert.True(PlayerInput.GetButton(InputAction.Throw));
+        Assert.False(PlayerInput.GetButton(InputAction.Interact));
+        _ui.Input.MouseButton = false;
+        _ui.Step(2);
+        Assert.False(PlayerInput.GetButton(InputAction.Throw));
+
+        _ui.Input.MouseButton = true;
+        _ui.Step(2);
+        button.SceneObject.SetActive(false);
+        _ui.Step(2);
+        Assert.False(PlayerInput.GetButton(InputAction.Throw));
+    }
+
+    [Fact]
     public void LeftHandedStick_MirrorsTheHorizontalAxis()
     {
         var canvas = _ui.Canvas();

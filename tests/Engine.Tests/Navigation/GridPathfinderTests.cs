@@ -53,7 +53,8 @@ public class GridPathfinderTests
                 var start = walkable[random.Next(walkable.Length)];
                 var goal = walkable[random.Next(walkable.Length)];
                 if (!grid.IsWalkable(start) || !grid.IsWalkable(goal)) continue;
-                var cheapest = Dijkstra(grid, start)[goal];
+                var reach = Dijkstra(grid, start);
+                var cheapest = reach[goal];
 
                 var status = search.FindPath(start, goal, cells, links);
                 var where = $"seed {seed}, jumps {jumps}, close layers {closeLayers}, round {round}, {grid.CellCenter(start)} -> {grid.CellCenter(goal)}";
@@ -64,6 +65,10 @@ public class GridPathfinderTests
                 if (float.IsPositiveInfinity(cheapest))
                 {
                     Assert.True(status == NavMeshPathStatus.PathPartial, where);
+                    // It ends as near the goal (over the ground) as any cell it can reach.
+                    var nearest = Enumerable.Range(0, grid.CellCount).Where(i => float.IsFinite(reach[i])).Min(i => grid.Octile(i, goal));
+                    Assert.True(MathF.Abs(grid.Octile(cells[^1], goal) - nearest) < 1e-3f,
+                        $"{where}: ends {grid.Octile(cells[^1], goal)} cells from the goal, {nearest} was reachable");
                     continue;
                 }
                 Assert.True(status == NavMeshPathStatus.PathComplete, where);

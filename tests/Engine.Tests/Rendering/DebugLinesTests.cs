@@ -80,6 +80,36 @@ public class DebugLinesTests : EngineFixture
         Assert.Equal(0, Frame.DebugLines.Count);
     }
 
+    [Fact]
+    public void AnOverlaySource_IsDrawnWithTheDebugLinesOff_UntilItIsRemoved()
+    {
+        Load(Plain);
+        var overlay = new MeterLines();
+        Host.Loop.AddSystem(overlay);
+        RenderSettings.ShowDebugLines = false;
+        Host.Step();
+        Assert.Equal([MeterLines.Line], Frame.DebugLines.Lines);
+
+        Host.Loop.RemoveSystem(overlay);
+        Host.Step();
+        Assert.Equal(0, Frame.DebugLines.Count);
+    }
+
+    private sealed class MeterLines : ILoopSystem, IOverlayLineSource
+    {
+        public static readonly DebugLine Line = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitY, Color.Gold);
+
+        public LoopPhase Phase => LoopPhase.LateUpdate;
+
+        public int Order => 0;
+
+        public void Run()
+        {
+        }
+
+        public void CollectOverlayLines(DebugLineList lines) => lines.Add(Line.From, Line.To, Line.Color);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -48,6 +48,21 @@ public class LightBehaviourTests : EngineFixture
         Assert.Equal(1f, light.SwitchLevel);
     }
 
+    [Fact]
+    public void ALightAuthoredOff_StaysOffUntilSwitched()
+    {
+        var obj = new SceneObject("Cellar Lamp");
+        obj.SetActive(false);
+        var light = obj.AddComponent<Light>();
+        light.StartOn = false;
+        obj.SetActive(true);
+
+        Assert.False(light.On);
+        Assert.Equal(0f, light.EffectiveIntensity);
+        light.Switch(true);
+        Assert.Equal(light.Intensity, light.EffectiveIntensity);
+    }
+
     [Theory]
     [InlineData("am", 0f, 0f)]
     [InlineData("am", 1f, 1f)]
@@ -102,6 +117,32 @@ public class LightBehaviourTests : EngineFixture
         Assert.True(light.FlickerLevel < 1f && light.EffectiveIntensity < light.Intensity);
         flicker.Enabled = false;
         Assert.Equal(1f, light.FlickerLevel);
+    }
+
+    [Fact]
+    public void ACandlesFlame_FlickersWithItsLight_WhileAnotherFlameOfTheSameMaterialStaysSteady()
+    {
+        var wax = new Material("Flame") { Emission = new Color(1f, 0.6f, 0.2f) };
+        var flame = Primitives.Create(PrimitiveType.Sphere, wax, "Flame").GetComponent<MeshRenderer>()!;
+        var other = Primitives.Create(PrimitiveType.Sphere, wax, "Other Flame").GetComponent<MeshRenderer>()!;
+        var candle = new SceneObject("Candle");
+        candle.SetActive(false);
+        candle.AddComponent<Light>();
+        var flicker = candle.AddComponent<LightFlicker>();
+        flicker.Pattern = "am";
+        flicker.Speed = 2f;
+        flicker.Glow = flame;
+        candle.SetActive(true);
+
+        Assert.NotSame(wax, flame.Material);
+        Assert.Equal(0f, flame.Material!.Emission.R, 3);
+        Host.Step(15);
+        Assert.InRange(flame.Material.Emission.R, 0.3f, 0.7f);
+        Assert.Same(wax, other.Material);
+        Assert.Equal(1f, wax.Emission.R);
+
+        flicker.Enabled = false;
+        Assert.Equal(1f, flame.Material.Emission.R);
     }
 
     [Fact]

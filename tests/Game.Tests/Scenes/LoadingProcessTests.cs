@@ -128,6 +128,25 @@ public sealed class LoadingProcessTests : IDisposable
     }
 
     [Fact]
+    public void LeavingALevelWithAnEnvironmentScene_UnloadsItWithTheLevel()
+    {
+        var level = new LevelConfig("Level1", SceneFlowFixture.EnvironmentSceneName);
+        SceneManager.LoadScene(SceneFlowFixture.EnvironmentSceneName, LoadSceneMode.Additive);
+        _f.Step();
+        Controller.CurrentLevelConfig = level;
+        Assert.True(Controller.IsLevelLoaded(level));
+        var environmentAtUnload = true;
+        Loader.PreviousSceneUnloaded += () => environmentAtUnload = SceneManager.GetSceneByName(SceneFlowFixture.EnvironmentSceneName) is { IsLoaded: true };
+
+        Assert.True(Controller.LoadScene(_f.Configs.MainMenu, usePreloader: true, null).IsCompletedSuccessfully);
+        Assert.True(_f.RunUntil(() => _f.ActiveScene == "MainMenu" && SceneManager.GetSceneByName("LoadScene") is null));
+
+        Assert.False(environmentAtUnload);
+        Assert.Null(SceneManager.GetSceneByName(SceneFlowFixture.EnvironmentSceneName));
+        Assert.Equal(1, SceneManager.SceneCount);
+    }
+
+    [Fact]
     public void DirectRequest_NeverStartsTheLoadingProcess()
     {
         Controller.LoadScene(_f.Configs.MainMenu, usePreloader: true);

@@ -23,12 +23,12 @@ public sealed class SceneFlowFixture : IDisposable
 {
     public const string EnvironmentSceneName = "Environment1";
 
-    private readonly ILogSink[] _previousSinks;
+    private readonly LogCapture _log;
 
-    public SceneFlowFixture()
+    /// <param name="realLoadingScreen">Use the shipped loading-screen window instead of the test one.</param>
+    public SceneFlowFixture(bool realLoadingScreen = false)
     {
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(LogSink);
+        _log = new LogCapture();
         Screen.Reset();
         Root = Path.Combine(Path.GetTempPath(), "scene-flow-" + Guid.NewGuid().ToString("N"));
         DataRoot = Path.Combine(Root, "data");
@@ -49,7 +49,8 @@ public sealed class SceneFlowFixture : IDisposable
         WriteTemplate("Canvas", new { components = new object[] { new { type = "Engine.UI.Canvas" }, new { type = "Engine.UI.CanvasScaler" } } });
         WriteWindow<PrivacyPolicyView>("PrivacyPolicy", WindowType.PrivacyPolicy);
         WriteWindow<TestWindows.AView>("MainMenu", WindowType.MainMenuTopBar);
-        WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
+        if (realLoadingScreen) CopyShippedTemplate("Windows/LoadPopup", "LoadPopup");
+        else WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
         WriteWindow<TestWindows.CView>("Pause", WindowType.PausePopup);
         TestWindows.Calls.Clear();
         TestWindows.OnOpen = null;
@@ -77,7 +78,7 @@ public sealed class SceneFlowFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _log.Sink;
 
     public LevelConfigsList Configs { get; }
 
@@ -118,7 +119,7 @@ public sealed class SceneFlowFixture : IDisposable
         Host.Dispose();
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         Platform.Reset();
         Screen.Reset();
         try
@@ -165,6 +166,14 @@ public sealed class SceneFlowFixture : IDisposable
                 },
             },
         });
+
+    private void CopyShippedTemplate(string shipped, string name)
+    {
+        var from = Path.Combine(ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder"), "templates", shipped + ".json");
+        var to = Path.Combine(Root, "content", "templates", name + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+        File.Copy(from, to);
+    }
 
     private void WriteTemplate(string name, object body)
     {

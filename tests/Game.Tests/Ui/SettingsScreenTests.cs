@@ -142,7 +142,7 @@ public sealed class SettingsScreenTests : IDisposable
         selector.Step(1);
         selector.Step(1);
         Assert.Equal(Modules.Settings.OnScreenControlsMode.Auto, _f.Preferences.OnScreenControls);
-        Assert.Equal("For touch", selector.ValueText.Value);
+        Assert.Equal("Auto", selector.ValueText.Value);
     }
 
     [Fact]

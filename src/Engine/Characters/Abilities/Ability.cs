@@ -159,6 +159,9 @@ public abstract partial class Ability
 
     internal bool MessageCanStart;
 
+    /// <summary>The answer "OnAbilityMessageCanStart" last reported for this ability (false before the first).</summary>
+    public bool ReportedMessageCanStart => MessageCanStart;
+
     // A long press began and has neither started the ability nor been released yet.
     internal bool PressPending;
 

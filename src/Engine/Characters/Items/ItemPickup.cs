@@ -1,5 +1,6 @@
 using Engine.Characters.Inventory;
 using Engine.Core;
+using Engine.Core.Logging;
 
 namespace Engine.Characters.Items;
 
@@ -33,9 +34,10 @@ public class ItemPickup : ItemPickupBase
     /// <summary>The designer's items become the pickup's content when it wakes.</summary>
     protected override void Awake()
     {
-        foreach (var entry in m_ItemDefinitionAmounts)
+        for (var i = 0; i < m_ItemDefinitionAmounts.Count; i++)
         {
-            if (entry.Definition is { } definition) AddItem(definition, entry.Amount);
+            if (m_ItemDefinitionAmounts[i].Definition is { } definition) AddItem(definition, m_ItemDefinitionAmounts[i].Amount);
+            else Log.Error($"{GetType().Name} on '{Transform.GetPath()}': item {i} names no item definition; it is left out, and a pickup left empty cannot be picked up.", this);
         }
         m_ItemDefinitionAmounts.Clear();
     }

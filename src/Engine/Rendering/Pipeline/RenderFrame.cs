@@ -82,8 +82,8 @@ public sealed class RenderFrame
     public IReadOnlyList<RenderBatch> Batches => BatchList;
 
     /// <summary>
-    /// World-space lines to draw over the scene: empty unless <see cref="RenderSettings.ShowDebugLines"/> is on and a
-    /// camera is active.
+    /// World-space lines to draw over the scene while a camera is active: the debug lines while
+    /// <see cref="RenderSettings.ShowDebugLines"/> is on, and the lines of every <see cref="IOverlayLineSource"/>.
     /// </summary>
     public DebugLineList DebugLines { get; } = new();
 

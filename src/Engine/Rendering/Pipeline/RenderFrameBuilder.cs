@@ -18,6 +18,7 @@ public sealed class RenderFrameBuilder
     private readonly List<PortalRectangle> _closedPortals = [];
     private readonly List<(int Mesh, int Material)> _stale = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
+    private readonly List<IOverlayLineSource> _overlaySources = [];
     private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
     private readonly List<(float Distance, int Index)> _shadowCandidates = [];
     private readonly LightPicker _picker = new();
@@ -99,6 +100,7 @@ public sealed class RenderFrameBuilder
         stats.Shadows = frame.ShadowList.Count;
         frame.Stats = stats;
         if (RenderSettings.ShowDebugLines) CollectDebugLines(frame.DebugLines);
+        CollectOverlayLines(frame.DebugLines);
         DropStaleBatches();
     }
 
@@ -109,6 +111,15 @@ public sealed class RenderFrameBuilder
         _debugSources.Clear();
         loop.GetSystems(_debugSources);
         for (int i = 0; i < _debugSources.Count; i++) _debugSources[i].CollectDebugLines(lines);
+    }
+
+    private void CollectOverlayLines(DebugLineList lines)
+    {
+        var loop = EngineLoop.Current;
+        if (loop is null) return;
+        _overlaySources.Clear();
+        loop.GetSystems(_overlaySources);
+        for (int i = 0; i < _overlaySources.Count; i++) _overlaySources[i].CollectOverlayLines(lines);
     }
 
     private void CollectClosedPortals()
@@ -123,14 +134,16 @@ public sealed class RenderFrameBuilder
     }
 
     /// <summary>
-    /// Every light that is on and not wholly behind a closed portal. The frustum does not decide here: a light out of
-    /// view may still be the one an object in view gives its place to, and leaving it out would change that object's
-    /// weights from one frame to the next.
+    /// Every light that is on and not wholly behind a closed portal (a light that has just gone behind one fades out
+    /// first, and one whose door has just opened fades in). The frustum does not decide here: a light out of view may
+    /// still be the one an object in view gives its place to, and leaving it out would change that object's weights
+    /// from one frame to the next.
     /// </summary>
     private int CollectLightCandidates(Vector3 eye)
     {
         _picker.Clear();
         int hidden = 0;
+        float step = Time.UnscaledDeltaTime / Light.PortalFadeSeconds;
         var lights = Light.AllActive;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -141,11 +154,15 @@ public sealed class RenderFrameBuilder
             if (light.Type != LightType.Directional)
             {
                 if (rl.Range <= 0.01f) continue;
-                if (HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f))))
+                bool behind = HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f)));
+                light.PortalLevel = light.PortalLevel < 0f ? (behind ? 0f : 1f)
+                    : behind ? MathF.Max(0f, light.PortalLevel - step) : MathF.Min(1f, light.PortalLevel + step);
+                if (light.PortalLevel <= 0f)
                 {
                     hidden++;
                     continue;
                 }
+                rl.Color *= light.PortalLevel;
             }
             _picker.AddCandidate(rl);
         }

@@ -11,7 +11,7 @@ namespace Modules.PlayerDemo;
 /// <summary>
 /// A debug view of the level's noises: while shown (toggled by <see cref="ToggleKey"/>) every noise is drawn for
 /// <see cref="ShowSeconds"/> as a cross at its position and a ring of its hearing radius (a zone outside the table as
-/// a small red ring). Showing it switches the debug lines on.
+/// a small red ring), whether or not the engine's debug lines are on.
 /// </summary>
 public sealed class NoiseMeterOverlay : Behaviour
 {
@@ -36,11 +36,7 @@ public sealed class NoiseMeterOverlay : Behaviour
     public bool Shown
     {
         get => _shown;
-        set
-        {
-            _shown = value;
-            if (value) RenderSettings.ShowDebugLines = true;
-        }
+        set => _shown = value;
     }
 
     public float ShowSeconds
@@ -76,7 +72,6 @@ public sealed class NoiseMeterOverlay : Behaviour
         Listen();
         _lines = new Lines(this);
         EngineLoop.Require().AddSystem(_lines);
-        if (_shown) RenderSettings.ShowDebugLines = true;
     }
 
     protected override void OnDisable()
@@ -124,8 +119,8 @@ public sealed class NoiseMeterOverlay : Behaviour
 
     private readonly record struct Mark(Vector3 Position, float Radius, float Until);
 
-    // The renderer asks loop systems for debug lines; this one answers for its overlay.
-    private sealed class Lines(NoiseMeterOverlay overlay) : ILoopSystem, IDebugDrawSource
+    // The renderer asks loop systems for overlay lines; this one answers for its meter.
+    private sealed class Lines(NoiseMeterOverlay overlay) : ILoopSystem, IOverlayLineSource
     {
         public LoopPhase Phase => LoopPhase.LateUpdate;
 
@@ -135,6 +130,6 @@ public sealed class NoiseMeterOverlay : Behaviour
         {
         }
 
-        public void CollectDebugLines(DebugLineList lines) => overlay.Draw(lines);
+        public void CollectOverlayLines(DebugLineList lines) => overlay.Draw(lines);
     }
 }

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Modules.Noise;
 
-/// <summary>Marks a floor with the kind of surface footsteps sound on ("Wood", "Concrete", "Carpet", "Tiles").</summary>
+/// <summary>Marks a floor with the kind of surface footsteps sound on ("Wood", "Concrete", "Carpet").</summary>
 public sealed class FootstepSurface : Component
 {
     private string _surface = "Wood";

@@ -1,4 +1,4 @@
-using Engine.Services.Mediation;
+using Engine.Mediation;
 
 namespace Modules.Ads;
 

@@ -1,7 +1,7 @@
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Services;
-using Engine.Services.Mediation;
+using Engine.Platform.Services;
+using Engine.Mediation;
 
 namespace Modules.Ads;
 

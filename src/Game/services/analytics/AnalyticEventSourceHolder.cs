@@ -1,20 +1,28 @@
 namespace Modules.Analytics;
 
 /// <summary>
-/// Adds the event sources of its container to the provider while it lives, so a scene's sources contribute handlers
-/// only while the scene is loaded. Sources the provider already has (a parent scope's) are left to their own holder.
+/// Adds the event sources of its scope to the provider when built and removes them when the scope ends. A scope sees
+/// its parents' sources too; those are already with the provider (their own holder added them) and are left alone.
 /// </summary>
 public sealed class AnalyticEventSourceHolder : IDisposable
 {
+    private readonly IEventFactory[] _sources;
     private readonly AnalyticProvider _provider;
-    private readonly List<IEventFactory> _added;
+    private bool _disposed;
 
-    public AnalyticEventSourceHolder(List<IEventFactory> analyticBinders, AnalyticProvider analyticProvider)
+    public AnalyticEventSourceHolder(IEnumerable<IEventFactory> analyticBinders, AnalyticProvider analyticProvider)
     {
         _provider = analyticProvider;
-        _added = analyticBinders.Where(b => !_provider.Sources.Contains(b)).Distinct().ToList();
-        _provider.Add(_added);
+        _sources = analyticBinders.Distinct().Where(s => !_provider.Sources.Contains(s)).ToArray();
+        _provider.Add(_sources);
     }
 
-    public void Dispose() => _provider.Remove(_added);
+    public IReadOnlyList<IEventFactory> Sources => _sources;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _provider.Remove(_sources);
+    }
 }

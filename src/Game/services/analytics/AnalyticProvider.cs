@@ -1,8 +1,8 @@
 namespace Modules.Analytics;
 
 /// <summary>
-/// Collects the installed event sources and hands publishers the handlers of an event type, built on first request
-/// after each change of the source list and cached until the next change. Main loop only.
+/// Collects the event sources of the loaded scopes and hands a publisher the handlers of one event type, asking the
+/// sources in the order they were added. The answer is cached until the source list changes.
 /// </summary>
 public sealed class AnalyticProvider
 {
@@ -27,9 +27,7 @@ public sealed class AnalyticProvider
     {
         if (!_handlers.TryGetValue(typeof(T), out var handlers))
         {
-            var list = new List<IAnalyticsHandlerBase>();
-            foreach (var source in _events) list.AddRange(source.Create(typeof(T)));
-            handlers = list.ToArray();
+            handlers = _events.Count == 0 ? [] : _events.SelectMany(e => e.Create(typeof(T))).ToArray();
             _handlers[typeof(T)] = handlers;
         }
         return new AnalyticHandlers<T>(handlers);

@@ -1,30 +1,41 @@
 using Engine.Injection;
-using Engine.Services;
+using Engine.Platform.Services;
 using Modules.Settings;
 
 namespace Modules.Analytics;
 
 /// <summary>
-/// Starts the analytics SDK when the project scope initialises, recording only while the player's setting allows
-/// (the command line's --no-analytics turns it off for the run).
+/// Starts the analytics SDK at the project scope's initialise step and keeps it following the player's analytics
+/// switch; when the scope ends it writes out what is still queued and stops the SDK.
 /// </summary>
 public sealed class AnalyticsSdkIntegration : IInitializable, IDisposable
 {
-    private readonly PreferencesHolder _preferences;
+    private readonly AnalyticsService _sdk;
+    private readonly PreferencesHolder? _preferences;
 
-    public AnalyticsSdkIntegration(PreferencesHolder preferences)
+    public AnalyticsSdkIntegration([InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] AnalyticsService? sdk = null)
     {
         _preferences = preferences;
+        _sdk = sdk ?? AnalyticsService.ForDataFolder();
     }
+
+    public AnalyticsService Sdk => _sdk;
 
     public void Initialize()
     {
-        AnalyticsSdk.Instance.Enabled = !_preferences.AnalyticsOff;
-        _preferences.AnalyticsOffChanged += OnAnalyticsOff;
-        AnalyticsSdk.Instance.Initialize();
+        if (_preferences is not null)
+        {
+            _sdk.Enabled = _preferences.Analytics;
+            _preferences.AnalyticsChanged += OnAnalyticsChanged;
+        }
+        _sdk.Initialize();
     }
 
-    private static void OnAnalyticsOff(bool off) => AnalyticsSdk.Instance.Enabled = !off;
+    public void Dispose()
+    {
+        if (_preferences is not null) _preferences.AnalyticsChanged -= OnAnalyticsChanged;
+        _sdk.Dispose();
+    }
 
-    public void Dispose() => _preferences.AnalyticsOffChanged -= OnAnalyticsOff;
+    private void OnAnalyticsChanged(bool on) => _sdk.Enabled = on;
 }

@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>What happened to an advertisement.</summary>
 public enum GAAdAction
 {
     Undefined = 0,

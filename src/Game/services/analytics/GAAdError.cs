@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>Why an advertisement failed.</summary>
 public enum GAAdError
 {
     Undefined = 0,

@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>Advertisement formats; 9 is not used.</summary>
 public enum GAAdType
 {
     Undefined = 0,

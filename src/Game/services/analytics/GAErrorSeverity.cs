@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>How bad a reported error is.</summary>
 public enum GAErrorSeverity
 {
     Undefined = 0,

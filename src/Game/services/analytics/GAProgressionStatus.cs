@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>Where the player is in a level.</summary>
 public enum GAProgressionStatus
 {
     Undefined = 0,

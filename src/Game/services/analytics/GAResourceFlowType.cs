@@ -1,5 +1,6 @@
 namespace Modules.Analytics;
 
+/// <summary>Whether a resource was gained or spent.</summary>
 public enum GAResourceFlowType
 {
     Undefined = 0,

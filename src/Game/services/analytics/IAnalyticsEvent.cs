@@ -1,6 +1,6 @@
 namespace Modules.Analytics;
 
-/// <summary>An event without values; consumers implement its <see cref="IAnalyticsHandler"/>.</summary>
+/// <summary>An event with no values; consumers implement its nested <see cref="IAnalyticsHandler"/>.</summary>
 public interface IAnalyticsEvent : IAnalyticsEventBase
 {
     public interface IAnalyticsHandler : IAnalyticsHandlerBase

@@ -1,6 +1,6 @@
 namespace Modules.Analytics;
 
-/// <summary>An event of four values; consumers implement its <see cref="IAnalyticsHandler"/>.</summary>
+/// <summary>An event with 4 values; consumers implement its nested <see cref="IAnalyticsHandler"/>.</summary>
 public interface IAnalyticsEvent<T1, T2, T3, T4> : IAnalyticsEventBase
 {
     public interface IAnalyticsHandler : IAnalyticsHandlerBase

@@ -1,6 +1,6 @@
 namespace Modules.Analytics;
 
-/// <summary>An event of three values; consumers implement its <see cref="IAnalyticsHandler"/>.</summary>
+/// <summary>An event with 3 values; consumers implement its nested <see cref="IAnalyticsHandler"/>.</summary>
 public interface IAnalyticsEvent<T1, T2, T3> : IAnalyticsEventBase
 {
     public interface IAnalyticsHandler : IAnalyticsHandlerBase

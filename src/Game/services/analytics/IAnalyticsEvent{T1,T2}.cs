@@ -1,6 +1,6 @@
 namespace Modules.Analytics;
 
-/// <summary>An event of two values; consumers implement its <see cref="IAnalyticsHandler"/>.</summary>
+/// <summary>An event with 2 values; consumers implement its nested <see cref="IAnalyticsHandler"/>.</summary>
 public interface IAnalyticsEvent<T1, T2> : IAnalyticsEventBase
 {
     public interface IAnalyticsHandler : IAnalyticsHandlerBase

@@ -1,6 +1,6 @@
 namespace Modules.Analytics;
 
-/// <summary>An event of one value; consumers implement its <see cref="IAnalyticsHandler"/>.</summary>
+/// <summary>An event with one value; consumers implement its nested <see cref="IAnalyticsHandler"/>.</summary>
 public interface IAnalyticsEvent<T1> : IAnalyticsEventBase
 {
     public interface IAnalyticsHandler : IAnalyticsHandlerBase

@@ -1,6 +1,6 @@
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Services;
+using Engine.Platform.Services;
 
 namespace Modules.Authentication;
 

@@ -1,54 +1,64 @@
+using System.Text;
 using DataProvider;
+using Engine.Core.Logging;
 
 namespace Modules.RemoteConfig;
 
-/// <summary>Keeps a copy of the remote-configuration cache file ("/RemoteConfigCache.json") in a plain saved record.</summary>
+/// <summary>
+/// Keeps a copy of the remote configuration cache file ("/RemoteConfigCache.json" under the persistent folder) in a
+/// saved <see cref="SavedConfig"/> record, so a lost cache file can be brought back.
+/// </summary>
 public sealed class ConfigSaver
 {
     public const string RemoteConfigsCacheFilePath = "/RemoteConfigCache.json";
 
-    private readonly ILocalDataProvider _store;
-    private readonly ILocalDataWriter _writer;
+    private readonly ILocalDataProvider _records;
+    private readonly ILocalDataWriter _files;
 
-    public ConfigSaver(ILocalDataProvider store, ILocalDataWriter writer)
+    public ConfigSaver(ILocalDataProvider records, ILocalDataWriter files)
     {
-        _store = store;
-        _writer = writer;
+        _records = records;
+        _files = files;
     }
 
+    /// <summary>A saver over its own plain-JSON record store and file writer.</summary>
     public static ConfigSaver CreateDefault()
     {
         var writer = new LocalDataWriter();
         return new ConfigSaver(new LocalDataProvider(writer, new JsonDataParser()), writer);
     }
 
-    /// <summary>Does nothing while there is no cache file.</summary>
+    public bool CacheFileExists => _files.FileExists(RemoteConfigsCacheFilePath, PathType.Persistent);
+
+    /// <summary>The cache file's text; empty when there is none.</summary>
+    public string ReadCacheFile() =>
+        CacheFileExists ? _files.ReadAllText(RemoteConfigsCacheFilePath, PathType.Persistent) : "";
+
+    /// <summary>Replaces the cache file; false (with the failure logged) when it could not be written.</summary>
+    public bool WriteCacheFile(string json) =>
+        _files.TryWriteAllBytes(RemoteConfigsCacheFilePath, Encoding.UTF8.GetBytes(json), PathType.Persistent);
+
     public void SaveCachedConfig()
     {
-        if (!_writer.FileExists(RemoteConfigsCacheFilePath, PathType.Persistent)) return;
-        var text = _writer.ReadAllText(RemoteConfigsCacheFilePath, PathType.Persistent);
-        _store.TrySave(new SavedConfig { ConfigJson = text ?? "" }, PathType.Persistent);
+        if (!CacheFileExists) return;
+        _records.TrySave(new SavedConfig { ConfigJson = ReadCacheFile() });
     }
 
     public void RestoreCachedConfigFromSave()
     {
-        if (!_store.Exist<SavedConfig>(PathType.Persistent)) return;
+        if (!_records.Exist<SavedConfig>()) return;
         SavedConfig saved;
         try
         {
-            saved = _store.Load<SavedConfig>(PathType.Persistent);
+            saved = _records.Load<SavedConfig>();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or NotSupportedException)
         {
-            // The damaged record was deleted by the store; the shipped defaults serve instead.
-            Engine.Core.Logging.Log.Warning("ConfigSaver: the saved configuration could not be read and was deleted: " + e.Message);
+            Log.Warning($"Remote config: the saved copy of the cache could not be read ({e.Message}); it was removed.");
             return;
         }
-        if (!string.IsNullOrEmpty(saved.ConfigJson)) _writer.WriteAllText(RemoteConfigsCacheFilePath, saved.ConfigJson, PathType.Persistent);
+        if (!string.IsNullOrEmpty(saved.ConfigJson)) WriteCacheFile(saved.ConfigJson);
     }
 
-    public void DeleteCachedConfigFile()
-    {
-        if (_writer.FileExists(RemoteConfigsCacheFilePath, PathType.Persistent)) _writer.Delete(RemoteConfigsCacheFilePath, PathType.Persistent);
-    }
+    public void DeleteCachedConfigFile() => _files.Delete(RemoteConfigsCacheFilePath, PathType.Persistent);
 }

@@ -1,20 +1,20 @@
-using Engine.Services;
+using Engine.Platform;
+using Engine.Platform.Services;
 
 namespace Modules.RemoteConfig;
 
-/// <summary>A holder that never asks a remote source: once initialised it serves the shipped JSON.</summary>
+/// <summary>Serves the shipped configuration texts only; it never asks a remote source.</summary>
 public sealed class DummyConfigHolder : ConfigHolderBase
 {
-    public DummyConfigHolder()
-        : base(CloudServicesSdk.Instance)
+    public DummyConfigHolder() : this(Platform.DeviceUniqueIdentifier)
     {
     }
 
-    public DummyConfigHolder(CloudServicesSdk cloud)
-        : base(cloud)
+    public DummyConfigHolder(string userId, CloudServices? cloud = null) : base(userId, cloud)
     {
     }
 
+    /// <summary>After the base start-up (internet, cloud services), every attached observer receives its shipped record.</summary>
     public override async Task Init()
     {
         await base.Init();

@@ -1,6 +1,6 @@
 namespace Modules.RemoteConfig;
 
-/// <summary>Marker of every configuration observer.</summary>
+/// <summary>Marker of everything that receives configuration records.</summary>
 public interface IBaseConfigObserver
 {
 }

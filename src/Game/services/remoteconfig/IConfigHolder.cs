@@ -1,10 +1,12 @@
 namespace Modules.RemoteConfig;
 
-/// <summary>Hands configuration records to observers by record type; main loop only.</summary>
+/// <summary>Hands configuration records to observers by record type.</summary>
 public interface IConfigHolder
 {
+    /// <summary>The device's identifier.</summary>
     string UserId { get; }
 
+    /// <summary>True once the holder is initialised; observers are fed from then on.</summary>
     bool IsInit { get; }
 
     void Attach<T1>(IConfigObserver<T1> observer);
@@ -23,10 +25,15 @@ public interface IConfigHolder
 
     void Detach<T1, T2, T3, T4>(IConfigObserver<T1, T2, T3, T4> observer);
 
-    /// <summary>The record of <paramref name="name"/> (the record's type name when empty); false and the zero record when none can be read.</summary>
+    /// <summary>
+    /// The record named <paramref name="name"/> (by default the record type's name): true with the record, or false
+    /// with the zero record when no acceptable JSON exists for it.
+    /// </summary>
     bool Get<T>(out T config, string name = "");
 
+    /// <summary>The member <paramref name="name"/> of the remote document parsed as <typeparamref name="T"/>; the zero value without one.</summary>
     T GetObject<T>(string name);
 
+    /// <summary>The JSON the record would be read from: the remote one, else the shipped one; empty without either.</summary>
     string GetJson<T>(string configName = "");
 }

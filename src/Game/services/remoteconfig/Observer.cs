@@ -1,6 +1,6 @@
 namespace Modules.RemoteConfig;
 
-/// <summary>One observer of one record type; two are equal when they wrap the same observer.</summary>
+/// <summary>An attached observer of one record type and the call that feeds it; equal when the observer is the same object.</summary>
 public readonly struct Observer : IEquatable<Observer>
 {
     public Observer(IBaseConfigObserver configObserver, Action update)
@@ -11,7 +11,7 @@ public readonly struct Observer : IEquatable<Observer>
 
     public IBaseConfigObserver ConfigObserver { get; }
 
-    /// <summary>Re-reads the record and hands it to the observer.</summary>
+    /// <summary>Reads the record again and hands it to the observer when it is there.</summary>
     public Action Update { get; }
 
     public bool Equals(Observer other) => ReferenceEquals(ConfigObserver, other.ConfigObserver);

@@ -1,110 +1,115 @@
 using System.Text.Json;
-using DataProvider;
 using Engine.Async;
 using Engine.Core.Logging;
 using Engine.Injection;
-using Engine.Services;
+using Engine.Platform;
+using Engine.Platform.Services;
 
 namespace Modules.RemoteConfig;
 
 /// <summary>
-/// The game's configuration holder. At start-up it asks the cloud services for the remote document (a JSON object
-/// whose members are configuration names), keeps a good answer in the cache file and its saved copy, and falls back
-/// to the cached copy when the answer is missing or malformed; records the document lacks come from the shipped
-/// JSON. Observers are fed once this is done.
+/// The game's configuration holder. At start-up it takes the cached remote document (the cache file, brought back
+/// from its saved copy when lost), then, online, asks the cloud services for a fresh one; a document that is a JSON
+/// object replaces the cache, anything else is reported and the cached or shipped values stay. Then every observer
+/// is fed. A record reads its member of the document (named like the record); when that member is unusable, the
+/// cached copy's, then the shipped text.
 /// </summary>
 public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
 {
     private readonly ConfigSaver _saver;
-    private readonly ILocalDataWriter _writer;
-    private JsonElement? _document;
+    private Dictionary<string, string> _document = new(StringComparer.Ordinal);
+    private Dictionary<string, string> _cached = new(StringComparer.Ordinal);
 
-    [Inject]
-    public RemoteConfigHolder()
-        : this(CloudServicesSdk.Instance, ConfigSaver.CreateDefault(), new LocalDataWriter())
+    public RemoteConfigHolder([InjectOptional] ConfigSaver? saver = null, [InjectOptional] CloudServices? cloud = null)
+        : this(Platform.DeviceUniqueIdentifier, saver, cloud)
     {
     }
 
-    public RemoteConfigHolder(CloudServicesSdk cloud, ConfigSaver saver, ILocalDataWriter writer)
-        : base(cloud)
+    public RemoteConfigHolder(string userId, ConfigSaver? saver, CloudServices? cloud) : base(userId, cloud)
     {
-        _saver = saver;
-        _writer = writer;
+        _saver = saver ?? ConfigSaver.CreateDefault();
     }
 
-    /// <summary>Where the records came from: "remote", "cache" or "shipped".</summary>
-    public string Source { get; private set; } = "shipped";
+    /// <summary>Members of the remote document now in use, by name.</summary>
+    public IReadOnlyDictionary<string, string> Document => _document;
 
-    public void Initialize() => Run().Forget();
+    /// <summary>
+    /// Starts <see cref="Init"/> from the main loop's next pump (so every step of it resumes on the loop, whoever
+    /// built the scope); nothing waits for it.
+    /// </summary>
+    public void Initialize() => MainThread.Post(() => Init().Forget());
 
-    private async Task Run()
+    public override async Task Init()
     {
+        _saver.RestoreCachedConfigFromSave();
+        string cached = _saver.ReadCacheFile();
+        if (cached.Length > 0)
+        {
+            if (TryRead(cached, out var document)) _document = _cached = document;
+            else Log.Warning($"Remote config: the cache file {ConfigSaver.RemoteConfigsCacheFilePath} is not a JSON object; it is ignored.");
+        }
         try
         {
-            await Init();
+            await base.Init();
+            if (CloudReady) await Fetch();
         }
         catch (Exception e)
         {
-            Log.Warning("Remote configuration: the cloud services could not start, using the cached or shipped values: " + e.Message);
+            Log.Warning($"Remote config: the cloud services could not be used ({e.Message}); the cached or shipped values stay.");
         }
-        string? answer = Cloud.IsInitialized ? await Cloud.FetchConfigAsync() : null;
-        if (answer is not null && TryDocument(answer, out var remote))
-        {
-            _document = remote;
-            Source = "remote";
-            _writer.WriteAllText(ConfigSaver.RemoteConfigsCacheFilePath, answer, PathType.Persistent);
-            _saver.SaveCachedConfig();
-        }
-        else
-        {
-            if (answer is not null) Log.Warning("Remote configuration: the answer is not a JSON object, keeping the cached or shipped values");
-            _saver.RestoreCachedConfigFromSave();
-            var cached = _writer.FileExists(ConfigSaver.RemoteConfigsCacheFilePath, PathType.Persistent)
-                ? _writer.ReadAllText(ConfigSaver.RemoteConfigsCacheFilePath, PathType.Persistent)
-                : null;
-            if (!string.IsNullOrEmpty(cached) && TryDocument(cached, out var doc))
-            {
-                _document = doc;
-                Source = "cache";
-            }
-        }
-        Log.Info($"Remote configuration: {Source} values");
         Clear();
         IsInit = true;
     }
 
-    private static bool TryDocument(string text, out JsonElement document)
+    public override T GetObject<T>(string name)
     {
-        document = default;
+        if (!_document.TryGetValue(name, out var json))
+        {
+            Log.Warning($"Remote config: the remote document has no '{name}'; it is the zero value.");
+            return default!;
+        }
         try
         {
-            using var parsed = JsonDocument.Parse(text);
-            if (parsed.RootElement.ValueKind != JsonValueKind.Object) return false;
-            document = parsed.RootElement.Clone();
+            return DataProvider.RecordJson.FromJson<T>(json);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"Remote config: '{name}' of the remote document is not a {typeof(T).Name}: {e.Message}");
+            return default!;
+        }
+    }
+
+    protected override string GetJsonInternal(string configName) => _document.TryGetValue(configName, out var json) ? json : "";
+
+    protected override string GetEarlierJsonInternal(string configName) => _cached.TryGetValue(configName, out var json) ? json : "";
+
+    private async Task Fetch()
+    {
+        string? answer = await Cloud.FetchConfigAsync();
+        if (answer is null) return;
+        if (!TryRead(answer, out var document))
+        {
+            Log.Warning("Remote config: the cloud answer is not a JSON object; the cached or shipped values stay.");
+            return;
+        }
+        _document = document;
+        if (_saver.WriteCacheFile(answer)) _saver.SaveCachedConfig();
+    }
+
+    /// <summary>The members of a JSON object as raw JSON texts; false for anything that is not one.</summary>
+    private static bool TryRead(string text, out Dictionary<string, string> document)
+    {
+        document = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var json = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (json.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var member in json.RootElement.EnumerateObject()) document[member.Name] = member.Value.GetRawText();
             return true;
         }
         catch (JsonException)
         {
             return false;
-        }
-    }
-
-    /// <summary>The document's member for the configuration, as JSON text; empty when the document has none.</summary>
-    protected override string GetJsonInternal(string configName) =>
-        _document is { } doc && doc.TryGetProperty(configName, out var member) && member.ValueKind == JsonValueKind.Object ? member.GetRawText() : "";
-
-    public override T GetObject<T>(string name)
-    {
-        var json = GetJsonInternal(name);
-        if (json.Length == 0) return default!;
-        try
-        {
-            return RecordJson.FromJson<T>(json);
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error($"Remote configuration: '{name}' could not be read: {e.Message}");
-            return default!;
         }
     }
 }

@@ -1,11 +1,11 @@
 namespace Modules.RemoteConfig;
 
-/// <summary>A saved copy of the remote-configuration cache file.</summary>
+/// <summary>A saved copy of the remote configuration cache file.</summary>
 public struct SavedConfig : IEquatable<SavedConfig>
 {
     public string ConfigJson;
 
-    public readonly bool Equals(SavedConfig other) => ConfigJson == other.ConfigJson;
+    public readonly bool Equals(SavedConfig other) => string.Equals(ConfigJson, other.ConfigJson, StringComparison.Ordinal);
 
     public override readonly bool Equals(object? obj) => obj is SavedConfig other && Equals(other);
 

@@ -7,8 +7,8 @@ using Engine.Rendering;
 namespace Modules.Settings;
 
 /// <summary>
-/// Puts the player's settings into the engine when the run starts and again at each change: brightness and field of
-/// view, fullscreen and vertical sync, master, music and sound volumes with their switches, invert-Y and key bindings,
+/// Puts the player's settings into the engine when the run starts and again at each change: brightness, field of
+/// view, calm flicker, vignette and film grain, fullscreen and vertical sync, master, music and sound volumes with their switches, invert-Y and key bindings,
 /// and the language.
 /// </summary>
 public sealed class PreferencesApplier : IInitializable, IDisposable
@@ -38,6 +38,9 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.InvertYChanged += OnInvertY;
         _preferences.KeyBindingsChanged += OnKeyBindings;
         _preferences.LanguageChanged += ApplyLanguage;
+        _preferences.CalmFlickerChanged += OnCalmFlicker;
+        _preferences.VignetteChanged += OnVignette;
+        _preferences.FilmGrainChanged += OnFilmGrain;
         _audio.OnMusicChange += OnSwitch;
         _audio.OnSoundChange += OnSwitch;
         _audio.OnMusicVolumeChange += OnVolume;
@@ -54,6 +57,9 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.InvertYChanged -= OnInvertY;
         _preferences.KeyBindingsChanged -= OnKeyBindings;
         _preferences.LanguageChanged -= ApplyLanguage;
+        _preferences.CalmFlickerChanged -= OnCalmFlicker;
+        _preferences.VignetteChanged -= OnVignette;
+        _preferences.FilmGrainChanged -= OnFilmGrain;
         _audio.OnMusicChange -= OnSwitch;
         _audio.OnSoundChange -= OnSwitch;
         _audio.OnMusicVolumeChange -= OnVolume;
@@ -64,6 +70,9 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
     {
         RenderSettings.Brightness = _preferences.Brightness;
         RenderSettings.FieldOfView = _preferences.FieldOfView;
+        RenderSettings.CalmFlicker = _preferences.CalmFlicker;
+        RenderSettings.Vignette = _preferences.Vignette;
+        RenderSettings.FilmGrain = _preferences.FilmGrain;
         DisplayModes.Fullscreen = _preferences.Fullscreen;
         DisplayModes.VSync = _preferences.Vsync;
     }
@@ -94,6 +103,12 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
     private void OnBrightness(float value) => RenderSettings.Brightness = value;
 
     private void OnFieldOfView(float value) => RenderSettings.FieldOfView = value;
+
+    private void OnCalmFlicker(bool value) => RenderSettings.CalmFlicker = value;
+
+    private void OnVignette(float value) => RenderSettings.Vignette = value;
+
+    private void OnFilmGrain(float value) => RenderSettings.FilmGrain = value;
 
     private void OnFullscreen(bool value) => DisplayModes.Fullscreen = value;
 

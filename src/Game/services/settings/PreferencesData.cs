@@ -16,8 +16,13 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public string[] keyBindings;
     /// <summary>When the on-screen stick, look pad and buttons show: 0 for touch and pointer play only, 1 always, 2 never.</summary>
     public int onScreenControls;
-
-    /// <summary>The player turned analytics off.</summary>
+    /// <summary>Flickering lights dip less deep and less often.</summary>
+    public bool calmFlicker;
+    /// <summary>Darkening towards the corners of the view, 0 (off) to 1.</summary>
+    public float vignette;
+    /// <summary>Film grain over the view, 0 (off) to 1.</summary>
+    public float filmGrain;
+    /// <summary>The player turned analytics off (stored inverted so records saved before it existed read as on).</summary>
     public bool analyticsOff;
 
     public readonly bool Equals(PreferencesData other) =>
@@ -30,6 +35,9 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && string.Equals(language, other.language, StringComparison.Ordinal)
         && (keyBindings ?? []).AsSpan().SequenceEqual(other.keyBindings ?? [])
         && onScreenControls == other.onScreenControls
+        && calmFlicker == other.calmFlicker
+        && vignette == other.vignette
+        && filmGrain == other.filmGrain
         && analyticsOff == other.analyticsOff;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);

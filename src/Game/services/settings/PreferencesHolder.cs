@@ -31,12 +31,15 @@ public sealed class PreferencesHolder
     public event Action<float>? FieldOfViewChanged;
     public event Action<bool>? InvertYChanged;
 
-    public event Action<bool>? AnalyticsOffChanged;
     public event Action<bool>? FullscreenChanged;
     public event Action<bool>? VsyncChanged;
     public event Action<string>? LanguageChanged;
     public event Action<IReadOnlyList<string>>? KeyBindingsChanged;
     public event Action<OnScreenControlsMode>? OnScreenControlsChanged;
+    public event Action<bool>? AnalyticsChanged;
+    public event Action<bool>? CalmFlickerChanged;
+    public event Action<float>? VignetteChanged;
+    public event Action<float>? FilmGrainChanged;
 
     public float MasterVolume
     {
@@ -54,13 +57,6 @@ public sealed class PreferencesHolder
     {
         get => _holder.Data.fieldOfView;
         set => Set(ref _holder.Data.fieldOfView, Clamp(value, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView), FieldOfViewChanged);
-    }
-
-    /// <summary>Whether the player turned analytics off.</summary>
-    public bool AnalyticsOff
-    {
-        get => _holder.Data.analyticsOff;
-        set => Set(ref _holder.Data.analyticsOff, value, AnalyticsOffChanged);
     }
 
     public bool InvertY
@@ -105,8 +101,40 @@ public sealed class PreferencesHolder
         }
     }
 
+    /// <summary>Whether usage events are recorded (the analytics SDK's file).</summary>
+    public bool Analytics
+    {
+        get => !_holder.Data.analyticsOff;
+        set
+        {
+            if (_holder.Data.analyticsOff == !value) return;
+            _holder.Data.analyticsOff = !value;
+            AnalyticsChanged?.Invoke(value);
+        }
+    }
+
     /// <summary>Saved bindings, one action per entry ("Interact=Key:E,Mouse:Left"); empty means the defaults.</summary>
     public IReadOnlyList<string> KeyBindings => _holder.Data.keyBindings ?? [];
+
+    public bool CalmFlicker
+    {
+        get => _holder.Data.calmFlicker;
+        set => Set(ref _holder.Data.calmFlicker, value, CalmFlickerChanged);
+    }
+
+    /// <summary>0 (off, the default) to 1.</summary>
+    public float Vignette
+    {
+        get => _holder.Data.vignette;
+        set => Set(ref _holder.Data.vignette, Clamp(value, 0, 1, 0), VignetteChanged);
+    }
+
+    /// <summary>0 (off, the default) to 1.</summary>
+    public float FilmGrain
+    {
+        get => _holder.Data.filmGrain;
+        set => Set(ref _holder.Data.filmGrain, Clamp(value, 0, 1, 0), FilmGrainChanged);
+    }
 
     public void SetKeyBindings(IEnumerable<string> entries)
     {

@@ -83,10 +83,12 @@ public sealed class Door : DoorWithPartsBase<DoorPart>, IInteractableTarget, ILo
 
     private float LongestPartDuration()
     {
+        // Indexed: enumerating the read-only view would allocate on every movement.
+        var parts = Parts;
         var longest = 0f;
-        foreach (var p in Parts)
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (p.Duration > longest) longest = p.Duration;
+            if (parts[i].Duration > longest) longest = parts[i].Duration;
         }
         return longest;
     }

@@ -38,6 +38,7 @@ public abstract class DoorBase : ObjectWithState<DoorStates>, IDesignerValidated
     [NonSerialized] private bool _isInitialized;
     [NonSerialized] private bool _isLocked;
     [NonSerialized] private SceneObject? _currentInteractor;
+    [NonSerialized] private float _duration;
     [NonSerialized] private Tween _autoCloseTask;
     [NonSerialized] private Tween _soundTask;
     [NonSerialized] private DoorsManager? _doorsManager;
@@ -91,14 +92,12 @@ public abstract class DoorBase : ObjectWithState<DoorStates>, IDesignerValidated
     public Vector3 InteractorPosition =>
         _currentInteractor is { } who && !EngineHelper.IsNull(who) ? who.Transform.Position : Transform.Position;
 
-    /// <summary>The longest movement of the door, in seconds.</summary>
-    protected float Duration
+    /// <summary>The longest movement of the door, in seconds (set by doors with parts at start-up).</summary>
+    public float Duration
     {
         get => _duration;
-        set => _duration = value;
+        protected set => _duration = value;
     }
-
-    [NonSerialized] private float _duration;
 
     // A custom orientation without its transform would fail every side test; the door's own forward stands in.
     private Transform OrientationTransform => EngineHelper.IsNull(_doorOrientation) ? Transform : _doorOrientation!;

@@ -1,3 +1,5 @@
+using Engine.Core.Logging;
+using Engine.Tweening;
 using Modules.StatableObjects;
 
 namespace Modules.Doors;
@@ -13,11 +15,14 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
     [NonSerialized] private readonly List<TPart> _parts = new();
     [NonSerialized] private readonly Action<DoorPartBase> _onPartOpened;
     [NonSerialized] private readonly Action<DoorPartBase> _onPartClosed;
+    [NonSerialized] private readonly Action _arriveWithoutParts;
+    [NonSerialized] private Tween _emptyArrival;
 
     protected DoorWithPartsBase()
     {
         _onPartOpened = OnPartOpened;
         _onPartClosed = OnPartClosed;
+        _arriveWithoutParts = ArriveWithoutParts;
     }
 
     public IReadOnlyList<TPart> Parts => _parts;
@@ -48,6 +53,10 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
             if (p.Duration > longest) longest = p.Duration;
         }
         Duration = longest;
+        if (_parts.Count == 0)
+        {
+            Log.Error($"{DoorLog.Name(this)}: {GetType().Name} has no {typeof(TPart).Name} below it; it comes to rest a frame after each move.", SceneObject);
+        }
     }
 
     /// <summary>Runs before the door's first update; does nothing here.</summary>
@@ -57,6 +66,7 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
 
     protected override void OnDestroy()
     {
+        _emptyArrival.Kill();
         foreach (var p in _parts)
         {
             p.Opened -= _onPartOpened;
@@ -69,6 +79,7 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
     {
         var from = InteractorPosition;
         foreach (var p in _parts) p.Open(from, instant: false);
+        WhenWithoutParts();
     }
 
     protected override void Opened()
@@ -80,6 +91,7 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
     protected override void Closing()
     {
         foreach (var p in _parts) p.Close(instant: false);
+        WhenWithoutParts();
     }
 
     protected override void Closed()
@@ -95,6 +107,21 @@ public abstract class DoorWithPartsBase<TPart> : DoorBase where TPart : DoorPart
     private void OnPartClosed(DoorPartBase part)
     {
         if (!HasState(DoorStates.Closed) && AllPartsHold(DoorStates.Closed)) SetState(DoorStates.Closed);
+    }
+
+    // Nothing will arrive, so the door does; a frame later, so the movement's own notifications come first.
+    private void WhenWithoutParts()
+    {
+        if (_parts.Count > 0) return;
+        _emptyArrival.Kill();
+        _emptyArrival = Tweens.DelayedCall(0f, _arriveWithoutParts).SetTarget(this);
+    }
+
+    private void ArriveWithoutParts()
+    {
+        _emptyArrival = default;
+        if (HasState(DoorStates.Opening)) SetState(DoorStates.Opened);
+        else if (HasState(DoorStates.Closing)) SetState(DoorStates.Closed);
     }
 
     private bool AllPartsHold(DoorStates state)

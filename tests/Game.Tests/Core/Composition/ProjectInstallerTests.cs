@@ -48,7 +48,7 @@ public sealed class ProjectInstallerTests : IDisposable
         { typeof(SettingsHolder), typeof(SettingsHolder), typeof(IHudSettingsHolder) },
         { typeof(IAudioSettingsHolder), typeof(SettingsHolder), typeof(IHudSettingsHolder) },
         { typeof(AnalyticProvider), typeof(AnalyticProvider), typeof(AnalyticProvider) },
-        { typeof(IConfigHolder), typeof(RemoteConfigHolder), typeof(IConfigHolder) },
+        { typeof(IConfigHolder), typeof(RemoteConfigHolder), typeof(IInitializable) },
         { typeof(PremiumHolder), typeof(PremiumHolder), typeof(DataHolder<PremiumData>) },
         { typeof(AdvertisementHandlerInfrastructure), typeof(AdvertisementHandlerInfrastructure), typeof(AdvertisementHandlerInfrastructure) },
         { typeof(IAdvertisementHandler), typeof(MediationAdsManager), typeof(IAdvertisementHandler) },
@@ -66,6 +66,25 @@ public sealed class ProjectInstallerTests : IDisposable
         Assert.Same(first, _f.Project.Resolve(contract));
         if (alsoUnder == typeof(IInitializable)) Assert.Contains(first, _f.Project.ResolveAll<IInitializable>());
         else Assert.Same(first, _f.Project.Resolve(alsoUnder));
+    }
+
+    [Fact]
+    public void EagerServices_ExistWhenTheProjectScopeStarts_WithoutAnyoneResolvingThem()
+    {
+        // The internet checker starts checking in its constructor; nothing here asks for it.
+        var network = new Game.Tests.Services.Internet.ScriptedNetwork();
+        void UseNetwork(DiContainer container)
+        {
+            container.Unbind<Engine.Platform.Network.INetwork>();
+            container.Bind<Engine.Platform.Network.INetwork>().FromInstance(network);
+            ProjectContext.PostInstall -= UseNetwork;
+        }
+        ProjectContext.PostInstall += UseNetwork;
+
+        _ = _f.Project;
+        _f.Step();
+
+        Assert.True(network.Pings.Count > 0 || network.ReachabilityReads > 0, "the eager internet checker never ran");
     }
 
     [Theory]

@@ -59,8 +59,20 @@ public class PlayerDemoTests : DemoRoomFixture
         Assert.NotEmpty(Recorded);
         Assert.All(Recorded, r => Assert.Equal(zone, r.Noise.HearingZone));
         Assert.Equal(zone, steps.NoiseLevel);
-        Assert.StartsWith("event:/Footsteps/Wood/", steps.LastStepSound);
+        Assert.Equal(zone >= 2 ? "event:/Footsteps/Wood/Run" : "event:/Footsteps/Wood/Walk", steps.LastStepSound);
         Assert.True(Player.Transform.Position.Z > from.Z);
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
+    public void StepsOnTheConcreteHalf_SoundOfConcrete()
+    {
+        var steps = On<CharacterFootEffectsWrapper>("Player");
+        Player.SetPosition(new Vector3(3, 0, 3));
+        Input.SetVector("Move", new Vector2(0, 1));
+        Host.RunFor(1.5);
+
+        Assert.Equal("event:/Footsteps/Concrete/Walk", steps.LastStepSound);
     }
 
     [Fact]

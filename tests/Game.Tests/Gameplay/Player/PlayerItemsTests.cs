@@ -76,6 +76,19 @@ public class PlayerItemsTests : PlayerFixture
     }
 
     [Fact]
+    public void APickupWhoseItemHasNoDefinition_IsReported_AndCannotBePickedUp()
+    {
+        var player = BuildPlayer();
+        Provider();
+
+        var pickup = Make<InventoryItemPickupWrapper>("Broken pickup", p => SetField(p, "m_ItemDefinitionAmounts", new List<Engine.Characters.Items.ItemDefinitionAmount> { new() { Amount = 1 } }));
+
+        Assert.Contains(Errors, e => e.Contains("'Broken pickup'") && e.Contains("no item definition"));
+        Assert.False(pickup.TryDoPickup(player));
+        Assert.Empty(Windows.Opened);
+    }
+
+    [Fact]
     public void PickingUp_IsRefusedWhileAnItemIsReloaded()
     {
         var reload = new Reload();
@@ -101,6 +114,30 @@ public class PlayerItemsTests : PlayerFixture
         Assert.False(reload.IsActive);
         Assert.Equal(6, clip.ClipAmount);
         Assert.Equal(4, bridge.Inventory.GetItemAmount(ammo));
+        Assert.True(pickup.TryDoPickup(player));
+    }
+
+    [Fact]
+    public void PickingUp_IsRefusedWhileAnItemIsUsed()
+    {
+        var use = new Use();
+        var player = BuildPlayer(use);
+        Provider();
+        var bridge = player.GetComponent<CharacterInventoryBridgeWrapper>()!;
+        var knife = new SceneObject("Knife");
+        knife.Transform.SetParent(player.Transform, false);
+        knife.AddComponent<CharacterItem>();
+        var swing = knife.AddComponent<Swing>();
+        bridge.AddItem(new ItemDefinition("Knife", _tools).DefaultItem, 1, equip: true);
+        Host.Step();
+        var pickup = Make<InventoryItemPickupWrapper>("Plank on the floor");
+        pickup.AddItem(Tool("Plank", "PLANK_NAME"));
+
+        Assert.True(use.StartAbility());
+        Assert.False(pickup.TryDoPickup(player));
+        swing.Done = true;
+        Host.Step(2);
+        Assert.False(use.IsActive);
         Assert.True(pickup.TryDoPickup(player));
     }
 
@@ -152,6 +189,23 @@ public class PlayerItemsTests : PlayerFixture
         finally
         {
             Engine.Characters.Spawning.ObjectSpawner.Current = new Engine.Characters.Spawning.CodeTemplateSpawner();
+        }
+    }
+
+    private sealed class Swing : Behaviour, IUsableItem
+    {
+        public bool Done { get; set; }
+
+        public bool CanStartUse(Use useAbility) => !Done;
+
+        public void StartUse(Use useAbility)
+        {
+        }
+
+        public bool IsUseComplete => Done;
+
+        public void StopUse()
+        {
         }
     }
 

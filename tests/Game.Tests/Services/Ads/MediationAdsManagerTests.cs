@@ -1,6 +1,6 @@
 using Engine.Input;
-using Engine.Services;
-using Engine.Services.Mediation;
+using Engine.Platform.Services;
+using Engine.Mediation;
 using Modules.Ads;
 
 namespace Game.Tests.Services.Ads;

@@ -11,7 +11,7 @@ public sealed class RecordingAnalytics : IEventFactory,
 {
     public List<string> Lines { get; } = [];
 
-    public IReadOnlyList<IAnalyticsHandlerBase> Create(Type eventType) =>
+    public IAnalyticsHandlerBase[] Create(Type eventType) =>
         eventType == typeof(IAdsAe) || eventType == typeof(IAdDesignAe) || eventType == typeof(IEventSourceAdImpressionAe) ? [this] : [];
 
     public void Handle(string sdk, GAAdAction action, GAAdType type, string sdk2, string placement) => Lines.Add($"{action} {type} {placement}");

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Core.Logging;
-using Engine.Services;
+using Engine.Platform.Services;
 using Modules.Authentication;
 
 namespace Game.Tests.Services.Authentication;

@@ -1,159 +1,108 @@
+using DataProvider;
 using Engine.Platform;
-using Engine.Services;
-using Game.Tests.Data;
 using Modules.RemoteConfig;
 
 namespace Game.Tests.Services.RemoteConfig;
 
-public sealed class ConfigHolderTests : IDisposable
+public sealed class ConfigHolderTests : ConfigFixture
 {
-    public struct TuningConfig : IEquatable<TuningConfig>
-    {
-        public bool correctParseMarker;
-        public int speed;
-        public FloatRange delay;
+    private static readonly TestConfig Shipped = new() { correctParseMarker = true, lives = 5, delay = new FloatRange(1, 2) };
 
-        public readonly bool Equals(TuningConfig other) => speed == other.speed && delay.Equals(other.delay);
-
-        public override readonly bool Equals(object? obj) => obj is TuningConfig other && Equals(other);
-
-        public override readonly int GetHashCode() => speed;
-    }
-
-    private sealed class Watcher : IConfigObserver<TuningConfig>
-    {
-        public List<int> Speeds { get; } = [];
-
-        public TuningConfig Config1
-        {
-            set => Speeds.Add(value.speed);
-        }
-    }
-
-    private readonly DataFolderFixture _data = new();
-    private readonly ScratchContent _content;
-    private readonly LoopbackHttpServer _server = new();
-
-    public ConfigHolderTests()
-    {
-        _content = new ScratchContent(_data.Host.Loop);
-        // Reachable: the internet test gets an answer from this machine.
-        _server.Set("/generate_204", new LoopbackHttpServer.Answer(204));
-        Platform.Deployment = new DeploymentSettings { ReachabilityUrl = _server.Url("/generate_204") };
-    }
-
-    public void Dispose()
-    {
-        _server.Dispose();
-        _content.Dispose();
-        _data.Dispose();
-    }
-
-    private void Ship(string json) => _content.Write("text/RemoteConfigs/TuningConfig.json", json);
-
-    private CloudServicesSdk Cloud() => new(() => _data.Root);
-
-    private bool RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < deadline)
-        {
-            _data.NextFrame();
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return false;
-    }
+    private DummyConfigHolder Dummy() => new("device-1", Cloud);
 
     [Fact]
-    public void AnObserverAttachedBeforeInit_GetsNothing_ThenTheShippedRecord()
+    public void Observers_AreOnlyRegisteredBeforeStartUp_ThenReceiveTheShippedRecords()
     {
-        Ship("""{"correctParseMarker": true, "speed": 4, "delay": {"min": 1, "max": 1}}""");
-        var holder = new DummyConfigHolder(Cloud());
-        var watcher = new Watcher();
-        holder.Attach(watcher);
-        Assert.Empty(watcher.Speeds);
+        var holder = Dummy();
+        var observer = new TwoConfigObserver();
+        holder.Attach(observer);
+        holder.Attach(observer);
+        Assert.Empty(observer.Tests);
 
-        var init = holder.Init();
-        Assert.True(RunUntil(() => init.IsCompleted));
+        Run(holder.Init());
+
         Assert.True(holder.IsInit);
-        Assert.Equal([4], watcher.Speeds);
+        Assert.Equal([Shipped], observer.Tests);
+        Assert.Equal("shipped", Assert.Single(observer.Others).title);
+        Assert.False(Cloud.IsInitialized); // offline: the cloud services are not started
+    }
 
-        var late = new Watcher();
+    [Fact]
+    public void AfterStartUp_AnObserverIsFedAtOnce_AndADetachedOneNoMore()
+    {
+        var holder = Dummy();
+        Run(holder.Init());
+        var early = new OneConfigObserver();
+        var late = new OneConfigObserver();
+        holder.Attach(early);
+
         holder.Attach(late);
-        holder.Attach(late);
-        Assert.Equal([4], late.Speeds);
-        Assert.True(holder.Get(out TuningConfig config));
-        Assert.Equal(1f, config.delay.RandomValue);
-    }
-
-    [Fact]
-    public void JsonWithoutTheMarker_IsNeverDelivered()
-    {
-        Ship("""{"speed": 9}""");
-        var holder = new DummyConfigHolder(Cloud());
-        Assert.False(holder.Get(out TuningConfig config));
-        Assert.Equal(0, config.speed);
-        Assert.DoesNotContain(_data.LogSink.Entries, e => e.Level >= Engine.Core.Logging.LogLevel.Error);
-    }
-
-    [Fact]
-    public void UnreadableJson_IsLoggedAndNotDelivered()
-    {
-        Ship("""{"correctParseMarker": true, "speed": "fast"}""");
-        var holder = new DummyConfigHolder(Cloud());
-        Assert.False(holder.Get(out TuningConfig _));
-        Assert.True(_data.LogSink.Contains("Json deserialization error: "));
-    }
-
-    [Fact]
-    public void RecordsAreParsedOnce_UntilCleared()
-    {
-        Ship("""{"correctParseMarker": true, "speed": 1}""");
-        var holder = new DummyConfigHolder(Cloud());
-        holder.Get(out TuningConfig first);
-        Ship("""{"correctParseMarker": true, "speed": 2}""");
-        holder.Get(out TuningConfig cached);
+        holder.Detach(early);
         holder.Clear();
-        holder.Get(out TuningConfig fresh);
-        Assert.Equal((1, 1, 2), (first.speed, cached.speed, fresh.speed));
+
+        Assert.Single(early.Received);
+        Assert.Equal([Shipped, Shipped], late.Received);
     }
 
     [Fact]
-    public void TheRemoteAnswer_WinsAndIsCached_AndAMalformedOneKeepsTheCachedValues()
+    public void ARecord_IsParsedOnce_UntilClearReadsItAgain()
     {
-        Ship("""{"correctParseMarker": true, "speed": 1}""");
-        File.WriteAllText(Path.Combine(_data.Root, CloudServicesSdk.RemoteConfigFileName), """{"TuningConfig": {"correctParseMarker": true, "speed": 7}}""");
-        var remote = new RemoteConfigHolder(Cloud(), ConfigSaver.CreateDefault(), new DataProvider.LocalDataWriter());
-        var watcher = new Watcher();
-        remote.Attach(watcher);
-        remote.Initialize();
-        Assert.True(RunUntil(() => remote.IsInit));
-        Assert.Equal("remote", remote.Source);
-        Assert.Equal([7], watcher.Speeds);
+        var holder = Dummy();
+        Assert.True(holder.Get<TestConfig>(out var first));
+        WriteShipped("TestConfig", ShippedTest.Replace("\"lives\": 5", "\"lives\": 9"));
 
-        File.WriteAllText(Path.Combine(_data.Root, CloudServicesSdk.RemoteConfigFileName), "{ not json");
-        var next = new RemoteConfigHolder(Cloud(), ConfigSaver.CreateDefault(), new DataProvider.LocalDataWriter());
-        var again = new Watcher();
-        next.Attach(again);
-        next.Initialize();
-        Assert.True(RunUntil(() => next.IsInit));
-        Assert.Equal("cache", next.Source);
-        Assert.Equal([7], again.Speeds);
+        Assert.True(holder.Get<TestConfig>(out var second));
+        holder.Clear();
+        Assert.True(holder.Get<TestConfig>(out var third));
+
+        Assert.Equal(5, first.lives);
+        Assert.Equal(5, second.lives);
+        Assert.Equal(9, third.lives);
+        Assert.Equal(["TestConfig"], holder.CachedNames);
+    }
+
+    [Theory]
+    [InlineData("""{"lives": 7}""", "correctParseMarker", false)]
+    [InlineData("""{"correctParseMarker": true, "lives": "many"}""", "Json deserialization error: ", true)]
+    [InlineData("""correctParseMarker, not json""", "Json deserialization error: ", true)]
+    [InlineData("", "no shipped RemoteConfigs/TestConfig", true)]
+    public void AShippedTextThatIsNotAcceptable_IsNeverDelivered(string json, string logged, bool isError)
+    {
+        if (json.Length == 0) File.Delete(Path.Combine(Root, "content", "text", "RemoteConfigs", "TestConfig.json"));
+        else WriteShipped("TestConfig", json);
+        var holder = Dummy();
+        var observer = new OneConfigObserver();
+        holder.Attach(observer);
+
+        Run(holder.Init());
+
+        Assert.False(holder.Get<TestConfig>(out var config));
+        Assert.Equal(default, config);
+        Assert.Empty(observer.Received);
+        Assert.Contains(isError ? Errors : Warnings, m => m.Contains(logged));
     }
 
     [Fact]
-    public void Offline_TheShippedValuesServe()
+    public void ANamedGet_ReadsThatText_AndGetJsonShowsIt()
     {
-        Platform.Deployment = new DeploymentSettings { ReachabilityUrl = $"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/" };
-        Ship("""{"correctParseMarker": true, "speed": 3}""");
-        File.WriteAllText(Path.Combine(_data.Root, CloudServicesSdk.RemoteConfigFileName), """{"TuningConfig": {"correctParseMarker": true, "speed": 7}}""");
-        var holder = new RemoteConfigHolder(Cloud(), ConfigSaver.CreateDefault(), new DataProvider.LocalDataWriter());
-        var watcher = new Watcher();
-        holder.Attach(watcher);
-        holder.Initialize();
-        Assert.True(RunUntil(() => holder.IsInit));
-        Assert.Equal("shipped", holder.Source);
-        Assert.Equal([3], watcher.Speeds);
+        WriteShipped("Hard", ShippedTest.Replace("\"lives\": 5", "\"lives\": 1"));
+        var holder = Dummy();
+
+        Assert.True(holder.Get<TestConfig>(out var hard, "Hard"));
+        Assert.Equal(1, hard.lives);
+        Assert.Equal(ShippedOther, holder.GetJson<OtherConfig>());
+        Assert.Equal(default, holder.GetObject<TestConfig>("Hard"));
+    }
+
+    [Theory]
+    [InlineData(3f, 3f)]
+    [InlineData(1f, 2f)]
+    [InlineData(5f, -5f)]
+    public void FloatRange_DrawsWithinItsEnds(float min, float max)
+    {
+        var range = new FloatRange(min, max);
+        var random = new Random(4);
+        for (int i = 0; i < 2000; i++) Assert.InRange(range.Random(random), MathF.Min(min, max), MathF.Max(min, max));
+        if (min == max) Assert.Equal(min, range.RandomValue);
     }
 }

@@ -49,8 +49,15 @@ public sealed class PreferencesApplierTests : IDisposable
         _settings.MusicVolume = 0.4f;
         _settings.Sounds = false;
         _preferences.SetKeyBindings(["Interact=Key:F", "Nonsense=Key:Q", "Run=Key:LeftShift,NotABinding"]);
+        _preferences.CalmFlicker = true;
+        _preferences.Vignette = 0.4f;
+        _preferences.FilmGrain = 3f;
 
         Start();
+
+        Assert.True(RenderSettings.CalmFlicker);
+        Assert.Equal(0.4f, RenderSettings.Vignette, 3);
+        Assert.Equal(1f, RenderSettings.FilmGrain);
 
         Assert.Equal(1.3f, RenderSettings.Brightness, 3);
         Assert.Equal(90f, RenderSettings.FieldOfView);
@@ -77,6 +84,10 @@ public sealed class PreferencesApplierTests : IDisposable
         Assert.Equal(0.25f, AudioVolume.Music, 3);
         _preferences.Brightness = 0.7f;
         Assert.Equal(0.7f, RenderSettings.Brightness, 3);
+        _preferences.Vignette = 0.2f;
+        Assert.Equal(0.2f, RenderSettings.Vignette, 3);
+        _preferences.CalmFlicker = true;
+        Assert.True(RenderSettings.CalmFlicker);
         _preferences.InvertY = true;
         Assert.True(Input.Bindings.InvertY);
 

@@ -20,10 +20,8 @@ public sealed class PromptOverADoorTests : DoorsDemoFixture
     public void FacingADoor_ThePromptSaysOpen_ThenCloseOnceItIsOpen_AndNothingWhenLookingAway()
     {
         SceneObject.Find("Door1")!.AddComponent<DoorPrompt>();
-        using var provider = new PlayerProvider(ProjectContext.Instance.Container.Resolve<IHudSettingsHolder>(), Scope.Resolve<IWindowHandler>(), Scope);
-        var prompt = new SceneObject("Prompt").AddComponent<HudInteractionPrompt>();
-        prompt._label = prompt.SceneObject.AddComponent<Text>();
-        prompt.Construct(provider, Scope.Resolve<ILocalization>(), null, null);
+        using var provider = Provider();
+        var prompt = Prompt(provider);
         Host.Step();
 
         WalkTo(new Vector3(0, 0, 6 - 1.2f));
@@ -43,5 +41,31 @@ public sealed class PromptOverADoorTests : DoorsDemoFixture
         Host.Step(2);
         Assert.Equal("", prompt.Shown);
         Assert.False(prompt.IsHighlighted);
+    }
+
+    [Fact]
+    public void APromptMadeWhileThePlayerAlreadyFacesADoor_ShowsItAtOnce()
+    {
+        SceneObject.Find("Door1")!.AddComponent<DoorPrompt>();
+        using var provider = Provider();
+        WalkTo(new Vector3(0, 0, 6 - 1.2f));
+        LookAt(new Vector3(0.1f, 1.2f, 6));
+        Host.Step(2);
+
+        var prompt = Prompt(provider);
+        Host.Step();
+
+        Assert.Equal("E  Open", prompt.Shown);
+    }
+
+    private PlayerProvider Provider() =>
+        new(ProjectContext.Instance.Container.Resolve<IHudSettingsHolder>(), Scope.Resolve<IWindowHandler>(), Scope);
+
+    private HudInteractionPrompt Prompt(PlayerProvider provider)
+    {
+        var prompt = new SceneObject("Prompt").AddComponent<HudInteractionPrompt>();
+        prompt._label = prompt.SceneObject.AddComponent<Text>();
+        prompt.Construct(provider, Scope.Resolve<ILocalization>(), null, null);
+        return prompt;
     }
 }

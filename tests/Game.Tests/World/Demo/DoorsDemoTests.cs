@@ -162,12 +162,20 @@ public class DoorsDemoTests : DoorsDemoFixture
     }
 
     [Fact]
-    public void TheWayOut_PlaysItsCard_ThenAsksForTheMainMenuBehindTheLoadingScene()
+    public void TheWayOut_AtTheEndOfTheCorridor_PlaysItsCard_ThenAsksForTheMainMenuBehindTheLoadingScene()
     {
         var exit = SceneObject.Find("Exit")!.GetComponent<Modules.TriggerZones.GameFinisherInteractable>()!;
         var controller = ProjectContext.Instance.Container.Resolve<VornGames.Scenes.ISceneController>();
+        foreach (var d in new[] { "Door1", "Door2" }) DoorNamed(d).OpenInstant();
+        UseDoor("Door3");
+        DoorNamed("Door4").IsLocked = false;
+        DoorNamed("Door4").OpenInstant();
+        UseDoor("Door5");
+        Host.RunFor(1.3);
 
-        exit.Interact(Player.SceneObject, new Engine.Characters.Abilities.Interact());
+        WalkTo(new Vector3(0, 0, 34.8f));
+        LookAt(new Vector3(0, 1.2f, 36f));
+        Interact();
         Assert.True(exit.IsFinishing);
         Host.RunFor(1);
         Assert.NotEqual("MainMenu", controller.CurrentLevelConfig?.LevelName);

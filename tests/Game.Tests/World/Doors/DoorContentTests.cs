@@ -114,4 +114,21 @@ public sealed class DoorContentTests : DoorFixture
         Assert.NotNull(obj);
         Assert.Contains(Problems, m => m.Contains($"'{field}'") && m.Contains($"{used} is used"));
     }
+
+    [Fact]
+    public void ADoorWithoutLeaves_IsReported_AndStillComesToRestAfterEachMove()
+    {
+        _content.WriteTemplate("Door", """{"version": 1, "name": "Door", "components": [{"type": "Modules.Doors.Door"}]}""");
+        var door = _content.Library.Templates.Instantiate("Door")!.GetComponent<Door>()!;
+
+        door.Open();
+        Assert.Equal("Opening", StateOf(door));
+        Host.Step(2);
+        Assert.Equal("Opened", StateOf(door));
+        door.Close();
+        Host.Step(2);
+
+        Assert.Equal("Closed", StateOf(door));
+        Assert.Contains(Problems, m => m.StartsWith("Door:") && m.Contains("has no DoorPart"));
+    }
 }

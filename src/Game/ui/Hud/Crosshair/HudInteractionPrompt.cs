@@ -74,7 +74,16 @@ public sealed class HudInteractionPrompt : Behaviour
         _onCanStart ??= OnAbilityMessageCanStart;
         _onHud ??= OnHudActiveSet;
         _onLanguage ??= () => _dirty = true;
-        if (_player is not null) _player.AbilityMessageCanStart += _onCanStart;
+        if (_player is not null)
+        {
+            _player.AbilityMessageCanStart += _onCanStart;
+            // The HUD opens after the level starts: what could already start by then raised its event unheard.
+            if (_player.CharacterLocomotion is { } character)
+            {
+                foreach (var ability in character.Abilities) Seed(ability);
+                foreach (var ability in character.ItemAbilities) Seed(ability);
+            }
+        }
         if (_hudHandler is not null)
         {
             _hudHandler.HudActiveSet += _onHud;
@@ -100,6 +109,11 @@ public sealed class HudInteractionPrompt : Behaviour
             if (i >= _shownTerms.Count || !ReferenceEquals(TermOf(_candidates[i]), _shownTerms[i])) _dirty = true;
         }
         if (_dirty) Refresh();
+    }
+
+    private void Seed(Ability ability)
+    {
+        if (ability.HasAbilityMessage && ability.ReportedMessageCanStart) OnAbilityMessageCanStart(ability, true);
     }
 
     private void OnHudActiveSet(bool shown)

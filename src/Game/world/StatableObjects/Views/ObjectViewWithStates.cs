@@ -9,7 +9,7 @@ namespace Modules.StatableObjects.Views;
 /// </summary>
 public abstract class ObjectViewWithStates : View, IStatable
 {
-    [NonSerialized] private readonly List<InteractableStates> _states = new();
+    [NonSerialized] private readonly StateSet _states = new();
 
     public event Action<IStatable<InteractableStates>, InteractableStates, bool>? StateChanged;
 
@@ -17,29 +17,13 @@ public abstract class ObjectViewWithStates : View, IStatable
 
     public event Action<IStatable<InteractableStates>, InteractableStates>? StateRemoved;
 
-    public IReadOnlyList<InteractableStates> States => _states;
+    public IReadOnlyList<InteractableStates> States => _states.States;
 
     public bool HasState(InteractableStates state) => _states.Contains(state);
 
-    public void SetState(InteractableStates state)
-    {
-        ArgumentNullException.ThrowIfNull(state);
-        if (_states.Contains(state)) return;
-        _states.Add(state);
-        StateChanged?.Invoke(this, state, true);
-        OnStateChanged(state, true);
-        StateAdded?.Invoke(this, state);
-        OnStateAdded(state);
-    }
+    public void SetState(InteractableStates state) => _states.Add(state, Changed, Added);
 
-    public void RemoveState(InteractableStates state)
-    {
-        if (!_states.Remove(state)) return;
-        StateChanged?.Invoke(this, state, false);
-        OnStateChanged(state, false);
-        StateRemoved?.Invoke(this, state);
-        OnStateRemoved(state);
-    }
+    public void RemoveState(InteractableStates state) => _states.Remove(state, Changed, Removed);
 
     protected void SetState(InteractableStates state, bool active)
     {
@@ -48,10 +32,7 @@ public abstract class ObjectViewWithStates : View, IStatable
     }
 
     /// <summary>Removes the states one by one, always the first remaining, each with its notifications.</summary>
-    protected void RemoveAllStates()
-    {
-        while (_states.Count > 0) RemoveState(_states[0]);
-    }
+    protected void RemoveAllStates() => _states.RemoveAll(RemoveState);
 
     protected virtual void OnStateChanged(InteractableStates state, bool hasState)
     {
@@ -63,5 +44,23 @@ public abstract class ObjectViewWithStates : View, IStatable
 
     protected virtual void OnStateRemoved(InteractableStates state)
     {
+    }
+
+    private void Changed(InteractableStates state, bool hasState)
+    {
+        StateChanged?.Invoke(this, state, hasState);
+        OnStateChanged(state, hasState);
+    }
+
+    private void Added(InteractableStates state)
+    {
+        StateAdded?.Invoke(this, state);
+        OnStateAdded(state);
+    }
+
+    private void Removed(InteractableStates state)
+    {
+        StateRemoved?.Invoke(this, state);
+        OnStateRemoved(state);
     }
 }
