@@ -30,7 +30,6 @@ public sealed class PreferencesHolder
     public event Action<float>? BrightnessChanged;
     public event Action<float>? FieldOfViewChanged;
     public event Action<bool>? InvertYChanged;
-
     public event Action<bool>? FullscreenChanged;
     public event Action<bool>? VsyncChanged;
     public event Action<string>? LanguageChanged;
