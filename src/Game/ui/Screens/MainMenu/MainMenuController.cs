@@ -59,7 +59,9 @@ public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEven
                     decline = "NO_BUTTON",
                     callback = yes =>
                     {
-                        if (yes) Application.Quit();
+                        if (!yes) return;
+                        _isLoading = true;
+                        Application.Quit();
                     },
                 });
                 break;
