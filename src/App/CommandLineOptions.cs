@@ -15,6 +15,7 @@ public sealed record CommandLineOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Bench { get; init; }
     public string? ContentDir { get; init; }
+    public bool NoAnalytics { get; init; }
 
     public const string Usage = """
         Usage: App [options]
@@ -30,6 +31,7 @@ public sealed record CommandLineOptions
           --script FILE         play scripted input from FILE (lines: SECONDS VERB ARGS)
           --content DIR         read content files from DIR
           --bench               print frame-time statistics at exit
+          --no-analytics        record no analytics events (DATA/logs/analytics.jsonl stays untouched)
           --help                show this text
         """;
 
@@ -52,6 +54,7 @@ public sealed record CommandLineOptions
                 {
                     case "--headless": o = o with { Headless = true }; break;
                     case "--bench": o = o with { Bench = true }; break;
+                    case "--no-analytics": o = o with { NoAnalytics = true }; break;
                     case "--frames":
                         var text = Next();
                         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))

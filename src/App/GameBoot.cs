@@ -43,6 +43,8 @@ public sealed class GameBoot
         if (!DataFolder.IsWritable(dataDir)) Log.Warning($"The data folder {dataDir} cannot be written: saves, settings and logs of this run will not be kept.");
         if (_options.Headless && _options.ScreenshotPath is not null) Log.Warning("--screenshot needs the window; with --headless no screenshot is written.");
 
+        Engine.Platform.Services.AnalyticsService.AllowedInThisRun = !_options.NoAnalytics;
+        if (_options.NoAnalytics) Log.Info("Analytics are off for this run (--no-analytics).");
         var loop = new EngineLoop(headless: _options.Headless);
         loop.MakeCurrent();
         InstallContent(loop);

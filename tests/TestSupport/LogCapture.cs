@@ -2,11 +2,14 @@ using Engine.Core.Logging;
 
 namespace TestSupport;
 
-/// <summary>Sends the log to memory while it lives; on dispose the log goes back to the console (warnings and up).</summary>
+/// <summary>Sends the log to memory while it lives; on dispose the log goes back to the sinks it had before.</summary>
 public sealed class LogCapture : IDisposable
 {
+    private readonly ILogSink[] _previous;
+
     public LogCapture()
     {
+        _previous = Log.Sinks.ToArray();
         Log.SetSinks(Sink);
     }
 
@@ -18,5 +21,5 @@ public sealed class LogCapture : IDisposable
 
     public IEnumerable<string> Infos => Sink.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
-    public void Dispose() => Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+    public void Dispose() => Log.SetSinks(_previous);
 }

@@ -28,6 +28,28 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeadlessRun_RecordsItsAnalyticsSession_UnlessToldNotTo(bool noAnalytics)
+    {
+        var data = AppProcess.NewDataDir();
+        string[] args = ["--headless", "--frames", "30", "--data-dir", data];
+        var r = AppProcess.Run(noAnalytics ? [.. args, "--no-analytics"] : args);
+
+        Assert.Equal(0, r.ExitCode);
+        var file = Path.Combine(data, "logs", "analytics.jsonl");
+        if (noAnalytics)
+        {
+            Assert.False(File.Exists(file));
+            Assert.Contains("Analytics are off for this run", r.Stdout);
+        }
+        else
+        {
+            Assert.Contains(File.ReadAllLines(file), l => l.Contains("\"event\":\"session_start\""));
+        }
+    }
+
+    [Theory]
     [InlineData("Empty", "Content: ", 0)]
     [InlineData("NoSuchScene", "Scene 'NoSuchScene' is not in the content", 1)]
     [InlineData("../../etc/passwd", "is not in the content", 1)]

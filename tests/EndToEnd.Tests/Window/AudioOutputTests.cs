@@ -40,6 +40,45 @@ public sealed class AudioOutputTests(ITestOutputHelper output) : IDisposable
         Assert.True(loudest > music * 1.5f, $"no knock over the music: loudest {loudest}, music {music}");
     }
 
+    [AudioFact]
+    public void AudioDemo_PlaysTheHouseThemeOnBothSides_AndTheSlamToTheRightOfTheListener()
+    {
+        WindowEnvironment.EnsureDisplay();
+        using var pulse = new PulseRecorder(Path.Combine(_dir, "pulse"));
+        string script = Path.Combine(_dir, "listen.txt");
+        File.WriteAllText(script, "12 quit\n");
+
+        pulse.StartRecording();
+        var r = AppProcess.Run(["--scene", "AudioDemo", "--script", script, "--data-dir", _dir], TimeSpan.FromSeconds(90), pulse.Environment);
+        var (left, right) = pulse.StopRecordingStereo();
+        output.WriteLine(r.Stdout);
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("no clip named", r.Stdout);
+        // 100 ms windows: long enough to smooth the theme's sub-bass, short enough to catch a slam.
+        const int window = PulseRecorder.Rate / 10;
+        int count = Math.Min(left.Length, right.Length) / window;
+        // The second half only: by then the sound set is made and the theme has faded in, even on a busy machine.
+        var levels = Enumerable.Range(count / 2, count - count / 2)
+            .Select(i => (L: Rms(left.AsSpan(i * window, window)), R: Rms(right.AsSpan(i * window, window))))
+            .ToArray();
+        Assert.True(levels.Length > 20, $"only {levels.Length} windows recorded");
+
+        // The theme is the bed under everything: heard, and about as loud on each side.
+        var bed = levels.OrderBy(w => w.L + w.R).Take(levels.Length / 2).ToArray();
+        float bedLeft = bed.Average(w => w.L), bedRight = bed.Average(w => w.R);
+        output.WriteLine($"theme left {bedLeft}, right {bedRight}");
+        Assert.True(bedLeft > 0.01f && bedRight > 0.01f, $"no theme: left {bedLeft}, right {bedRight}");
+        Assert.InRange(bedLeft / bedRight, 0.6f, 1.6f);
+
+        // The slams stand out on the right; no moment leans to the left like that (the theme's own creaks wander a little).
+        float rightLean = levels.Max(w => w.R - w.L), leftLean = levels.Max(w => w.L - w.R);
+        output.WriteLine($"most right-heavy moment {rightLean}, most left-heavy {leftLean}");
+        Assert.True(rightLean > bedRight, $"no slam on the right over the theme: the right leads by at most {rightLean}");
+        Assert.True(rightLean > leftLean * 3f, $"the left leads by {leftLean}, the right by {rightLean}");
+    }
+
     private static float SoxRms(string raw)
     {
         var psi = new ProcessStartInfo("sox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

@@ -48,14 +48,22 @@ public sealed class PulseRecorder : IDisposable
     }
 
     /// <summary>Stops parec and returns the left channel of what it recorded.</summary>
-    public float[] StopRecording()
+    public float[] StopRecording() => StopRecordingStereo().Left;
+
+    /// <summary>Stops parec and returns both channels of what it recorded.</summary>
+    public (float[] Left, float[] Right) StopRecordingStereo()
     {
         Stop(_recorder);
         _recorder = null;
         var bytes = File.ReadAllBytes(RecordingPath);
         var left = new float[bytes.Length / 8];
-        for (int i = 0; i < left.Length; i++) left[i] = BitConverter.ToSingle(bytes, i * 8);
-        return left;
+        var right = new float[left.Length];
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = BitConverter.ToSingle(bytes, i * 8);
+            right[i] = BitConverter.ToSingle(bytes, i * 8 + 4);
+        }
+        return (left, right);
     }
 
     private ProcessStartInfo Start(string file, params string[] args)

@@ -5,20 +5,19 @@ namespace Engine.Tests.Platform;
 /// <summary>A scratch folder and a captured log; restores the platform's values and the log sinks when disposed.</summary>
 public sealed class PlatformFixture : IDisposable
 {
-    private readonly ILogSink[] _previousSinks;
+    private readonly LogCapture _log;
 
     public PlatformFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "platform-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(LogSink);
+        _log = new LogCapture();
         Engine.Platform.Platform.Reset();
     }
 
     public string Root { get; }
 
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _log.Sink;
 
     public string File(string name, string content)
     {
@@ -33,7 +32,7 @@ public sealed class PlatformFixture : IDisposable
     public void Dispose()
     {
         Engine.Platform.Platform.Reset();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

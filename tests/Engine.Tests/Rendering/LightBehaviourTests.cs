@@ -120,6 +120,32 @@ public class LightBehaviourTests : EngineFixture
     }
 
     [Fact]
+    public void ACandlesFlame_FlickersWithItsLight_WhileAnotherFlameOfTheSameMaterialStaysSteady()
+    {
+        var wax = new Material("Flame") { Emission = new Color(1f, 0.6f, 0.2f) };
+        var flame = Primitives.Create(PrimitiveType.Sphere, wax, "Flame").GetComponent<MeshRenderer>()!;
+        var other = Primitives.Create(PrimitiveType.Sphere, wax, "Other Flame").GetComponent<MeshRenderer>()!;
+        var candle = new SceneObject("Candle");
+        candle.SetActive(false);
+        candle.AddComponent<Light>();
+        var flicker = candle.AddComponent<LightFlicker>();
+        flicker.Pattern = "am";
+        flicker.Speed = 2f;
+        flicker.Glow = flame;
+        candle.SetActive(true);
+
+        Assert.NotSame(wax, flame.Material);
+        Assert.Equal(0f, flame.Material!.Emission.R, 3);
+        Host.Step(15);
+        Assert.InRange(flame.Material.Emission.R, 0.3f, 0.7f);
+        Assert.Same(wax, other.Material);
+        Assert.Equal(1f, wax.Emission.R);
+
+        flicker.Enabled = false;
+        Assert.Equal(1f, flame.Material.Emission.R);
+    }
+
+    [Fact]
     public void AmbientZones_GiveObjectsTheirRoomsAmbient_BlendedAcrossTheDoorway()
     {
         var renderer = new RenderSystem(new NullRenderer());

@@ -122,7 +122,7 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
-    public void ALightBehindAClosedDoor_IsNotInTheFrame_UntilTheDoorOpens()
+    public void ALightBehindAClosedDoor_IsNotInTheFrame_UntilTheDoorOpens_ThenFadesIn_AndOutWhenItCloses()
     {
         var door = new SceneObject("Door");
         door.Transform.Position = new Vector3(0, 0, 4);
@@ -140,6 +140,17 @@ public class RenderFrameBuilderTests : EngineFixture
         Host.Step();
         Assert.Single(Frame.Lights);
         Assert.Equal(0, Frame.Stats.PortalCulledLights);
+        Assert.InRange(Frame.Lights[0].Color.X, 0.01f, 0.2f);
+        Host.Step(20);
+        Assert.Equal(1f, Frame.Lights[0].Color.X);
+
+        // Closed again, it keeps costing only while it fades out.
+        portal.Open = false;
+        Host.Step();
+        Assert.Equal(0, Frame.Stats.PortalCulledLights);
+        Host.Step(20);
+        Assert.Empty(Frame.Lights);
+        Assert.Equal(1, Frame.Stats.PortalCulledLights);
     }
 
     [Fact]

@@ -14,14 +14,13 @@ public sealed class DataFolderFixture : IDisposable
 {
     public const string DeviceId = "test-device-0001";
 
-    private readonly ILogSink[] _previousSinks;
+    private readonly LogCapture _log;
 
     public DataFolderFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "data-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(LogSink);
+        _log = new LogCapture();
         Platform.Reset();
         Platform.PersistentDataPath = Root;
         Platform.DeviceUniqueIdentifier = DeviceId;
@@ -33,7 +32,7 @@ public sealed class DataFolderFixture : IDisposable
 
     public string AppData => Path.Combine(Root, LocalDataProvider.PathFolder);
 
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _log.Sink;
 
     public DataProtectionProvider Protection => _protection ??= new DataProtectionProvider(DeviceId, DeploymentSettings.DefaultSalt);
 
@@ -64,7 +63,7 @@ public sealed class DataFolderFixture : IDisposable
         Host.Dispose();
         DBHolder.UserId = "";
         Platform.Reset();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         try
         {
             foreach (var file in Directory.GetFiles(Root, "*", SearchOption.AllDirectories)) File.SetAttributes(file, FileAttributes.Normal);

@@ -23,13 +23,12 @@ public sealed class SceneFlowFixture : IDisposable
 {
     public const string EnvironmentSceneName = "Environment1";
 
-    private readonly ILogSink[] _previousSinks;
+    private readonly LogCapture _log;
 
     /// <param name="realLoadingScreen">Use the shipped loading-screen window instead of the test one.</param>
     public SceneFlowFixture(bool realLoadingScreen = false)
     {
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(LogSink);
+        _log = new LogCapture();
         Screen.Reset();
         Root = Path.Combine(Path.GetTempPath(), "scene-flow-" + Guid.NewGuid().ToString("N"));
         DataRoot = Path.Combine(Root, "data");
@@ -76,7 +75,7 @@ public sealed class SceneFlowFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _log.Sink;
 
     public LevelConfigsList Configs { get; }
 
@@ -117,7 +116,7 @@ public sealed class SceneFlowFixture : IDisposable
         Host.Dispose();
         ProjectContext.Shutdown();
         ProjectContext.ResetConfiguration();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         Platform.Reset();
         Screen.Reset();
         try

@@ -14,14 +14,13 @@ namespace Game.Tests.Ui;
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
-    private readonly ILogSink[] _previousSinks;
+    private readonly LogCapture _log;
     private readonly List<string> _windowTemplates = new();
 
     public WindowFixture()
     {
         Screen.Reset();
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(LogSink);
+        _log = new LogCapture();
         Root = Path.Combine(Path.GetTempPath(), "window-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "templates"));
         Directory.CreateDirectory(Path.Combine(Root, "assets"));
@@ -38,7 +37,7 @@ public sealed class WindowFixture : IDisposable
     public string Root { get; }
     public ContentLibrary Library { get; }
     public HeadlessHost Host { get; }
-    public MemoryLogSink LogSink { get; } = new();
+    public MemoryLogSink LogSink => _log.Sink;
     public WindowHandlerGlobal Global { get; } = new();
     public DiContainer? Scene { get; private set; }
     public UiScenarioInstaller? Installer { get; private set; }
@@ -107,7 +106,7 @@ public sealed class WindowFixture : IDisposable
     {
         Scene?.Dispose();
         Host.Dispose();
-        Log.SetSinks(_previousSinks);
+        _log.Dispose();
         Screen.Reset();
         try
         {

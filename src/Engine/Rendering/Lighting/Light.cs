@@ -76,6 +76,16 @@ public sealed class Light : Behaviour, IDesignerValidated
     /// <summary>How far the switch is on: 1 on, 0 off, in between while fading.</summary>
     public float SwitchLevel => _level;
 
+    /// <summary>
+    /// Kept by the frame builder: 1 while the light's reach can be seen, easing to 0 over <see cref="PortalFadeSeconds"/>
+    /// once it lies wholly behind closed portals, and back when a door opens, so doors do not switch lights. Negative
+    /// until the builder first sees the light, which then takes its level at once.
+    /// </summary>
+    internal float PortalLevel = -1f;
+
+    /// <summary>How long a light takes to fade in or out as a door in front of it opens or closes.</summary>
+    public const float PortalFadeSeconds = 0.25f;
+
     /// <summary>Set by a <see cref="LightFlicker"/>: the share of the intensity it lets through this frame.</summary>
     public float FlickerLevel { get; internal set; } = 1f;
 
@@ -114,7 +124,11 @@ public sealed class Light : Behaviour, IDesignerValidated
         if (_level == target) _fadeSpeed = 0f;
     }
 
-    protected override void OnEnable() => Registered.Add(this);
+    protected override void OnEnable()
+    {
+        PortalLevel = -1f;
+        Registered.Add(this);
+    }
 
     protected override void OnDisable() => Registered.Remove(this);
 

@@ -8,7 +8,8 @@ namespace Engine.Rendering;
 /// intensity, 'z' about twice it, blended smoothly from letter to letter. Without a pattern (or with
 /// <see cref="Random"/>) the light dips by up to <see cref="Depth"/> at <see cref="Rate"/> changes a second.
 /// Never more than three flashes a second; with <see cref="RenderSettings.CalmFlicker"/> on, every dip is a quarter as
-/// deep and half as fast.
+/// deep and half as fast. A <see cref="Glow"/> renderer (a candle's flame, a bulb) flickers with it: it gets its own
+/// copy of its material, whose emission follows the light.
 /// </summary>
 public sealed class LightFlicker : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class LightFlicker : Behaviour
 
     private Light? _light;
     private float _phase;
+    private Material? _glowMaterial;
+    private Color _glowEmission;
 
     public string Pattern { get; set; } = "";
 
@@ -40,6 +43,9 @@ public sealed class LightFlicker : Behaviour
 
     /// <summary>Makes two random flickers differ; 0 takes one from the object.</summary>
     public int Seed { get; set; }
+
+    /// <summary>A renderer whose emission flickers with the light (optional).</summary>
+    public MeshRenderer? Glow { get; set; }
 
     /// <summary>The level this flicker gives at <paramref name="time"/> seconds of its own clock.</summary>
     public float LevelAt(float time)
@@ -94,6 +100,13 @@ public sealed class LightFlicker : Behaviour
     protected override void OnEnable()
     {
         _light = GetComponent<Light>();
+        if (!EngineHelper.IsNull(Glow) && _glowMaterial is null)
+        {
+            // Its own copy, so other renderers sharing the material keep glowing steadily.
+            _glowMaterial = (Glow!.Material ?? Material.Default).Copy();
+            _glowEmission = _glowMaterial.Emission;
+            Glow.Material = _glowMaterial;
+        }
         Apply();
     }
 
@@ -106,10 +119,20 @@ public sealed class LightFlicker : Behaviour
     protected override void OnDisable()
     {
         if (_light is not null) _light.FlickerLevel = 1f;
+        SetGlow(1f);
     }
 
     private void Apply()
     {
-        if (_light is not null) _light.FlickerLevel = MathF.Max(0f, LevelAt(_phase));
+        float level = MathF.Max(0f, LevelAt(_phase));
+        if (_light is not null) _light.FlickerLevel = level;
+        SetGlow(level);
+    }
+
+    private void SetGlow(float level)
+    {
+        if (_glowMaterial is null) return;
+        var e = _glowEmission;
+        _glowMaterial.Emission = new Color(e.R * level, e.G * level, e.B * level, e.A);
     }
 }

@@ -61,5 +61,14 @@ public sealed class Material
     /// <summary>The picture to draw when the backend does not have to read a file: the code-given or code-painted one.</summary>
     public Texture2D? ResolveTexture() => Texture ?? (TextureKind != TextureKind.None ? ProceduralTextures.Get(TextureKind) : null);
 
+    /// <summary>A new material with the same look and its own id (so changing it leaves this one alone).</summary>
+    public Material Copy() => new(Name, Color, TextureKind)
+    {
+        Texture = Texture,
+        TexturePath = TexturePath,
+        TextureScale = TextureScale,
+        Emission = Emission,
+    };
+
     public override string ToString() => Name;
 }

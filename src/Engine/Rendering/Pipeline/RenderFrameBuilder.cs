@@ -134,14 +134,16 @@ public sealed class RenderFrameBuilder
     }
 
     /// <summary>
-    /// Every light that is on and not wholly behind a closed portal. The frustum does not decide here: a light out of
-    /// view may still be the one an object in view gives its place to, and leaving it out would change that object's
-    /// weights from one frame to the next.
+    /// Every light that is on and not wholly behind a closed portal (a light that has just gone behind one fades out
+    /// first, and one whose door has just opened fades in). The frustum does not decide here: a light out of view may
+    /// still be the one an object in view gives its place to, and leaving it out would change that object's weights
+    /// from one frame to the next.
     /// </summary>
     private int CollectLightCandidates(Vector3 eye)
     {
         _picker.Clear();
         int hidden = 0;
+        float step = Time.UnscaledDeltaTime / Light.PortalFadeSeconds;
         var lights = Light.AllActive;
         for (int i = 0; i < lights.Count; i++)
         {
@@ -152,11 +154,15 @@ public sealed class RenderFrameBuilder
             if (light.Type != LightType.Directional)
             {
                 if (rl.Range <= 0.01f) continue;
-                if (HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f))))
+                bool behind = HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f)));
+                light.PortalLevel = light.PortalLevel < 0f ? (behind ? 0f : 1f)
+                    : behind ? MathF.Max(0f, light.PortalLevel - step) : MathF.Min(1f, light.PortalLevel + step);
+                if (light.PortalLevel <= 0f)
                 {
                     hidden++;
                     continue;
                 }
+                rl.Color *= light.PortalLevel;
             }
             _picker.AddCandidate(rl);
         }

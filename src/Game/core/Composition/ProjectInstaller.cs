@@ -67,10 +67,11 @@ public sealed class ProjectInstaller : MonoInstaller
         LocalizationInstaller.Install(container);
         PreferencesInstaller.Install(container);
         container.Bind<AnalyticProvider>().AsSingle();
-        container.Bind<IConfigHolder>().To<DummyConfigHolder>().AsSingle().NonLazy();
+        container.Bind(typeof(IConfigHolder), typeof(IInitializable)).To<RemoteConfigHolder>().AsSingle().NonLazy();
         AdsInstaller.Install(container);
         container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
+        SdkAnalyticsInstaller.Install(container);
         container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();
     }
 

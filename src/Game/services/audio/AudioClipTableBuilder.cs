@@ -38,11 +38,14 @@ public sealed class AudioClipTableBuilder
     /// <summary>Clips in table order, each named after its entry.</summary>
     public List<AudioClip> Build(AudioClipTable table)
     {
-        var entries = table.Clips.Where(Check).ToArray();
-        var clips = new AudioClip?[entries.Length];
-        Parallel.For(0, entries.Length, i => clips[i] = Make(entries[i]));
+        var entries = Usable(table);
+        var clips = new AudioClip?[entries.Count];
+        Parallel.For(0, entries.Count, i => clips[i] = Make(entries[i]));
         return clips.OfType<AudioClip>().ToList();
     }
+
+    /// <summary>The entries that can be made; each bad one is logged.</summary>
+    public List<AudioClipEntry> Usable(AudioClipTable table) => table.Clips.Where(Check).ToList();
 
     private bool Check(AudioClipEntry? entry)
     {
@@ -59,7 +62,8 @@ public sealed class AudioClipTableBuilder
         return false;
     }
 
-    private AudioClip? Make(AudioClipEntry entry)
+    /// <summary>The clip of one usable entry (safe on any thread); null when its file could not be read.</summary>
+    public AudioClip? Make(AudioClipEntry entry)
     {
         if (entry.File.Length > 0) return ReadFile(entry);
         var key = (entry.Recipe, entry.Variant, entry.Seed, entry.Volume, SampleRate);
@@ -72,8 +76,9 @@ public sealed class AudioClipTableBuilder
     {
         var recipe = _recipes[recipeName];
         var buffer = recipe.Render(variant, SampleRate, new Random(seed));
-        buffer.Normalize(volume);
+        // Faded first, so the peak is the entry's volume even when it falls in the first milliseconds.
         if (!recipe.Loops(variant)) buffer.FadeEdges();
+        buffer.Normalize(volume);
         return buffer.ToClip($"{recipeName}/{variant}");
     }
 

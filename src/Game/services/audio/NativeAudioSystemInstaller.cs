@@ -59,19 +59,32 @@ public sealed class NativeAudioSystemInstaller : MonoInstaller
     }
 
     /// <summary>
-    /// Rendering the sound set takes a moment; it runs off the main thread and the clips join the table on the main
-    /// thread when all are ready. The start-up theme begins then, fading in.
+    /// Rendering the sound set takes a moment; each clip is made off the main thread and joins the table on the main
+    /// thread as soon as it is ready, the start-up theme first in line (it begins then, fading in).
     /// </summary>
-    private static void MakeInBackground(NativeAudioSystem system, AudioClipTable table)
+    private void MakeInBackground(NativeAudioSystem system, AudioClipTable table)
     {
         var builder = new AudioClipTableBuilder(AudioClipTableBuilder.GameRecipes(), ContentLibrary.Current.Root);
+        var entries = builder.Usable(table).OrderBy(e => e.Name == _mainMenuThemeName ? 0 : 1).ToList();
         var mainThread = EngineLoop.Require().Context;
-        Task.Run(() => builder.Build(table)).ContinueWith(made => mainThread.Post(_ =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int left = entries.Count, made = 0;
+        if (left == 0) system.ClipsPending = false;
+        foreach (var entry in entries)
         {
-            system.ClipsPending = false;
-            if (made.Exception is { } e) Log.Exception("NativeAudioSystemInstaller: the clip table could not be made; the game stays silent", e.GetBaseException());
-            else system.AddClips(made.Result);
-        }, null), TaskScheduler.Default);
+            Task.Run(() => builder.Make(entry)).ContinueWith(task => mainThread.Post(_ =>
+            {
+                if (task.Exception is { } e) Log.Exception($"NativeAudioSystemInstaller: clip '{entry.Name}' could not be made; it stays silent", e.GetBaseException());
+                else if (task.Result is { } clip)
+                {
+                    system.AddClips([clip]);
+                    made++;
+                }
+                if (--left > 0) return;
+                system.ClipsPending = false;
+                Log.Info($"Audio: {made} clips ready after {clock.ElapsedMilliseconds} ms");
+            }, null), TaskScheduler.Default);
+        }
     }
 
     private static AudioClipTable? LoadTable()

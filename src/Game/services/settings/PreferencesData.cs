@@ -22,6 +22,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public float vignette;
     /// <summary>Film grain over the view, 0 (off) to 1.</summary>
     public float filmGrain;
+    /// <summary>The player turned analytics off (stored inverted so records saved before it existed read as on).</summary>
+    public bool analyticsOff;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -35,7 +37,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && onScreenControls == other.onScreenControls
         && calmFlicker == other.calmFlicker
         && vignette == other.vignette
-        && filmGrain == other.filmGrain;
+        && filmGrain == other.filmGrain
+        && analyticsOff == other.analyticsOff;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

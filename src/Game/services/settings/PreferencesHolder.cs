@@ -35,6 +35,7 @@ public sealed class PreferencesHolder
     public event Action<string>? LanguageChanged;
     public event Action<IReadOnlyList<string>>? KeyBindingsChanged;
     public event Action<OnScreenControlsMode>? OnScreenControlsChanged;
+    public event Action<bool>? AnalyticsChanged;
     public event Action<bool>? CalmFlickerChanged;
     public event Action<float>? VignetteChanged;
     public event Action<float>? FilmGrainChanged;
@@ -96,6 +97,18 @@ public sealed class PreferencesHolder
             if (_holder.Data.onScreenControls == (int)mode) return;
             _holder.Data.onScreenControls = (int)mode;
             OnScreenControlsChanged?.Invoke(mode);
+        }
+    }
+
+    /// <summary>Whether usage events are recorded (the analytics SDK's file).</summary>
+    public bool Analytics
+    {
+        get => !_holder.Data.analyticsOff;
+        set
+        {
+            if (_holder.Data.analyticsOff == !value) return;
+            _holder.Data.analyticsOff = !value;
+            AnalyticsChanged?.Invoke(value);
         }
     }
 

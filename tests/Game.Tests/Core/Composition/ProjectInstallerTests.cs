@@ -48,7 +48,7 @@ public sealed class ProjectInstallerTests : IDisposable
         { typeof(SettingsHolder), typeof(SettingsHolder), typeof(IHudSettingsHolder) },
         { typeof(IAudioSettingsHolder), typeof(SettingsHolder), typeof(IHudSettingsHolder) },
         { typeof(AnalyticProvider), typeof(AnalyticProvider), typeof(AnalyticProvider) },
-        { typeof(IConfigHolder), typeof(DummyConfigHolder), typeof(IConfigHolder) },
+        { typeof(IConfigHolder), typeof(RemoteConfigHolder), typeof(IInitializable) },
         { typeof(PremiumHolder), typeof(PremiumHolder), typeof(DataHolder<PremiumData>) },
         { typeof(AdvertisementHandlerInfrastructure), typeof(AdvertisementHandlerInfrastructure), typeof(AdvertisementHandlerInfrastructure) },
         { typeof(IAdvertisementHandler), typeof(MediationAdsManager), typeof(IAdvertisementHandler) },

@@ -156,6 +156,40 @@ public sealed class NativeAudioSystemTests : WorldFixture
         Assert.Equal(1f, holder.GetClipLength(), 3);
     }
 
+    [Theory]
+    [InlineData(4f, true)]
+    [InlineData(-4f, false)]
+    public void APositionalSound_IsHeardOnItsSideOfTheListener_AndFadesWithDistance(float x, bool right)
+    {
+        var system = Make();
+        system.MuteMusic(true, this);
+        var listener = new SceneObject("Ears").AddComponent<AudioListener>();
+        Host.Step();
+
+        system.PlaySound3DAtPosition("click", new Vector3(x, 0, 0));
+        var near = Energy();
+        system.PlaySound3DAtPosition("click", new Vector3(x * 5, 0, 0));
+        var far = Energy();
+
+        Assert.True(right ? near.Right > near.Left * 10 : near.Left > near.Right * 10, $"left {near.Left}, right {near.Right}");
+        Assert.True(far.Left + far.Right < (near.Left + near.Right) * 0.5f);
+        Assert.NotNull(listener);
+
+        static (float Left, float Right) Energy()
+        {
+            var buffer = new float[4800];
+            Mixer.Mix(buffer);
+            float l = 0, r = 0;
+            for (int i = 0; i < buffer.Length; i += 2)
+            {
+                l += buffer[i] * buffer[i];
+                r += buffer[i + 1] * buffer[i + 1];
+            }
+            Mixer.StopAll();
+            return (l, r);
+        }
+    }
+
     [Fact]
     public void StopSound3DAtTransform_StopsOnlyThatObjectsClip()
     {

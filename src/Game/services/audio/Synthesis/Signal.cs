@@ -18,10 +18,22 @@ public static class Signal
         {
             long cycles = (long)Math.Round(LoopFrequency(frequency, loopSeconds) * h * loopSeconds);
             float level = amplitude / (h * h * 0.5f + 0.5f);
+            // A rotating phasor instead of a sine per sample; it is re-anchored to the exact phase now and then, so
+            // the loop still closes on itself.
+            double stepCos = Math.Cos(Math.Tau * cycles / frames), stepSin = Math.Sin(Math.Tau * cycles / frames);
+            double re = 0, im = 0;
             for (int i = 0; i < frames; i++)
             {
-                double p = (cycles * i % frames) / (double)frames + phase;
-                samples[i] += (float)Math.Sin(Math.Tau * p) * level;
+                if ((i & 4095) == 0)
+                {
+                    double p = (cycles * i % frames) / (double)frames + phase;
+                    re = Math.Cos(Math.Tau * p);
+                    im = Math.Sin(Math.Tau * p);
+                }
+                samples[i] += (float)im * level;
+                double nextRe = re * stepCos - im * stepSin;
+                im = re * stepSin + im * stepCos;
+                re = nextRe;
             }
         }
         return samples;
