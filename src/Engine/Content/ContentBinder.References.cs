@@ -73,7 +73,7 @@ internal sealed partial class ContentBinder
             if (e.TryGetProperty("type", out var typeName))
             {
                 if (typeName.ValueKind != JsonValueKind.String) throw Expected("a type name in \"type\"", typeName);
-                var concrete = ContentTypes.Resolve(typeName.GetString()!, out var problem) ?? throw new ContentException(problem!);
+                var concrete = ContentTypes.Resolve(typeName.GetString()!, type, out var problem) ?? throw new ContentException(problem!);
                 var shape = TypeShape.Of(concrete);
                 if (!type.IsAssignableFrom(concrete) || shape.Kind != ShapeKind.Record) throw new ContentException($"{concrete.Name} is not a kind of {type.Name}");
                 JsonElement? fields = null;

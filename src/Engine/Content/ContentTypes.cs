@@ -31,7 +31,13 @@ public static class ContentTypes
     }
 
     /// <summary>The type a file names; null with the reason in <paramref name="problem"/> when unknown or ambiguous.</summary>
-    public static Type? Resolve(string name, out string? problem)
+    public static Type? Resolve(string name, out string? problem) => Resolve(name, null, out problem);
+
+    /// <summary>
+    /// The type a file names where a <paramref name="expected"/> is wanted: a short name shared with types of other
+    /// kinds (a behaviour task and an ability both called "Use") names the one that fits.
+    /// </summary>
+    public static Type? Resolve(string name, Type? expected, out string? problem)
     {
         problem = null;
         Dictionary<string, Type> byFull;
@@ -46,6 +52,12 @@ public static class ContentTypes
         if (byShort.TryGetValue(name, out var list))
         {
             if (list.Count == 1) return list[0];
+            if (expected is not null)
+            {
+                var fitting = list.Where(expected.IsAssignableFrom).ToList();
+                if (fitting.Count == 1) return fitting[0];
+                if (fitting.Count > 1) list = fitting;
+            }
             problem = $"type name '{name}' is ambiguous ({string.Join(", ", list.Select(x => x.FullName))}); use the full name";
             return null;
         }

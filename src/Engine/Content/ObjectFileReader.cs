@@ -170,7 +170,7 @@ internal sealed class ObjectFileReader
         {
             throw new ContentException("a component entry needs \"type\": \"TypeName\"");
         }
-        var type = ContentTypes.Resolve(typeName.GetString()!, out var problem) ?? throw new ContentException(problem!);
+        var type = ContentTypes.Resolve(typeName.GetString()!, typeof(Component), out var problem) ?? throw new ContentException(problem!);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.IsInterface)
         {
             throw new ContentException($"{type.Name} is not a component type that can be added");

@@ -33,15 +33,16 @@ public sealed class LockersDemoWindowTests(ITestOutputHelper output) : IDisposab
         string after = Path.Combine(ScreenRenderingTests.ShotsFolder, "lockers-demo-message-1280x720.png");
         string script = Path.Combine(_dir, "script.txt");
         // Nothing until the room has surely loaded (the script's clock starts with the window); then up to the padlock
-        // door, into it (so the place does not depend on the frame rate), a step back, and a try.
+        // door, into it (so the place does not depend on the frame rate), a step back, and a try. The press comes half a
+        // second after the first picture, so that a slow frame (a loaded machine) cannot hold both.
         File.WriteAllText(script, $"""
             4.0 move -0.35 0.94 3.2
             7.2 move 0 1 1.5
             8.7 move 0 -1 0.6
             9.4 screenshot {before}
-            9.5 press Interact
-            10.0 screenshot {after}
-            10.3 quit
+            9.9 press Interact
+            10.4 screenshot {after}
+            10.7 quit
             """);
 
         var r = AppProcess.Run(["--scene", "LockersDemo", "--data-dir", _dir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

@@ -50,7 +50,7 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind(typeof(LevelLoaderGlobal), typeof(ILevelLoader), typeof(IDisposable)).To<LevelLoaderGlobal>().AsSingle();
         DataSystemInstaller.Install(container);
         DataHolderProjectInstaller.Install(container);
-        container.Bind<GraphDependencyInjector>().AsSingle().NonLazy();
+        container.Bind(typeof(GraphDependencyInjector), typeof(IDisposable)).To<GraphDependencyInjector>().AsSingle().NonLazy();
         container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
         container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();

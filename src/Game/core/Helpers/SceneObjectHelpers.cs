@@ -8,15 +8,6 @@ namespace Core.Helpers;
 /// <summary>Classification of scene objects by the game's layers and tags, and small bulk operations on them.</summary>
 public static class SceneObjectHelpers
 {
-    public const string PlayerLayerName = "Player";
-
-    // Looked up once by name from the engine's layer table.
-    private static readonly int EnemyLayer = LayerMask.NameToLayer("Enemy");
-    private static readonly int NpcLayer = LayerMask.NameToLayer("NPC");
-    private static readonly int PlayerLayer = LayerMask.NameToLayer(PlayerLayerName);
-    private static readonly int TriggerLayer = LayerMask.NameToLayer("Trigger");
-    private static readonly int PlayerTriggerLayer = LayerMask.NameToLayer("PlayerTrigger");
-
     /// <summary>Activates or deactivates every object of the array that exists; a missing array does nothing.</summary>
     public static void SetActive(SceneObject?[]? objects, bool active)
     {
@@ -52,13 +43,13 @@ public static class SceneObjectHelpers
         if (scrollView.Content is not null) scrollView.Content.AnchoredPosition = Vector2.Zero;
     }
 
-    public static bool IsNpc(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer || sceneObject.Layer == NpcLayer;
+    public static bool IsNpc(SceneObject sceneObject) => sceneObject.Layer == Const.EnemyLayer || sceneObject.Layer == Const.NpcLayer;
 
-    public static bool IsEnemy(SceneObject sceneObject) => sceneObject.Layer == EnemyLayer;
+    public static bool IsEnemy(SceneObject sceneObject) => sceneObject.Layer == Const.EnemyLayer;
 
-    public static bool IsPlayer(SceneObject sceneObject) => sceneObject.Layer == PlayerLayer;
+    public static bool IsPlayer(SceneObject sceneObject) => sceneObject.Layer == Const.PlayerLayer;
 
-    public static bool IsPlayerTag(SceneObject sceneObject) => sceneObject.CompareTag(PlayerLayerName);
+    public static bool IsPlayerTag(SceneObject sceneObject) => sceneObject.CompareTag(Const.PlayerLayerName);
 
     /// <summary>The object's component <typeparamref name="T"/>; true when it has one.</summary>
     public static bool TryGetCachedComponent<T>(SceneObject sceneObject, out T component)
@@ -84,7 +75,7 @@ public static class SceneObjectHelpers
     /// <summary>Moves the object to the trigger layer unless it is on the player's trigger layer or there already.</summary>
     public static void SetTriggerLayer(SceneObject sceneObject)
     {
-        if (sceneObject.Layer == PlayerTriggerLayer || sceneObject.Layer == TriggerLayer) return;
-        sceneObject.Layer = TriggerLayer;
+        if (sceneObject.Layer == Const.PlayerTriggerLayer || sceneObject.Layer == Const.TriggerLayer) return;
+        sceneObject.Layer = Const.TriggerLayer;
     }
 }

@@ -98,3 +98,15 @@ public sealed class InjectedAction : ActionTask
 
     protected override void OnExecute() => EndAction(true);
 }
+
+/// <summary>A task sharing its short name with <see cref="TwinComponents.Twin"/>.</summary>
+public sealed class Twin : ActionTask
+{
+    protected override void OnExecute() => EndAction(true);
+}
+
+public static class TwinComponents
+{
+    /// <summary>A component sharing its short name with the task <see cref="Trees.Twin"/>.</summary>
+    public sealed class Twin : Engine.Core.Behaviour;
+}

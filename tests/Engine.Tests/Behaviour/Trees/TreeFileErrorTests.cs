@@ -76,4 +76,17 @@ public class TreeFileErrorTests : TreeFixture
         Assert.Contains("has no variable 'Targt'", Assert.Single(Errors));
         Assert.False(Find(scene, "Owner").GetComponent<BehaviourTreeOwner>()!.IsRunning);
     }
+
+    [Fact]
+    public void AShortNameSharedByATaskAndAComponent_NamesTheTaskInATree_AndTheComponentInAScene()
+    {
+        WriteTree("T", """{"version": 1, "root": {"type": "Action", "task": "Twin"}}""");
+
+        var scene = LoadOwnerScene("T", otherObjectsJson: """{"name": "Other", "components": [{"type": "Twin"}]}""");
+        Host.Step(2);
+
+        Assert.Empty(Errors);
+        Assert.NotNull(Find(scene, "Other").GetComponent<TwinComponents.Twin>());
+        Assert.Equal(TreeStatus.Success, Find(scene, "Owner").GetComponent<BehaviourTreeOwner>()!.LastStatus);
+    }
 }

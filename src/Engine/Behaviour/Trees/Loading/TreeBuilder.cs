@@ -258,7 +258,7 @@ internal sealed class TreeBuilder
             _problems.Add($"{where}: needs \"task\": \"TaskType\"");
             return null;
         }
-        var type = ContentTypes.Resolve(t.GetString()!, out var problem);
+        var type = ContentTypes.Resolve(t.GetString()!, typeof(T), out var problem);
         if (type is null)
         {
             _problems.Add($"{where}: {problem}");
