@@ -23,24 +23,24 @@ public sealed class CinematicFixture : IDisposable
           {"type": "SignalTrack", "fields": {"Name": "cues", "Keys": [{"Time": 1, "Name": "Glimpse"}]}}]}}
         """;
 
-    public CinematicFixture(string timeline = Timeline)
+    public CinematicFixture(string timeline = Timeline, string name = "Cine", string[]? windows = null)
     {
         F.WriteAsset("CineTimeline", timeline);
-        F.WriteTemplate("Cine", """
-            {"version": 1, "name": "Cine", "components": [
+        F.WriteTemplate("Cine", """"
+            {"version": 1, "name": "@NAME@", "components": [
                {"type": "Engine.Timeline.TimelineDirector", "fields": {"_asset": {"asset": "Test/CineTimeline"}}},
-               {"type": "Modules.Cinematics.CinematicBase", "fields": {"_id": "Test", "_playableDirector": {"ref": "Cine"},
-                 "_wrap": {"ref": "Cine/Wrap"}, "_skipPrompt": {"ref": "Cine/Skip"}, "_stopMusic": true,
+               {"type": "Modules.Cinematics.CinematicBase", "fields": {"_id": "Test", "_playableDirector": {"ref": "@NAME@"},
+                 "_wrap": {"ref": "@NAME@/Wrap"}, "_skipPrompt": {"ref": "@NAME@/Skip"}, "_stopMusic": true,
                  "_objectsToHide": [{"_objectName": "Lamp"}, {"_objectName": "Broken Lamp"}], "_objectsToShow": [{"_objectName": "Ghost"}],
                  "_doorsToOpen": [{"_objectName": "Hall Door"}]}}],
              "children": [
                {"name": "Wrap", "children": [{"name": "Cam", "components": [{"type": "Engine.Cameras.VirtualCamera", "enabled": false, "fields": {"m_Priority": 50}}]}]},
                {"name": "Skip"}]}
-            """);
+            """".Replace("@NAME@", name));
         Player = new SceneObject("Player") { Tag = PlayerProvider.PlayerTag };
         PlayerCamera = new SceneObject("Player Camera").AddComponent<CameraController>();
         PlayerCamera.Transform.SetParent(Player.Transform, false);
-        F.BuildScene([], c =>
+        F.BuildScene(windows ?? [], c =>
         {
             c.BindInstance(Hud);
             c.BindInstance(Holder);
@@ -83,7 +83,7 @@ public sealed class CinematicFixture : IDisposable
 
     public ViewPool Views => F.Scene!.Resolve<ViewPool>();
 
-    public CinematicBase Pop() => Views.Pop<CinematicBase>("Cine")!;
+    public CinematicBase Pop(string name = "Cine") => Views.Pop<CinematicBase>(name)!;
 
     /// <summary>What the world looks like, in one line, so a test compares a whole state at once.</summary>
     public string World() =>
