@@ -194,5 +194,11 @@ public sealed class StartFlowTests : IDisposable
             calls.Add("InitializeAds");
             if (throws) throw new InvalidOperationException("ads service down");
         }
+
+        public Task ShowInterstitialAsync(string adPlacement, CancellationToken cancellation = default)
+        {
+            calls.Add("ShowInterstitialAsync " + adPlacement);
+            return Task.CompletedTask;
+        }
     }
 }

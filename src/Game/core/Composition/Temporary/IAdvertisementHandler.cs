@@ -5,4 +5,7 @@ public interface IAdvertisementHandler
 {
     /// <summary>Starts the ads module; not waited for.</summary>
     void InitializeAds();
+
+    /// <summary>Shows an interstitial at <paramref name="adPlacement"/>; completes when it closed, failed or was refused.</summary>
+    Task ShowInterstitialAsync(string adPlacement, CancellationToken cancellation = default);
 }
