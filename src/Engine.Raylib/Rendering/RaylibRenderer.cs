@@ -29,12 +29,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public const float DebugLineWidth = 2f;
 
     /// <param name="shaderSource">Vertex and fragment source to use instead of the built-in lighting shader (tools and tests).</param>
-    public RaylibRenderer(string? contentRoot = null, (string Vertex, string Fragment)? shaderSource = null)
+    /// <param name="shadowShaderSource">The same for the shadow depth shader.</param>
+    public RaylibRenderer(string? contentRoot = null, (string Vertex, string Fragment)? shaderSource = null, (string Vertex, string Fragment)? shadowShaderSource = null)
     {
         if (contentRoot is not null) _textures.ContentRoot = contentRoot;
         var (vs, fs) = shaderSource ?? (LightingShaderSource.Vertex, LightingShaderSource.Fragment);
         _shader = new LightingShader(vs, fs);
-        _shadows = new ShadowMaps(_meshes, LightingShaderSource.DepthVertex, LightingShaderSource.DepthFragment);
+        var (dvs, dfs) = shadowShaderSource ?? (LightingShaderSource.DepthVertex, LightingShaderSource.DepthFragment);
+        _shadows = new ShadowMaps(_meshes, dvs, dfs);
         _material = RL.LoadMaterialDefault();
     }
 

@@ -108,7 +108,7 @@ public static class WindowHost
             _options = options;
             _display = display;
             _bench = options.FrameTimes ?? new FrameTimeRecorder();
-            _renderer = new RaylibRenderer(options.ContentRoot, options.LightingShaderSource);
+            _renderer = new RaylibRenderer(options.ContentRoot, options.LightingShaderSource, options.ShadowShaderSource);
             _render = new RenderSystem(_renderer);
             _overlay = new DebugOverlay(loop, _render, _renderer);
 

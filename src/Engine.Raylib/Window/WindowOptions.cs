@@ -47,6 +47,9 @@ public sealed record WindowOptions
     /// <summary>Replaces the built-in lighting shader (tools and tests of the fallback).</summary>
     public (string Vertex, string Fragment)? LightingShaderSource { get; init; }
 
+    /// <summary>Vertex and fragment source of the shadow depth shader instead of the built-in one (tools and tests).</summary>
+    public (string Vertex, string Fragment)? ShadowShaderSource { get; init; }
+
     /// <summary>Frames to stop after: <see cref="Frames"/>, else the screenshot default when a screenshot is asked for.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 }

@@ -1,4 +1,3 @@
-using Modules.Audio;
 using Core.Composition;
 using Core.Pause;
 using DataFormatProvider;
@@ -11,6 +10,7 @@ using Engine.Injection;
 using Engine.Localization;
 using Engine.Platform;
 using Engine.UI;
+using Modules.Audio;
 using Modules.Settings;
 using VornGames.Scenes;
 using VornGames.UiScenario;

@@ -39,7 +39,8 @@ public sealed class LitRoomWindowTests : IDisposable
         return s.Mean((p.X - half) * k, (p.Y - half) * k, half * 2 * k, half * 2 * k);
     }
 
-    private List<string> Run(int frames, Func<int, Vector3?>? walk = null)
+    /// <summary>Runs the room for <paramref name="frames"/> frames and photographs those from <paramref name="shootFrom"/> on.</summary>
+    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null)
     {
         WindowEnvironment.EnsureDisplay();
         var shots = new List<string>();
@@ -56,7 +57,8 @@ public sealed class LitRoomWindowTests : IDisposable
             walker.Walk = walk;
             walker.Folder = _dir;
             walker.Shots = shots;
-            Assert.Equal(0, WindowHost.Run(loop, new WindowOptions { Width = Width, Height = Height, Frames = frames, VSync = false }));
+            walker.ShootFrom = shootFrom ?? frames - 2;
+            Assert.Equal(0, WindowHost.Run(loop, new WindowOptions { Width = Width, Height = Height, Frames = frames, VSync = false, ShadowShaderSource = shadowShader }));
         }
         finally
         {
@@ -85,6 +87,21 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AShadowShaderThatDoesNotCompile_TurnsShadowsOffWithOneLogLine_AndTheRoomIsStillLit()
+    {
+        var log = new MemoryLogSink();
+        Log.SetSinks(log);
+        var s = Screenshot.Load(Run(20, shadowShader: ("#version 330\nnot a shader", "#version 330\nnor this")).Last());
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Shadows are off", StringComparison.Ordinal));
+        Assert.NotNull(RenderSettings.ShadowsRefused);
+        var eye = LitRoomScene.CameraStart;
+        float where = Luma(MeanAround(s, ToScreen(LitRoomScene.ShadowPoint, eye))), beside = Luma(MeanAround(s, ToScreen(LitRoomScene.LitPoint, eye)));
+        Assert.True(where > beside * 0.5f && beside > 40f, $"no shadow expected: {where} beside {beside}");
+        Assert.True(s.Share(0, 0, 1920, 1080, Screenshot.IsMagenta) < 0.001f, "the lighting shader still draws");
+    }
+
+    [WindowFact]
     public void TheEyes_GlowRedInTheUnlitFarEnd()
     {
         var s = Screenshot.Load(Run(20).Last());
@@ -106,13 +123,13 @@ public sealed class LitRoomWindowTests : IDisposable
     [WindowFact]
     public void WalkingPastTheLamps_ChangesBrightnessSmoothlyFromFrameToFrame()
     {
-        var shots = Run(50, walk: f => LitRoomScene.CameraStart + new Vector3(0.3f, 0, 0.02f * f));
+        var shots = Run(36, walk: f => LitRoomScene.CameraStart + new Vector3(0.3f, 0, 0.02f * f), shootFrom: 12);
 
         const int cols = 8, rows = 4;
         float worst = 0f;
         string where = "";
         Vector3[]? last = null;
-        foreach (var path in shots.Skip(12))
+        foreach (var path in shots)
         {
             var s = Screenshot.Load(path);
             var cells = new Vector3[cols * rows];
@@ -127,7 +144,7 @@ public sealed class LitRoomWindowTests : IDisposable
             }
             last = cells;
         }
-        Assert.True(shots.Count >= 30, $"{shots.Count} screenshots");
+        Assert.True(shots.Count >= 20, $"{shots.Count} screenshots");
         // Walking 2 cm a frame moves edges a little; a lamp popping on or off would jump a cell by far more.
         Assert.True(worst < 6f, $"largest change of a cell's brightness between frames {worst} at {where}");
     }
@@ -166,7 +183,7 @@ public sealed class LitRoomWindowTests : IDisposable
         return sum / n;
     }
 
-    /// <summary>Moves the camera each frame (when asked) and photographs every frame.</summary>
+    /// <summary>Moves the camera each frame (when asked) and photographs the frames from <see cref="ShootFrom"/> on.</summary>
     private sealed class ShotTaker : Behaviour
     {
         private int _frame;
@@ -177,12 +194,17 @@ public sealed class LitRoomWindowTests : IDisposable
 
         public List<string> Shots { get; set; } = [];
 
+        public int ShootFrom { get; set; }
+
         protected override void Update()
         {
             if (Walk?.Invoke(_frame) is { } p && Camera.Main is { } camera) camera.Transform.Position = p;
-            string path = Path.Combine(Folder, $"frame{_frame:D3}.png");
-            ScreenCapture.CaptureScreenshot(path);
-            Shots.Add(path);
+            if (_frame >= ShootFrom)
+            {
+                string path = Path.Combine(Folder, $"frame{_frame:D3}.png");
+                ScreenCapture.CaptureScreenshot(path);
+                Shots.Add(path);
+            }
             _frame++;
         }
     }

@@ -23,7 +23,6 @@ public sealed class DeathHandler : IInitializable, IDisposable
 {
     public const int DefaultMaxDeathCount = 5;
     public const string PlayerDeathCinematicName = "PlayerDeath_Cinematic";
-    public const string PlayerDeathPlacement = "PlayerDeath";
     public const float FadeToBlackSeconds = 2f;
     public const float FadeBackSeconds = 0.5f;
     public const float MenuBlackHoldSeconds = 0.1f;
@@ -183,12 +182,12 @@ public sealed class DeathHandler : IInitializable, IDisposable
         if (_deathCounter < 2) return;
         try
         {
-            await _advertisementHandler.ShowInterstitialAsync(PlayerDeathPlacement, CancellationToken.None);
+            await _advertisementHandler.ShowInterstitialAsync(AdvertisementHandler.PlacementPlayerDeath, CancellationToken.None);
         }
         catch (Exception e)
         {
             // Whatever became of the advertisement, the death goes on.
-            Log.Warning($"DeathHandler: the \"{PlayerDeathPlacement}\" interstitial failed ({e.Message}); the game goes on.");
+            Log.Warning($"DeathHandler: the \"{AdvertisementHandler.PlacementPlayerDeath}\" interstitial failed ({e.Message}); the game goes on.");
         }
     }
 

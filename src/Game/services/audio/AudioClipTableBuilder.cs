@@ -76,8 +76,9 @@ public sealed class AudioClipTableBuilder
     {
         var recipe = _recipes[recipeName];
         var buffer = recipe.Render(variant, SampleRate, new Random(seed));
-        buffer.Normalize(volume);
+        // Faded first, so the peak is the entry's volume even when it falls in the first milliseconds.
         if (!recipe.Loops(variant)) buffer.FadeEdges();
+        buffer.Normalize(volume);
         return buffer.ToClip($"{recipeName}/{variant}");
     }
 

@@ -4,6 +4,7 @@ using Engine.Characters.Abilities;
 using Engine.Characters.Casting;
 using Engine.Core;
 using Engine.Core.Logging;
+using Game.Tests.Services.Ads;
 using Game.Tests.Ui;
 using Game.UI.Hud;
 using Modules.Catch;
@@ -21,7 +22,7 @@ namespace Game.Tests.Gameplay.Catch;
 public sealed class DeathHandlerTests : IDisposable
 {
     internal readonly ScreenFixture _f = new();
-    private readonly RecordingInterstitials _ads = new();
+    private readonly RecordingAdvertisementHandler _ads = new();
     private readonly JournalWindows _windows;
     private readonly PlayerProvider _provider;
     internal readonly DeathHandler _handler;
@@ -64,6 +65,8 @@ public sealed class DeathHandlerTests : IDisposable
 
     private IEnumerable<string> Warnings => _f.Data.LogSink.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
+    private List<string> Interstitials => _ads.Calls.Where(c => c.StartsWith("ShowInterstitial")).ToList();
+
     private List<object?> VignetteData => _windows.Opened.Where(o => o.Type == WindowType.HudVignette).Select(o => o.Data).ToList();
 
     private List<FaderOpenData> Fades => _windows.Opened.Where(o => o.Type == WindowType.Fader).Select(o => (FaderOpenData)o.Data!).ToList();
@@ -105,7 +108,7 @@ public sealed class DeathHandlerTests : IDisposable
         Assert.Equal(4, _handler.DeathsLeft);
         Assert.Equal(1, DeathHandler.DeathCounter);
         Assert.Equal([0, 1], VignetteData);
-        Assert.Empty(_ads.Requests);
+        Assert.Empty(Interstitials);
         Assert.Equal(new FaderOpenData(0.5f, false, null, 0f, true), Fades[1]);
         Assert.Equal(1, _respawns);
         Assert.False(_death.IsActive);
@@ -125,7 +128,7 @@ public sealed class DeathHandlerTests : IDisposable
             DieAndComeBack();
             Assert.Equal(5 - death, _handler.DeathsLeft);
             Assert.Equal(death, _respawns);
-            Assert.Equal(death - 1, _ads.Requests.Count);
+            Assert.Equal(death - 1, Interstitials.Count);
         }
         Assert.Equal([0, 1, 2, 3, 4], VignetteData);
 
@@ -135,14 +138,14 @@ public sealed class DeathHandlerTests : IDisposable
         Assert.Equal([0, 1, 2, 3, 4], VignetteData);
         var cinematic = Assert.IsAssignableFrom<ICinematic>(_handler.Cinematic);
         Assert.Equal("PlayerDeath", cinematic.Id);
-        Assert.Equal(3, _ads.Requests.Count);
+        Assert.Equal(3, Interstitials.Count);
         Assert.Empty(_f.SceneController.Requests);
 
         var completed = false;
         cinematic.Completed += () => completed = true;
         RunFor(6);
         Assert.True(completed);
-        Assert.Equal(Enumerable.Repeat("PlayerDeath", 4), _ads.Requests);
+        Assert.Equal(Enumerable.Repeat("ShowInterstitial PlayerDeath", 4), Interstitials);
         Assert.Equal(new FaderOpenData(0f, true, Fades[^1].Callback, 0.1f, false), Fades[^1]);
         Assert.NotNull(Fades[^1].Callback);
         Assert.Equal([_f.Levels.MainMenu], _f.SceneController.Requests);
@@ -158,7 +161,7 @@ public sealed class DeathHandlerTests : IDisposable
         RunFor(6);
         Assert.Equal([_f.Levels.MainMenu], _f.SceneController.Requests);
         _handler.Dispose();
-        var asked = _ads.Requests.Count;
+        var asked = Interstitials.Count;
 
         // The next level: a scope of its own with its own windows and views.
         var level2 = _f.BuildScene(["Fader", "HudVignette"], c => c.BindInstance(new HudHandler()), ["Cinematics/PlayerDeath_Cinematic"]);
@@ -169,7 +172,7 @@ public sealed class DeathHandlerTests : IDisposable
         DieAndComeBack();
 
         Assert.Equal(4, next.DeathsLeft);
-        Assert.Equal(asked + 1, _ads.Requests.Count);
+        Assert.Equal(asked + 1, Interstitials.Count);
         Assert.Equal(6, DeathHandler.DeathCounter);
         next.Dispose();
     }
@@ -178,15 +181,15 @@ public sealed class DeathHandlerTests : IDisposable
     public void TheRespawnWaitsForTheAdvertisementToClose()
     {
         DieAndComeBack();
-        _ads.Hold = true;
+        _ads.HoldInterstitials = true;
         Die();
         RunFor(2.2);
         RunFor(5);
-        Assert.Equal(["PlayerDeath"], _ads.Requests);
+        Assert.Equal(["ShowInterstitial PlayerDeath"], Interstitials);
         Assert.Equal(1, _respawns);
         Assert.True(_death.IsActive);
 
-        _ads.CloseAll();
+        _ads.CloseInterstitials();
         RunFor(0.1);
         Assert.Equal(2, _respawns);
     }
@@ -195,7 +198,7 @@ public sealed class DeathHandlerTests : IDisposable
     public void AnAdvertisementThatFails_IsLogged_AndTheDeathGoesOn()
     {
         DieAndComeBack();
-        _ads.Throws = true;
+        _ads.InterstitialFailure = new InvalidOperationException("no fill");
         DieAndComeBack();
 
         Assert.Equal(2, _respawns);
