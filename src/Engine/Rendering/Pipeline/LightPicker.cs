@@ -113,8 +113,9 @@ public sealed class LightPicker
     {
         if (light.Type == LightType.Directional) return DirectionalScore;
         var offset = Vector3.Max(Vector3.Zero, Vector3.Abs(light.Position - bounds.Center) - bounds.Extents);
-        float d = offset.Length();
-        if (d >= light.Range) return 0f;
+        float d2 = offset.LengthSquared();
+        if (d2 >= light.Range * light.Range) return 0f;
+        float d = MathF.Sqrt(d2);
         if (light.Type == LightType.Spot && !ConeTouches(light, bounds)) return 0f;
         return Falloff(d, light.Range);
     }
