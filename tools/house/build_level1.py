@@ -119,7 +119,7 @@ def add(o):
 
 
 # ---------------------------------------------------------------- structure
-def floor(name, x0, x1, z0, z1, y, mat, surface, thick=0.2):
+def floor(name, x0, x1, z0, z1, y, mat, surface, thick=0.6):
     add(solid(name, [(x0 + x1) / 2, y - thick / 2, (z0 + z1) / 2], [x1 - x0, thick, z1 - z0], mat, surface=surface))
 
 
@@ -307,7 +307,7 @@ wall("Corridor East Wall", "z", 2, -0.1, 6, 0, BASE_H, "brick")
 wall("Boiler West Wall", "z", 2, 6, 12, 0, BASE_H, "brick", gaps=[(8, 1.26, 2.22)])
 wall("Boiler South Wall", "x", 6, 2, 7.1, 0, BASE_H, "brick")
 wall("Boiler East Wall", "z", 7, 6, 12, 0, BASE_H, "brick")
-wall("Boiler North Wall", "x", 12, 2.1, 7.1, 0, BASE_H, "brick", gaps=[(5.5, 1.26, 2.22)])
+wall("Boiler North Wall", "x", 12, 2.1, 7.1, 0, BASE_H, "brick", gaps=[(3.5, 1.26, 2.22)])
 wall("Landing East Wall", "z", 7, 12, 16, 0, BASE_H, "brick", gaps=[(14, 1.26, 2.22)])
 # stairwell walls run through both storeys
 wall("Stairwell South Wall", "x", 13, 7, 12.5, 0, GROUND + GROUND_H, "brick", trim=False)
@@ -342,27 +342,27 @@ lamp("Cell Lamp", [-1.5, 2.35, 2], color=(1, 0.75, 0.5), intensity=0.9, rng=4.5,
      flicker={"Pattern": "mmnmmommmnmmmaammm", "Speed": 4})
 
 # corridor: creaking boards, the falling shelf of bottles, the closet
-for i, z in enumerate((4.3, 4.7, 5.1)):
+for i, z in enumerate((3.6, 4.0, 4.4)):
     add(mesh(f"Loose Board {i + 1}", [1, 0.012, z], [1.8, 0.025, 0.38], "dark_plank"))
-add({"name": "Creaking Boards", "layer": "Trigger", "position": [1, 0.5, 4.7], "components": [
+add({"name": "Creaking Boards", "layer": "Trigger", "position": [1, 0.5, 4.0], "components": [
     {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.9, 1, 1.2]}},
     {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 1, "SoundName": "event:/World/Creak", "CoolDown": 2}}]})
 shelf_kids = [
-    {"name": "Board", "position": [1.72, 1.9, 7.5], "components": [{"type": "BoxCollider", "fields": {"Size": [0.36, 0.04, 1.4]}},
+    {"name": "Board", "position": [1.72, 1.9, 6.0], "components": [{"type": "BoxCollider", "fields": {"Size": [0.36, 0.04, 1.4]}},
                                                                   {"type": "Rigidbody", "fields": {"Mass": 6}}],
      "children": [mesh("Mesh", [0, 0, 0], [0.36, 0.04, 1.4], "wood")]},
-    mesh("Bracket A", [1.86, 1.8, 7.0], [0.06, 0.2, 0.04], "iron"),
-    mesh("Bracket B", [1.86, 1.8, 8.0], [0.06, 0.2, 0.04], "iron"),
+    mesh("Bracket A", [1.86, 1.8, 5.5], [0.06, 0.2, 0.04], "iron"),
+    mesh("Bracket B", [1.86, 1.8, 6.5], [0.06, 0.2, 0.04], "iron"),
 ]
 shelf_bodies = [{"ref": "Shelf/Board", "component": "Rigidbody"}]
-for i, z in enumerate((7.0, 7.3, 7.6, 7.9)):
+for i, z in enumerate((5.5, 5.8, 6.1, 6.4)):
     nm = f"Bottle {i + 1}"
     shelf_kids.append({"name": nm, "position": [1.72, 2.06, z], "components": [
         {"type": "BoxCollider", "fields": {"Size": [0.09, 0.28, 0.09]}}, {"type": "Rigidbody", "fields": {"Mass": 0.6}}],
         "children": [mesh("Mesh", [0, 0, 0], [0.09, 0.28, 0.09], "glass", prim="Cylinder")]})
     shelf_bodies.append({"ref": f"Shelf/{nm}", "component": "Rigidbody"})
 add({"name": "Shelf", "children": shelf_kids})
-add({"name": "Shelf Trigger", "layer": "Trigger", "position": [1, 1, 7.5], "components": [
+add({"name": "Shelf Trigger", "layer": "Trigger", "position": [1, 1, 6.0], "components": [
     {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.9, 2, 1.2]}},
     {"type": "Modules.TriggerZones.KinematicTriggerActivator", "fields": {
         "_rigidbodies": shelf_bodies, "_finishDellay": 1, "_hearingZone": 2, "_noiseSoundName": "event:/Break/Glass"}},
@@ -424,7 +424,7 @@ pickup("Plug", [6.3, 0.61, 6.8], "Plug", [mesh("Body", [0, 0.04, 0], [0.08, 0.08
                                          mesh("Pin B", [-0.02, 0.1, 0], [0.01, 0.05, 0.01], "brass")])
 lamp("Boiler Lamp", [3.5, 2.4, 8.5], color=(1, 0.8, 0.55), intensity=0.9, rng=5.5)
 # the boiler room's back door opens only from inside
-door("Back Door", [5.5, 0, 12], 0, lock=(
+door("Back Door", [3.5, 0, 12], 0, lock=(
     [{"ref": "Back Door/Lock", "component": "OneSidedLockerHolder"}],
     [{"name": "Lock", "components": [{"type": "OneSidedLockerHolder", "fields": {
         "_uid": "level1-boiler-back-door", "UnlockDirection": "NegativeZ",
@@ -438,7 +438,8 @@ fuse = add({"name": "Fuse Box", "position": [6.85, 1.4, 12.8], "components": [
         {"ref": "Fuse Box/Lock", "component": "ItemLockerHolder"}], "_playLockedSound": True,
         "_lockedInteractSound": "event:/Doors/Locked", "_unlockedMessage": "Unlocked"}},
     {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Fuse Box", "component": "LockerHolderInteractable"}]}},
-    {"type": "LockerActionActivator", "fields": {"objectActivationStates": [
+    {"type": "LockerActionActivator", "fields": {"_concreteLockerHolder": {"ref": "Fuse Box/Lock", "component": "ItemLockerHolder"},
+                                                 "objectActivationStates": [
         {"TargetObject": {"ref": "Stair Lamp Low"}, "ActiveIfLocked": False},
         {"TargetObject": {"ref": "Stair Lamp High"}, "ActiveIfLocked": False},
         {"TargetObject": {"ref": "Fuse Lamp"}, "ActiveIfLocked": False}]}}],
@@ -455,7 +456,7 @@ for nm, pos in (("Stair Lamp Low", [8.5, 2.5, 14]), ("Stair Lamp High", [11.5, 5
 lamp("Landing Lamp", [4.5, 2.4, 14], intensity=0.6, rng=5, flicker={"Pattern": "mmamammmmammamamaaamammma", "Speed": 5})
 chain = {"name": "Lock", "position": [0, 1.05, -0.16], "components": [
     {"type": "ItemLockerWithObjectHolder", "fields": {"_uid": "level1-stairs-chain", "_targetItem": {"ref": "Stairs Door/Lock/Chain"},
-                                                      "_keyItem": {"asset": "Items/Saw"}, "ShouldBeEquipped": True}},
+                                                      "_keyItem": {"asset": "Items/Saw"}, "ShouldBeEquipped": False}},
     {"type": "Animator", "fields": {"_controller": {"asset": "Level1/ChainCut"}}}],
     "children": [{"name": "Chain", "children": [
         mesh(f"Link {i}", [-0.5 + 0.1 * i, 0.03 * (i % 2), 0], [0.09, 0.05, 0.02], "iron", rot=[0, 0, 20 * (1 if i % 2 else -1)])
@@ -496,7 +497,7 @@ wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26,
 # hall: grandfather clock, console, portraits, a chandelier lamp that flickers
 add(solid("Clock Case", [16.6, Y + 1.05, 11], [0.5, 2.1, 0.45], "dark_wood"))
 add(mesh("Clock Face", [16.34, Y + 1.75, 11], [0.02, 0.32, 0.32], "ceramic", prim="Cylinder", rot=[0, 0, 90]))
-add(solid("Console", [9.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
+add(solid("Console", [14.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
 for i, x in enumerate((9, 12, 15)):
     add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.12], [0.7, 0.9, 0.04], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
     add(mesh(f"Portrait Frame {i + 1}", [x, Y + 1.8, 10.14], [0.8, 1.0, 0.02], "brass"))
@@ -511,7 +512,7 @@ add({"name": "Hall Moonlight", "position": [7.6, Y + 2.2, 16.5], "rotation": [35
 ambient("Hall Ambient", [12, Y + 1.5, 14], [10, 3, 8], [0.045, 0.04, 0.04])
 
 # kitchen: long table (hide spot under it is the closet in the corner), throwables
-door("Kitchen Door", [15, Y, 10], 180, auto_close=3.0)
+door("Kitchen Door", [15, Y, 10], 180, auto_close=3.0, double_sided=True)
 add(solid("Kitchen Table", [11, Y + 0.76, 6], [3.2, 0.08, 1.1], "wood"))
 for i, (x, z) in enumerate(((9.6, 5.6), (12.4, 5.6), (9.6, 6.4), (12.4, 6.4))):
     add(solid(f"Table Leg {i + 1}", [x, Y + 0.36, z], [0.08, 0.72, 0.08], "wood"))
@@ -599,7 +600,8 @@ add({"name": "Altar Place", "position": [21.8, Y + 1.1, 21], "components": [
         {"ref": "Altar Place/Lock", "component": "ItemLockerWithObjectHolder"}], "_playLockedSound": False,
         "_unlockedMessage": "Unlocked"}},
     {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Altar Place", "component": "LockerHolderInteractable"}]}},
-    {"type": "LockerActionActivator", "fields": {"objectActivationStates": [
+    {"type": "LockerActionActivator", "fields": {"_concreteLockerHolder": {"ref": "Altar Place/Lock", "component": "ItemLockerWithObjectHolder"},
+                                                 "objectActivationStates": [
         {"TargetObject": {"ref": "Altar Goblet"}, "ActiveIfLocked": False}]}}],
     "children": [{"name": "Lock", "components": [
         {"type": "ItemLockerWithObjectHolder", "fields": {"_uid": "level1-altar", "_targetItem": {"ref": "Altar Place/Lock/Empty Dish"},
@@ -620,7 +622,7 @@ ambient("Chapel Ambient", [20, Y + 1.5, 21], [6, 3, 6], [0.035, 0.03, 0.04])
 door("Front Door", [17, Y, 14], 90, width=1.2, height=2.2, lock=(
     [{"ref": "Front Door/Lock", "component": "ItemLockerHolder"}],
     [{"name": "Lock", "components": [{"type": "ItemLockerHolder", "fields": {
-        "_uid": "level1-front-door", "_keyItem": {"asset": "Items/LockerKey"}, "ShouldBeEquipped": True,
+        "_uid": "level1-front-door", "_keyItem": {"asset": "Items/LockerKey"}, "ShouldBeEquipped": False,
         "ConsumeItemOnUnlock": True}}]}]), cross_scene="Front Door")
 
 # porch and the gate (the way out)

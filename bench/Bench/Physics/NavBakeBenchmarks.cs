@@ -8,8 +8,9 @@ namespace Bench.Physics;
 
 /// <summary>
 /// The two-storey house (<see cref="TwoStoreyHouse"/>) baked at 0.2 m cells: a full bake from its colliders, reading
-/// its stored bake back (file, JSON, inflating, the cells, the moves and a planner ready to search), and a path query
-/// from a ground-floor corner up the stairs to the far corner of the upper floor.
+/// its stored bake back (file, JSON, inflating, the cells, the moves and a planner ready to search; and with the first
+/// query, which measures the search's per-grid data), and a path query from a ground-floor corner up the stairs to the
+/// far corner of the upper floor.
 /// </summary>
 [MemoryDiagnoser]
 public class NavBakeBenchmarks
@@ -66,6 +67,16 @@ public class NavBakeBenchmarks
         var grid = NavBakeFile.Read(_file, Surface, _hash, out _)!;
         grid.Links(0);
         return new NavGridPlanner(grid, 0.7f, 1.8f).Grid.CellCount;
+    }
+
+    /// <summary>The first query after loading also measures what the search keeps per grid (runs, stair bounds, regions).</summary>
+    [Benchmark]
+    public int LoadStoredBakeAndFirstQuery()
+    {
+        var grid = NavBakeFile.Read(_file, Surface, _hash, out _)!;
+        var planner = new NavGridPlanner(grid, 0.7f, 1.8f);
+        planner.CalculatePath(From, To, _path);
+        return _path.Corners.Count;
     }
 
     [Benchmark]

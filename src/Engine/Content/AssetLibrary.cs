@@ -93,6 +93,7 @@ public sealed class AssetLibrary
         _loaded[name] = asset;
         if (fields is { } f) new ContentBinder(_library, findObject: null).BindFields(asset, f,
             detail => Log.Error($"{file}: {name}: {detail}"), detail => Log.Warning($"{file}: {name}: {detail}"));
+        if (asset is IContentFileNamed named) named.FileName = file;
         return asset;
     }
 }

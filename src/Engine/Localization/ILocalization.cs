@@ -16,4 +16,7 @@ public interface ILocalization
     string Translate(string term);
 
     bool TryTranslate(string term, out string text);
+
+    /// <summary>Whether the table has a text for <paramref name="term"/> (current or fallback language); never logs.</summary>
+    bool HasTerm(string term);
 }

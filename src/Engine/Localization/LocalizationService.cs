@@ -56,6 +56,9 @@ public sealed class LocalizationService : ILocalization
 
     public string Translate(string term) => TryTranslate(term, out var text) ? text : term ?? "";
 
+    public bool HasTerm(string term) =>
+        !string.IsNullOrEmpty(term) && (_table.TryGet(term, _languageIndex, out _) || _table.TryGet(term, 0, out _));
+
     public bool TryTranslate(string term, out string text)
     {
         if (string.IsNullOrEmpty(term))

@@ -28,9 +28,7 @@ public sealed partial class GridPathfinder
     private bool TryJumpSearch(int start, int goal, List<int> cells, List<int>? links)
     {
         var grid = _grid;
-        _moves = grid.MoveTable();
-        _next = grid.NeighbourTable();
-        _firstLinks = grid.FirstLinkTable;
+        PrepareRuns();
         _goal = goal;
         NextSearch();
         _open.Clear();
@@ -96,26 +94,36 @@ public sealed partial class GridPathfinder
     /// <summary>Runs straight from a cell; the cell where the line must stop, or -1 where it ends in a wall.</summary>
     private int JumpStraight(int from, int k, out int steps)
     {
-        var moves = _moves;
-        var next = _next;
-        var firstLinks = _firstLinks;
-        var goal = _goal;
-        int bit = 1 << k, side1 = 1 << Perpendicular1[k], side2 = 1 << Perpendicular2[k];
-        int diagonal1 = 1 << DiagonalWith1[k], diagonal2 = 1 << DiagonalWith2[k];
-        var current = from;
-        steps = 0;
-        while (true)
+        var length = _runLength[from * 4 + k];
+        var reach = length > 0 ? length : -length;
+        // The goal stops a line too; it can only lie in this line's row or column, within its reach.
+        if (reach > 0 && GoalAhead(from, k, reach, out steps)) return _goal;
+        if (length > 0)
         {
-            int before = moves[current];
-            if ((before & bit) == 0) return -1;
-            current = next[current * 8 + k];
-            steps++;
-            if (current == goal || (firstLinks is not null && firstLinks[current] >= 0)) return current;
-            int here = moves[current];
-            // A side move here that the cell before could not make diagonally must be made from here.
-            if ((here & side1) != 0 && (before & diagonal1) == 0) return current;
-            if ((here & side2) != 0 && (before & diagonal2) == 0) return current;
+            steps = length;
+            return _runStop[from * 4 + k];
         }
+        steps = 0;
+        return -1;
+    }
+
+    private bool GoalAhead(int from, int k, int reach, out int steps)
+    {
+        var grid = _grid;
+        int dx = grid.X(_goal) - grid.X(from), dz = grid.Z(_goal) - grid.Z(from);
+        steps = k switch
+        {
+            0 when dz == 0 && dx > 0 => dx,
+            1 when dz == 0 && dx < 0 => -dx,
+            2 when dx == 0 && dz > 0 => dz,
+            3 when dx == 0 && dz < 0 => -dz,
+            _ => 0,
+        };
+        if (steps == 0 || steps > reach) return false;
+        // The goal's column may hold it on another floor than this line: walk the line to make sure.
+        var c = from;
+        for (var i = 0; i < steps; i++) c = _next[c * 8 + k];
+        return c == _goal;
     }
 
     /// <summary>Runs diagonally from a cell, stopping where either straight part would find a cell to stop at.</summary>

@@ -351,10 +351,25 @@ public sealed partial class NavGrid
         _movesStale = false;
     }
 
+    private const int ChangeLogSize = 1024;
+    private readonly int[] _changeLog = new int[ChangeLogSize];
+
+    /// <summary>How many times carving has changed the moves round a cell so far; see <see cref="ChangedCell"/>.</summary>
+    internal long MoveChanges { get; private set; }
+
+    /// <summary>
+    /// The cell round which the moves changed at change number <paramref name="change"/> (counted from 0), or -1 when
+    /// that change is too old to be remembered.
+    /// </summary>
+    internal int ChangedCell(long change) =>
+        change >= 0 && change < MoveChanges && MoveChanges - change <= ChangeLogSize ? _changeLog[change % ChangeLogSize] : -1;
+
     // A cell's walkability changes the moves of the cells around it, diagonals through it included.
     private void RelinkAround(int index)
     {
         if (_movesStale) return;
+        _changeLog[MoveChanges % ChangeLogSize] = index;
+        MoveChanges++;
         int cx = X(index), cz = Z(index);
         for (var z = cz - 1; z <= cz + 1; z++)
         {

@@ -21,9 +21,9 @@ public sealed class PhysicsDemoWindowTests(ITestOutputHelper output) : IDisposab
         string script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script, $"""
             2.2 screenshot {on}
-            2.3 key F4
-            2.7 screenshot {off}
-            2.9 quit
+            2.8 key F4
+            3.4 screenshot {off}
+            3.6 quit
             """);
 
         var r = RunApp("--scene", Scene, "--script", script, "--window-size", "1280x720");

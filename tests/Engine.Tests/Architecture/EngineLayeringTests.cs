@@ -21,6 +21,8 @@ public sealed partial class EngineLayeringTests
         "Localization -> Injection", "Localization -> UI",
         "Navigation -> Content", "Navigation -> Physics",
         "Rendering -> Behaviours", "Rendering -> Physics", "Rendering -> UI",
+        "Mediation -> Async", "Mediation -> Input", "Mediation -> Platform", "Mediation -> UI",
+        "Timeline -> Animation", "Timeline -> Cameras", "Timeline -> Content", "Timeline -> Localization", "Timeline -> UI",
         "Tweening -> Rendering", "Tweening -> UI",
     ];
 

@@ -41,12 +41,20 @@ public class GridPathfinderTests
         var links = new List<int>();
         var walkable = Enumerable.Range(0, grid.CellCount).Where(i => grid.IsWalkable(i)).ToArray();
 
-        for (var round = 0; round < 2; round++)
+        var carved = new List<int>();
+        for (var round = 0; round < 3; round++)
         {
-            // The second round carves cells out after the first has run, so the moves change under the search.
+            // Later rounds change the moves under a search that has run: a few carved cells, then those opened again
+            // and many more carved.
             if (round == 1)
             {
-                for (var i = 0; i < 40; i++) grid.Carve(walkable[random.Next(walkable.Length)]);
+                for (var i = 0; i < 40; i++) carved.Add(walkable[random.Next(walkable.Length)]);
+                foreach (var c in carved) grid.Carve(c);
+            }
+            if (round == 2)
+            {
+                foreach (var c in carved) grid.Uncarve(c);
+                for (var i = 0; i < 150; i++) grid.Carve(walkable[random.Next(walkable.Length)]);
             }
             for (var q = 0; q < 25; q++)
             {

@@ -43,6 +43,9 @@ public sealed class SceneFlowFixture : IDisposable
         ContentTypes.RegisterAssembly(typeof(WindowHandler).Assembly);
         Library = new ContentLibrary(Path.Combine(Root, "content"));
         ContentLibrary.Current = Library;
+        // The advertising configuration every project scope reads.
+        Directory.CreateDirectory(Path.Combine(Root, "content", "text", "RemoteConfigs"));
+        File.WriteAllText(Path.Combine(Root, "content", "text", "RemoteConfigs", "AdsConfig.json"), "{\"correctParseMarker\": true}");
         WriteTemplate("Canvas", new { components = new object[] { new { type = "Engine.UI.Canvas" }, new { type = "Engine.UI.CanvasScaler" } } });
         WriteWindow<PrivacyPolicyView>("PrivacyPolicy", WindowType.PrivacyPolicy);
         WriteWindow<TestWindows.AView>("MainMenu", WindowType.MainMenuTopBar);

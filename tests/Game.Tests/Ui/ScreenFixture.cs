@@ -108,6 +108,14 @@ public sealed class ScreenFixture : IDisposable
     /// <summary>Writes a template of this test's own under templates/Test/ (named "Test/" + <paramref name="name"/>).</summary>
     public void WriteTemplate(string name, string json) => File.WriteAllText(Path.Combine(_contentCopy, "templates", "Test", name + ".json"), json);
 
+    /// <summary>Writes an asset of this test's own under assets/Test/ (named "Test/" + <paramref name="name"/>).</summary>
+    public void WriteAsset(string name, string json)
+    {
+        var folder = Path.Combine(_contentCopy, "assets", "Test");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, name + ".json"), json);
+    }
+
     public T Controller<T>(WindowType type) where T : class, IWindowController => (T)Handler.WindowCtrls.Last(c => c.Type == type);
 
     public SceneObject? Selected => EventSystem.CurrentSelectedObject;

@@ -28,6 +28,9 @@ public sealed class StandInServiceSettings
     /// <summary>Seconds before a shown advertisement may be closed; a rewarded one grants its reward after them.</summary>
     public int AdDurationSeconds { get; init; } = 5;
 
+    /// <summary>"exact", "estimated" or "undisclosed": the revenue precision of reported impressions.</summary>
+    public string AdRevenuePrecision { get; init; } = "estimated";
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -39,9 +42,10 @@ public sealed class StandInServiceSettings
 
     private static readonly string[] SignInOutcomes = ["success", "canceled", "error"];
     private static readonly string[] AdOutcomes = ["fill", "nofill", "showfails"];
+    private static readonly string[] Precisions = ["exact", "estimated", "undisclosed"];
 
     /// <summary>The file in the data folder, read each time it is asked for.</summary>
-    public static StandInServiceSettings Load() => Load(Path.Combine(Platform.PersistentDataPath, FileName));
+    public static StandInServiceSettings Load() => Load(Path.Combine(Engine.Platform.Platform.PersistentDataPath, FileName));
 
     public static StandInServiceSettings Load(string path)
     {
@@ -66,6 +70,7 @@ public sealed class StandInServiceSettings
             AdLoadDelayMs = Range(path, "adLoadDelayMs", read.AdLoadDelayMs, 0, 60_000, defaults.AdLoadDelayMs),
             AdOutcome = Pick(path, "adOutcome", read.AdOutcome, AdOutcomes, defaults.AdOutcome),
             AdDurationSeconds = Range(path, "adDurationSeconds", read.AdDurationSeconds, 0, 120, defaults.AdDurationSeconds),
+            AdRevenuePrecision = Pick(path, "adRevenuePrecision", read.AdRevenuePrecision, Precisions, defaults.AdRevenuePrecision),
         };
     }
 

@@ -69,7 +69,8 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind<AnalyticProvider>().AsSingle();
         container.Bind(typeof(IConfigHolder), typeof(IInitializable)).To<RemoteConfigHolder>().AsSingle().NonLazy();
         AdsInstaller.Install(container);
-        container.Bind<IAdvertisementHandler>().To<MediationAdsManager>().AsSingle().NonLazy();
+        container.Bind(typeof(IAdvertisementHandler), typeof(IDisposable)).To<MediationAdsManager>().AsSingle().NonLazy();
+        AdsAnalyticsInstaller.Install(container);
         container.BindInterfacesAndSelfTo<AnalyticsSdkIntegration>().AsSingle().NonLazy();
         SdkAnalyticsInstaller.Install(container);
         container.Bind(typeof(IAuthenticateUser), typeof(IDisposable)).To<GooglePlayGamesAuthenticate>().AsSingle();

@@ -7,7 +7,8 @@ namespace Modules.Enemy;
 
 /// <summary>
 /// Sits beside an NPC or the enemy: when it starts, once, the scene scope injects every ability and then every item
-/// ability of <c>_characterLocomotion</c> (the door abilities receive the level's doors registry this way).
+/// ability of <c>_characterLocomotion</c> (the door abilities receive the level's doors registry this way). Without
+/// the field it takes the locomotion on its own object.
 /// </summary>
 public sealed class NPCView : Behaviour
 {
@@ -29,6 +30,7 @@ public sealed class NPCView : Behaviour
     protected override void Start()
     {
         if (_isInjected) return;
+        _characterLocomotion ??= GetComponent<CharacterLocomotion>();
         if (_container is null || _characterLocomotion is null)
         {
             Log.Error($"{Transform.GetPath()}: NPCView has {(_container is null ? "no scene scope" : "no _characterLocomotion")}; the character's abilities get no services.", this);

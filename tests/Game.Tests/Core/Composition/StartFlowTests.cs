@@ -168,7 +168,7 @@ public sealed class StartFlowTests : IDisposable
             container.Unbind<IAuthenticateUser>();
             container.Bind<IAuthenticateUser>().FromInstance(new RecordingSignIn(_calls, signInThrows));
             container.Unbind<IAdvertisementHandler>();
-            container.Bind<IAdvertisementHandler>().FromInstance(new RecordingAds(_calls, adsThrow));
+            container.Bind<IAdvertisementHandler>().FromInstance(new Game.Tests.Services.Ads.RecordingAdvertisementHandler(_calls) { ThrowOnInitialize = adsThrow });
         };
     }
 
@@ -184,15 +184,6 @@ public sealed class StartFlowTests : IDisposable
         {
             calls.Add("Authenticate");
             if (throws) throw new InvalidOperationException("sign-in service down");
-        }
-    }
-
-    private sealed class RecordingAds(List<string> calls, bool throws = false) : IAdvertisementHandler
-    {
-        public void InitializeAds()
-        {
-            calls.Add("InitializeAds");
-            if (throws) throw new InvalidOperationException("ads service down");
         }
     }
 }

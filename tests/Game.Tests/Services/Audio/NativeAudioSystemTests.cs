@@ -103,6 +103,30 @@ public sealed class NativeAudioSystemTests : WorldFixture
         Assert.True(outgoing.IsFinished);
     }
 
+    [Fact]
+    public void PausedMusic_StaysPausedAcrossAThemeChange_UntilResumedWhereItWas()
+    {
+        var system = Make("menu");
+        var source = system.DefaultAudioSource!;
+        Host.RunFor(0.5);
+
+        system.SetPauseMusic(true);
+        float at = source.Time;
+        Host.RunFor(0.5);
+        Assert.True(source.IsPaused);
+        Assert.Equal(at, source.Time, 3);
+        Assert.Null(system.Fader!.Outgoing);
+
+        system.PlayMusic("chase");
+        Assert.Equal("chase", source.Clip!.Name);
+        Assert.True(source.IsPaused);
+
+        system.SetPauseMusic(false);
+        Host.RunFor(0.2);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.1f, 0.4f);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("no-such-clip")]

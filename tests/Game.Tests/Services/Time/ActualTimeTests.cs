@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
 using Engine.Platform.Network;
-using Engine.Tests.Platform.Network;
 using Game.Tests.Data;
 using Modules.Internet;
 using Modules.Time;

@@ -1,6 +1,5 @@
 using Engine.Platform;
 using Engine.Platform.Network;
-using Engine.Tests.Platform.Network;
 using Game.Tests.Data;
 using Modules.Time;
 

@@ -4,36 +4,40 @@ using Engine.Navigation;
 namespace Engine.Behaviours;
 
 /// <summary>
-/// Action: walks the owner's navigation agent to the next of <c>waypoints</c> (world positions, in a loop) and
-/// succeeds there; the next run goes on to the following one. Fails when the list is empty or no path leads on.
+/// Action: walks the owner's navigation agent to the next point of <c>route</c> (or, without one, of <c>waypoints</c>;
+/// world positions, in a loop) and succeeds there; the next run goes on to the following one. Fails when there are
+/// no points or no path leads on.
 /// </summary>
 public sealed class Patrol : ActionTask<NavAgent>
 {
+    private BBParameter<PatrolRoute?> route = new();
     private List<Vector3> waypoints = new();
     private float stoppingDistance = 0.4f;
     private int _next;
 
     public int NextIndex => _next;
 
-    public override string Info => waypoints.Count == 0 ? "Patrol (no waypoints)" : $"Patrol to waypoint {_next}";
-
-    protected override string? OnInit() => waypoints.Count == 0 ? "field 'waypoints' is empty" : null;
+    public override string Info => $"Patrol to point {_next}";
 
     protected override void OnExecute()
     {
-        if (!Agent.SetDestination(waypoints[_next])) EndAction(false);
+        var points = Points;
+        if (points.Count == 0) throw new InvalidOperationException("there is no route (field 'route') and no field 'waypoints'");
+        _next %= points.Count;
+        if (!Agent.SetDestination(points[_next])) EndAction(false);
     }
 
     protected override void OnUpdate()
     {
-        var d = waypoints[_next] - Agent.Transform.Position;
+        var points = Points;
+        var d = points[_next] - Agent.Transform.Position;
         d.Y = 0f;
         if (d.LengthSquared() > stoppingDistance * stoppingDistance)
         {
-            if (!Agent.HasPath && !Agent.SetDestination(waypoints[_next])) EndAction(false);
+            if (!Agent.HasPath && !Agent.SetDestination(points[_next])) EndAction(false);
             return;
         }
-        _next = (_next + 1) % waypoints.Count;
+        _next = (_next + 1) % points.Count;
         EndAction(true);
     }
 
@@ -41,4 +45,6 @@ public sealed class Patrol : ActionTask<NavAgent>
     {
         if (interrupted && !Agent.IsDestroyed) Agent.ResetPath();
     }
+
+    private List<Vector3> Points => route.Value is { IsDestroyed: false } r && r.Points.Count > 0 ? r.Points : waypoints;
 }

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Engine.Tests.Platform.Network;
+namespace TestSupport;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 whose answer per path a test sets: a status and body, a delay before answering,

@@ -3,7 +3,7 @@ using Engine.Injection;
 
 namespace Modules.Ads;
 
-/// <summary>Temporary: binds the stand-ins of the ad-free state and the advertisement infrastructure.</summary>
+/// <summary>Binds the ad-free state's holder and the advertisement handler's collaborators.</summary>
 public sealed class AdsInstaller : Installer<AdsInstaller>
 {
     public override void InstallBindings()
@@ -12,6 +12,7 @@ public sealed class AdsInstaller : Installer<AdsInstaller>
             .To<PremiumHolder>()
             .AsSingle()
             .NonLazy();
+        Container.Bind<AdvertisementActivator>().AsSingle();
         Container.Bind<AdvertisementHandlerInfrastructure>().AsSingle();
     }
 }

@@ -1,0 +1,13 @@
+namespace Engine.Timeline;
+
+/// <summary>A span of a track: from <see cref="Start"/> for <see cref="Duration"/> seconds.</summary>
+public sealed class TimelineClip
+{
+    public float Start;
+
+    public float Duration;
+
+    public float End => Start + Duration;
+
+    public bool Contains(float time) => time >= Start && time < End;
+}

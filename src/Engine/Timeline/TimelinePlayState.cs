@@ -1,0 +1,8 @@
+namespace Engine.Timeline;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

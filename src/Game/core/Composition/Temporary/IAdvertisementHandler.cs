@@ -1,8 +1,0 @@
-namespace Modules.Ads;
-
-/// <summary>Temporary: the start-up part of the advertisement handler's contract, until the ads module is built.</summary>
-public interface IAdvertisementHandler
-{
-    /// <summary>Starts the ads module; not waited for.</summary>
-    void InitializeAds();
-}

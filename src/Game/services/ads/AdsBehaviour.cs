@@ -1,0 +1,7 @@
+namespace Modules.Ads;
+
+public enum AdsBehaviour
+{
+    Classic = 0,
+    IosRequirement = 1,
+}

@@ -1,0 +1,138 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.Timeline;
+using Modules.Cinematics;
+
+namespace Game.Tests.Gameplay.Cinematics;
+
+public sealed class CinematicBaseTests : IDisposable
+{
+    private const string Before = "paused=False hud=True/True player=True camera=True portal=False lamp=True broken=False ghost=False music-muted=";
+    private const string While = "paused=True hud=False/False player=False camera=False portal=True lamp=False broken=False ghost=True music-muted=True";
+    private const string After = "paused=False hud=True/True player=True camera=True portal=False lamp=True broken=False ghost=False music-muted=False";
+
+    private readonly CinematicFixture _c = new();
+
+    public void Dispose() => _c.Dispose();
+
+    private (CinematicBase Cinematic, List<string> Events) Pop()
+    {
+        var events = new List<string>();
+        var cinematic = _c.Pop();
+        cinematic.Completed += () => events.Add(_c.World());
+        return (cinematic, events);
+    }
+
+    [Fact]
+    public void Popping_TakesOverTheWorld_AndItsEndGivesEverythingBackAndCompletesOnce()
+    {
+        Assert.Equal(Before, _c.World());
+        var (cinematic, events) = Pop();
+
+        Assert.Equal(While, _c.World());
+        Assert.True(cinematic._wrap!.ActiveSelf);
+        _c.F.Data.Host.RunFor(3.9);
+        Assert.Empty(events);
+        _c.F.Data.Host.RunFor(0.2);
+
+        Assert.Equal([After], events);
+        Assert.False(cinematic.ViewObject.ActiveSelf);
+        Assert.False(cinematic._wrap!.ActiveSelf);
+        Assert.Contains(cinematic, _c.Views.PushedObjects["Cine"]);
+        Assert.Equal("", string.Join("\n", _c.F.Data.LogSink.Entries.Where(e => e.Level >= Engine.Core.Logging.LogLevel.Warning && e.Message.Contains("Cine")).Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void PlayingAgain_FromThePool_RunsTheSameWay()
+    {
+        var (first, events) = Pop();
+        _c.F.Data.Host.RunFor(4.2);
+        var second = _c.Pop();
+        Assert.Same(first, second);
+        Assert.Equal(While, _c.World());
+        second.Stop();
+        Assert.Equal([After, After], events);
+    }
+
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(2.1, true)]
+    public void HoldingSubmitForASecond_SkipsOnlyOnceThePromptIsUp_ThroughTheSameEnd(double holdFrom, bool skips)
+    {
+        var (cinematic, events) = Pop();
+        _c.F.Data.Host.RunFor(holdFrom);
+        Assert.Equal(holdFrom >= 2.0, cinematic._skipPrompt!.ActiveSelf);
+        var input = InputSystem.Require().Virtual;
+        input.SetButton(InputAction.Submit, this, true);
+        _c.F.Data.Host.RunFor(0.9);
+        Assert.Empty(events);
+        _c.F.Data.Host.RunFor(0.15);
+        input.SetButton(InputAction.Submit, this, false);
+
+        Assert.Equal(skips ? [After] : [], events);
+        Assert.Equal(skips ? After : While, _c.World());
+    }
+
+    [Fact]
+    public void LettingGoOfSubmit_StartsTheHoldAgain()
+    {
+        var (_, events) = Pop();
+        _c.F.Data.Host.RunFor(2.1);
+        var input = InputSystem.Require().Virtual;
+        input.SetButton(InputAction.Submit, this, true);
+        _c.F.Data.Host.RunFor(0.6);
+        input.SetButton(InputAction.Submit, this, false);
+        _c.F.Step();
+        input.SetButton(InputAction.Submit, this, true);
+        _c.F.Data.Host.RunFor(0.6);
+        input.SetButton(InputAction.Submit, this, false);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void StoppingBeforeTheSkipPrompt_NeverShowsIt_AndStillCompletes()
+    {
+        var (cinematic, events) = Pop();
+        _c.F.Data.Host.RunFor(0.5);
+        cinematic.Stop();
+        Assert.False(cinematic._skipPrompt!.ActiveSelf);
+        Assert.Equal([After], events);
+    }
+
+    [Fact]
+    public void PauseThenResume_RunsTheSetUpOnce_AndKeepsTheCinematicMode()
+    {
+        var (cinematic, events) = Pop();
+        _c.F.Data.Host.RunFor(1);
+        cinematic.Pause();
+        Assert.Equal(While, _c.World());
+        _c.F.Data.Host.RunFor(5);
+        Assert.Empty(events);
+        cinematic.Resume();
+        Assert.Equal(1, _c.F.Audio.Calls.Count(c => c == "mute music True"));
+        _c.F.Data.Host.RunFor(3.2);
+        Assert.Equal([After], events);
+        Assert.Equal(1, _c.F.Audio.Calls.Count(c => c == "mute music True"));
+    }
+
+    [Fact]
+    public void ReplacingTheTimeline_IsIgnoredWhilePlaying_AndTakenWhenStopped()
+    {
+        var (cinematic, _) = Pop();
+        var other = new TimelineAsset { Duration = 0.5f };
+        var director = cinematic._playableDirector!;
+        var playing = director.Asset;
+        cinematic.PlayableAsset = other;
+        Assert.Same(playing, director.Asset);
+        cinematic.Stop();
+        cinematic.PlayableAsset = other;
+        Assert.Same(other, director.Asset);
+    }
+
+    [Fact]
+    public void TheCinematicBindsItselfAsICinematic_InTheScope()
+    {
+        var cinematic = _c.Pop();
+        Assert.Same(cinematic, _c.F.Scene!.Resolve<ICinematic>());
+    }
+}

@@ -1,0 +1,148 @@
+using Engine.Characters.Inventory;
+using Engine.Content;
+using Engine.Core;
+using Modules.Cinematics;
+using Modules.TriggerZones;
+
+namespace Game.Tests.World.House;
+
+/// <summary>The way out of the house, played with the player's own input from the cell to the porch gate.</summary>
+public class HouseWalkthroughTests : HouseFixture
+{
+    private static int Carried(string item) =>
+        SceneObject.Find("Player")!.GetComponent<CharacterInventoryBridge>()!.Inventory
+            .GetItemAmount(ContentLibrary.Current.Assets.Load<ItemDefinition>(item)!);
+
+    [Fact]
+    public void ThePlayer_EscapesFromTheCellToTheGate_SolvingEachLockOnTheWay()
+    {
+        Assert.Empty(Problems);
+
+        // the cell: the key, then the door that needs it in hand
+        Walk((-1.3f, 2.7f));
+        PickUp("Jail Key");
+        Assert.Equal(1, Carried("Items/JailKey"));
+        var cell = DoorNamed("Cell Door");
+        Walk((-0.75f, 2f));
+        UseDoor("Cell Door");
+        Host.RunFor(1.2);
+        Assert.False(cell.IsLocked);
+        Assert.True(IsOpen(cell));
+        Assert.Equal(0, Carried("Items/JailKey"));
+
+        // the corridor: the shelf comes down as the player passes under it
+        var board = SceneObject.Find("Shelf")!.Transform.Find("Board")!;
+        var shelfHeight = board.Position.Y;
+        Walk((0.5f, 2f), (1.5f, 2f), (1.5f, 4f), (1.5f, 6f), (1.5f, 9f));
+        Host.RunFor(1);
+        Assert.True(board.Position.Y < shelfHeight - 0.8f, $"the shelf board is still at {board.Position.Y}");
+
+        // the boiler room's back door does not open from the landing
+        var back = DoorNamed("Back Door");
+        Walk((1.5f, 13f), (3.5f, 12.9f));
+        UseDoor("Back Door");
+        Host.RunFor(0.5);
+        Assert.True(back.IsLocked);
+        Assert.False(IsOpen(back));
+
+        // the chain wants the saw
+        var stairs = DoorNamed("Stairs Door");
+        Walk((6.2f, 14f));
+        UseDoor("Stairs Door");
+        Host.RunFor(0.5);
+        Assert.True(stairs.IsLocked);
+
+        // the boiler room: saw and plug, then out by the back door from inside
+        Walk((1.5f, 13f), (1.2f, 8f));
+        UseDoor("Boiler Door");
+        Host.RunFor(1.2);
+        Assert.True(IsOpen(DoorNamed("Boiler Door")));
+        Walk((3f, 8f), (3.2f, 7.5f));
+        PickUp("Saw");
+        Walk((6.3f, 7.6f));
+        PickUp("Plug");
+        Walk((3.5f, 11.2f));
+        UseDoor("Back Door");
+        Host.RunFor(1.2);
+        Assert.False(back.IsLocked);
+        Assert.True(IsOpen(back));
+
+        // the fuse box takes the plug and lights the stairs
+        // (Find sees active objects only)
+        Assert.Null(SceneObject.Find("Stair Lamp Low"));
+        Walk((3.5f, 13.1f), (6.2f, 13.1f));
+        Use("Fuse Box");
+        Host.RunFor(0.5);
+        Assert.False(Holder("Fuse Box").IsLocked);
+        Assert.True(SceneObject.Find("Stair Lamp Low")?.ActiveInHierarchy);
+        Assert.Equal(0, Carried("Items/Plug"));
+
+        // the saw cuts the chain; the door opens once the chain has dropped
+        var chain = SceneObject.Find("Stairs Door")!.Transform.Find("Lock")!.Find("Chain")!.SceneObject;
+        Walk((6.2f, 14f));
+        UseDoor("Stairs Door");
+        Host.RunFor(2.8);
+        Assert.False(stairs.IsLocked);
+        Assert.False(chain.ActiveSelf);
+        Assert.True(IsOpen(stairs));
+
+        // up the stairs to the hall
+        Walk((6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f));
+        Assert.InRange(Player.Transform.Position.Y, 2.9f, 3.2f);
+
+        // hall -> kitchen -> study: the locker key and the lever
+        Walk((15f, 10.9f));
+        UseDoor("Kitchen Door");
+        Host.RunFor(1.2);
+        Walk((15f, 9f), (16.2f, 6f));
+        UseDoor("Study Door");
+        Host.RunFor(1.2);
+        Walk((18f, 6f), (20.6f, 6.4f));
+        PickUp("Locker Key");
+        var dining = DoorNamed("Dining Door");
+        Assert.True(dining.IsLocked);
+        Walk((20.6f, 7.7f), (22.2f, 7.7f));
+        Use("Study Lever");
+        Host.RunFor(0.5);
+        Assert.False(dining.IsLocked);
+
+        // back through the kitchen (its door has shut itself) to the dining room and its goblet
+        Walk((20.6f, 7.7f), (18f, 6f), (16.2f, 6f), (15f, 9.1f));
+        Assert.False(IsOpen(DoorNamed("Kitchen Door")));
+        UseDoor("Kitchen Door");
+        Host.RunFor(1.2);
+        Walk((15f, 11f), (14f, 16.2f), (10f, 17.1f));
+        UseDoor("Dining Door");
+        Host.RunFor(1.2);
+        Assert.True(IsOpen(dining));
+        Walk((10f, 19.3f), (11.25f, 19.6f));
+        PickUp("Goblet");
+
+        // the front door is held shut until the altar has its goblet
+        var front = DoorNamed("Front Door");
+        Assert.True(Holder("Front Door").IsLocked);
+
+        Walk((16.2f, 19.4f), (16.2f, 21f));
+        UseDoor("Chapel Door");
+        Host.RunFor(1.2);
+        Walk((18f, 21f), (20.8f, 21f));
+        Use("Altar Place");
+        Host.RunFor(0.5);
+        Assert.True(SceneObject.Find("Altar Goblet")!.ActiveSelf);
+        Assert.Equal(0, Carried("Items/Goblet"));
+
+        // the front door with the locker key, then the gate
+        Walk((18f, 21f), (16.2f, 21f), (16.2f, 19.4f), (10f, 19.3f), (10f, 17f), (14f, 16.2f), (16.2f, 14f));
+        UseDoor("Front Door");
+        Host.RunFor(1.5);
+        Assert.False(Holder("Front Door").IsLocked);
+        Assert.True(IsOpen(front));
+        Walk((18.5f, 14f), (21.2f, 14f));
+        var gate = SceneObject.Find("Gate")!.GetComponent<GameFinisherInteractable>()!;
+        Use("Gate", 0.9f);
+        Host.RunFor(0.5);
+        Assert.True(gate.IsFinishing);
+        Assert.Contains(SceneObject.FindObjectsOfType<CardCinematic>(), c => c._id == "Level1Exit");
+        Assert.True(!Problems.Any(), string.Join("\n", Problems));
+    }
+}
