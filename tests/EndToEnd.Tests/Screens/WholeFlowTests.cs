@@ -144,6 +144,36 @@ public sealed class WholeFlowTests : IDisposable
     }
 
     [Fact]
+    public void FocusLossInTheLevel_OpensTheGamesPauseMenu_WhichStaysAfterTheFocusReturnsUntilContinue()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        Assert.True(_host.Loop.GameHandlesFocusLoss, "the window host must leave focus loss to the game");
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindObjectOfType<PauseMenuOpener>() is not null), LogText());
+        _host.Step(5);
+
+        _host.Loop.SetFocus(false);
+        _host.Step(3);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup), LogText());
+        Assert.True(Pause.IsPause);
+
+        _host.Loop.SetFocus(true);
+        _host.Step(30);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup), "focus coming back does not resume the game");
+        Assert.True(Pause.IsPause);
+        Assert.Equal("Continue", Selected);
+
+        Press(Key.Enter);
+        Assert.False(Windows.IsOpen(WindowType.PausePopup));
+        Assert.False(Pause.IsPause);
+    }
+
+    [Fact]
     public void MainMenu_WrapsRoundItsEntries_AsksBeforeQuitting_AndOffersContinueOnceARunWasStarted()
     {
         SceneManager.LoadScene("StartScene");
