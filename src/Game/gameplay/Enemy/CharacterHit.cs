@@ -39,6 +39,8 @@ public sealed class CharacterHit : Behaviour, IImpactHittable
     {
         _characterLocomotion = GetComponent<CharacterLocomotion>() ?? GetComponentInParent<CharacterLocomotion>();
         _stun = _characterLocomotion?.GetAbility<Stun>();
+        // Without a designer reference the tree on the character is the one stopped.
+        if (_brain is null || _brain.IsDestroyed) _brain = _characterLocomotion?.GetComponent<BehaviourTreeOwner>();
     }
 
     public void Hit(Vector3 velocity)
