@@ -93,5 +93,11 @@ if (args.Length > 0 && args[0] == "tween-alloc")
     Console.WriteLine($"1,000 sequences of three tweens: {running} B over 600 frames; with 50 kills and starts a frame: {restarting} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "enemy-alloc")
+{
+    var (bytes, casts) = Bench.Gameplay.EnemyTreeBenchmarks.MeasureAllocation();
+    Console.WriteLine($"ten enemy trees with sight checks: {bytes} B over 600 frames; {casts} line casts in the next 600 frames");
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

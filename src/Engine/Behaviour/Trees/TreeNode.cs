@@ -46,7 +46,8 @@ public abstract class TreeNode
     {
         Abort(tree);
         Status = TreeStatus.Resting;
-        foreach (var child in Children) child.ResetAll(tree);
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].ResetAll(tree);
         OnReset(tree);
     }
 
@@ -60,7 +61,9 @@ public abstract class TreeNode
     /// <summary>Runs when the node answered success or failure, or was interrupted (children are aborted here).</summary>
     protected virtual void OnExit(BehaviourTree tree, bool interrupted)
     {
-        foreach (var child in Children) child.Abort(tree);
+        // Indexed: a foreach over the interface would allocate an enumerator each time a node finishes.
+        var children = Children;
+        for (var i = 0; i < children.Count; i++) children[i].Abort(tree);
     }
 
     /// <summary>Runs when the tree stops, after the node was interrupted.</summary>

@@ -124,6 +124,20 @@ public class EnemyDemoTests : DemoRoomFixture
         Assert.True(Vector3.Distance(held, EnemyAt) > 1f, "released, the enemy did not walk on");
     }
 
+    [Fact]
+    public void TheDebugView_NamesTheRunningBranchWithItsTask_AndEveryBlackboardVariable()
+    {
+        Host.RunFor(0.5);
+        var view = _enemy.GetComponent<Modules.Enemy.BehaviourTreeDebugView>()!;
+
+        var text = view.Describe();
+
+        // The patrol branch, then its running leaf (walking to a point or waiting there) with the task's own words.
+        Assert.Matches(@"\n    Patrol\n(      Parallel\n        Action: Patrol to point \d|      Action: Wait 1.5 s)\n", text);
+        Assert.Contains("Player = Player", text);
+        Assert.Contains("Alerted = False", text);
+    }
+
     private void PutPlayerAhead(float metres)
     {
         var forward = _enemy.Transform.Forward with { Y = 0 };
