@@ -633,15 +633,18 @@ for i, z in enumerate((11, 17)):
 add(mesh("Porch Roof", [19.5, Y + 2.8, 14], [5, 0.1, 6], "dark_plank"))
 for i, (x, z) in enumerate(((21.9, 11.1), (21.9, 16.9))):
     add(solid(f"Porch Post {i + 1}", [x, Y + 1.4, z], [0.15, 2.8, 0.15], "dark_wood"))
-wall("Gate Fence", "z", 22, 11, 17, Y, 1.4, "iron", gaps=[(14, 1.4, 1.4)], trim=False)
+wall("Gate Fence", "z", 22, 11, 17, Y, 2.0, "iron", gaps=[(14, 1.4, 2.0)], trim=False)
 add({"name": "Gate", "position": [22, Y, 14], "rotation": [0, 90, 0], "components": [
-    {"type": "BoxCollider", "fields": {"Size": [1.4, 1.6, 0.1], "Center": [0, 0.8, 0]}},
+    {"type": "BoxCollider", "fields": {"Size": [1.4, 2.1, 0.15], "Center": [0, 1.05, 0]}},
+    {"type": "Modules.Escape.EscapeTimer"},
     {"type": "Modules.TriggerZones.GameFinisherInteractable", "fields": {
         "_cinematicViewName": "Level1_Exit_Cinematic", "_nextLevelConfig": {"asset": "LevelConfigs/MainMenu"}}},
-    {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Gate", "component": "Modules.TriggerZones.GameFinisherInteractable"}]}},
+    # the timer first: the record is written before the ending card reads it
+    {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Gate", "component": "Modules.Escape.EscapeTimer"},
+                                                      {"ref": "Gate", "component": "Modules.TriggerZones.GameFinisherInteractable"}]}},
     {"type": "Game.UI.Hud.InteractionPrompt", "fields": {"_term": "PROMPT_OPEN"}}],
-    "children": [mesh(f"Gate Bar {i}", [-0.6 + 0.15 * i, 0.8, 0], [0.04, 1.6, 0.04], "iron", prim="Cylinder") for i in range(9)] +
-                [mesh("Gate Rail Top", [0, 1.5, 0], [1.3, 0.06, 0.05], "iron"), mesh("Gate Rail Low", [0, 0.2, 0], [1.3, 0.06, 0.05], "iron")]})
+    "children": [mesh(f"Gate Bar {i}", [-0.6 + 0.15 * i, 1.0, 0], [0.04, 2.0, 0.04], "iron", prim="Cylinder") for i in range(9)] +
+                [mesh("Gate Rail Top", [0, 1.9, 0], [1.3, 0.06, 0.05], "iron"), mesh("Gate Rail Low", [0, 0.2, 0], [1.3, 0.06, 0.05], "iron")]})
 lamp("Porch Lantern", [21.7, Y + 2.2, 13], color=(1, 0.75, 0.45), intensity=1.2, rng=6, cord=0,
      flicker={"Random": True, "Depth": 0.25, "Rate": 1, "Seed": 2})
 add({"name": "Moon", "position": [40, 25, 30], "rotation": [40, -120, 0], "components": [

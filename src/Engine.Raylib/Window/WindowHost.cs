@@ -157,9 +157,11 @@ public static class WindowHost
                 bool focused = RL.IsWindowFocused();
                 _loop.SetFocus(focused);
                 var onFocusLoss = _options.FocusLoss ?? _display.FocusLoss;
-                _audio.Mixer.Muted = !focused && onFocusLoss == FocusLossBehaviour.Mute;
+                // When the game pauses itself on focus loss, it keeps running frames to show its pause menu, silently.
+                bool gamePauses = onFocusLoss == FocusLossBehaviour.Pause && _loop.GameHandlesFocusLoss;
+                _audio.Mixer.Muted = !focused && (onFocusLoss == FocusLossBehaviour.Mute || gamePauses);
                 // A run with a frame limit is a test or a measurement: it never stops for focus.
-                if (!focused && onFocusLoss == FocusLossBehaviour.Pause && limit is null)
+                if (!focused && onFocusLoss == FocusLossBehaviour.Pause && !gamePauses && limit is null)
                 {
                     if (!pausedForFocus) Log.Info("Window lost focus: paused.");
                     pausedForFocus = true;

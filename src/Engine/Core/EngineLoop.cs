@@ -70,6 +70,19 @@ public sealed partial class EngineLoop
 
     public bool HasFocus { get; private set; } = true;
 
+    private readonly HashSet<object> _focusLossOwners = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// True while something in the game shows its own pause on focus loss; the window host then keeps running frames
+    /// (silent) instead of stopping with its own pause screen.
+    /// </summary>
+    public bool GameHandlesFocusLoss => _focusLossOwners.Count > 0;
+
+    /// <summary>Takes over focus loss until <see cref="ReleaseFocusLoss"/> with the same owner.</summary>
+    public void ClaimFocusLoss(object owner) => _focusLossOwners.Add(owner);
+
+    public void ReleaseFocusLoss(object owner) => _focusLossOwners.Remove(owner);
+
     /// <summary>Behaviours now in the per-frame lists (for the overlay and benchmarks).</summary>
     public int UpdatingBehaviours => _update.Count;
 

@@ -50,13 +50,13 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void MainMenu_ShowsTheTitleAndStartFocusedAboveExit()
+    public void MainMenu_ShowsTheTitleAndOnlyTheFocusedEntryRed()
     {
         var s = Render("main-menu", ["MainMenu"], scene => scene.Global.OpenWindow(WindowType.MainMenuTopBar, null));
 
-        Assert.True(s.Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "start button");
-        Assert.True(s.Share(170, 690, 520, 90, IsAccentRed) < 0.05f, "exit button is not red");
-        Assert.True(s.Share(160, 230, 900, 170, IsAccentRed) > 0.05f, "red title");
+        Assert.True(s.Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "new game, focused");
+        Assert.True(s.Share(170, 555, 520, 275, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
+        Assert.True(s.Share(160, 140, 900, 140, IsAccentRed) > 0.05f, "red title");
     }
 
     [WindowFact]

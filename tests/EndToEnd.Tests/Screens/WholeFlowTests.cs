@@ -82,7 +82,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
-        Assert.Equal("Start", Selected);
+        Assert.Equal("NewGame", Selected);
 
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "Level1"), LogText());
@@ -107,11 +107,13 @@ public sealed class WholeFlowTests : IDisposable
         Assert.False(Windows.IsOpen(WindowType.SettingsPopup));
         Assert.True(Windows.IsOpen(WindowType.PausePopup));
         Assert.True(Pause.IsPause);
-        Assert.Equal("Continue", Selected);
+        Assert.Equal("Settings", Selected);
 
         Press(Key.Down);
-        Press(Key.Down);
         Assert.Equal("MainMenu", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.ConfirmationPopup), "leaving the level asks first");
+        Assert.Equal("Level1", ActiveScene);
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         Assert.False(Pause.IsPause);
@@ -139,6 +141,100 @@ public sealed class WholeFlowTests : IDisposable
         Assert.False(Windows.IsOpen(WindowType.PausePopup));
         Assert.False(Pause.IsPause);
         Assert.NotNull(SceneObject.FindObjectOfType<PauseMenuOpener>());
+    }
+
+    [Fact]
+    public void FocusLossInTheLevel_OpensTheGamesPauseMenu_WhichStaysAfterTheFocusReturnsUntilContinue()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        Assert.True(_host.Loop.GameHandlesFocusLoss, "the window host must leave focus loss to the game");
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindObjectOfType<PauseMenuOpener>() is not null), LogText());
+        _host.Step(5);
+
+        _host.Loop.SetFocus(false);
+        _host.Step(3);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup), LogText());
+        Assert.True(Pause.IsPause);
+
+        _host.Loop.SetFocus(true);
+        _host.Step(30);
+        Assert.True(Windows.IsOpen(WindowType.PausePopup), "focus coming back does not resume the game");
+        Assert.True(Pause.IsPause);
+        Assert.Equal("Continue", Selected);
+
+        Press(Key.Enter);
+        Assert.False(Windows.IsOpen(WindowType.PausePopup));
+        Assert.False(Pause.IsPause);
+    }
+
+    [Fact]
+    public void MainMenu_WrapsRoundItsEntries_AsksBeforeQuitting_AndOffersContinueOnceARunWasStarted()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+
+        // A fresh player has nothing to continue: the column starts at New game and wraps at both ends.
+        Assert.Equal("NewGame", Selected);
+        Assert.False(SceneObject.FindObjectOfType<Game.UI.MainMenu.MainMenuView>()!.ContinueVisible);
+        Press(Key.Up);
+        Assert.Equal("Exit", Selected);
+        Press(Key.Down);
+        Assert.Equal("NewGame", Selected);
+
+        // Settings above the menu, and back: the focus is on Settings again.
+        Press(Key.Down);
+        Assert.Equal("Settings", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.SettingsPopup), LogText());
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.SettingsPopup));
+        Assert.Equal("Settings", Selected);
+
+        // Credits is a popup that closes back onto Credits.
+        Press(Key.Down);
+        Assert.Equal("Credits", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.InfoPopup), LogText());
+        Press(Key.Enter);
+        Assert.False(Windows.IsOpen(WindowType.InfoPopup));
+        Assert.Equal("Credits", Selected);
+
+        // Exit asks; No keeps the game running with the focus on Exit.
+        Press(Key.Down);
+        Assert.Equal("Exit", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.ConfirmationPopup), LogText());
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.ConfirmationPopup));
+        Assert.False(Application.IsQuitting);
+        Assert.Equal("Exit", Selected);
+
+        // New game starts a run; back in the menu, Continue is offered first.
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1"), LogText());
+        _host.Step(5);
+        Press(Key.Escape);
+        Press(Key.Up);
+        Assert.Equal("MainMenu", Selected);
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        Assert.Equal("Continue", Selected);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1"), LogText());
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
     }
 
     private string LogText() => string.Join("\n", _log.Sink.Entries.Select(e => $"{e.Level} {e.Message}"));

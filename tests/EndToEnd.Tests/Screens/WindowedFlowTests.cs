@@ -42,7 +42,7 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
             6.2 key Escape
             6.7 screenshot {Shot("5-pause-again")}
             6.9 key Down
-            7.2 key Down
+            7.2 key Enter
             7.5 key Enter
             9.0 screenshot {Shot("6-menu-again")}
             9.2 quit
@@ -54,13 +54,13 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
         Assert.False(r.TimedOut, "the game did not finish in time");
         Assert.Equal(0, r.ExitCode);
         Assert.DoesNotContain("ERROR", r.Stdout);
-        // Consent: the red Accept button low in the panel; menu: the red Start button on the left.
+        // Consent: the red Accept button low in the panel; menu: the focused, red first entry on the left.
         Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, IsAccentRed) > 0.4f, "consent");
-        Assert.True(Screenshot.Load(Shot("2-menu")).Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "menu");
-        // Pause over the level, settings over the pause, the pause again, and the menu at the end.
+        Assert.True(Screenshot.Load(Shot("2-menu")).Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "menu");
+        // Pause over the level, settings over the pause, the pause again (focus back on Settings), and the menu at the end.
         Assert.True(Screenshot.Load(Shot("3-pause")).Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "pause");
         Assert.True(Screenshot.Load(Shot("4-settings")).Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "settings");
-        Assert.True(Screenshot.Load(Shot("5-pause-again")).Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "pause again");
-        Assert.True(Screenshot.Load(Shot("6-menu-again")).Share(170, 560, 520, 90, IsAccentRed) > 0.4f, "menu again");
+        Assert.True(Screenshot.Load(Shot("5-pause-again")).Share(700, 560, 520, 80, IsAccentRed) > 0.4f, "pause again, back on Settings");
+        Assert.True(Screenshot.Load(Shot("6-menu-again")).Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "menu again");
     }
 }

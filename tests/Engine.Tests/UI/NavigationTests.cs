@@ -76,6 +76,32 @@ public class NavigationTests : IDisposable
         Assert.Equal(["Settings"], menu.Clicks);
     }
 
+    [Theory]
+    [InlineData(false, "Settings,MainMenu,Continue", "MainMenu,Settings,Continue")]
+    [InlineData(true, "MainMenu,Continue,MainMenu", "MainMenu,Continue,MainMenu")]
+    public void LinkedColumn_WrapsAtBothEnds_AndLeavesOutHiddenEntries(bool hideMiddle, string downs, string ups)
+    {
+        var menu = Menu(_ui.Canvas());
+        if (hideMiddle) menu.Middle.SceneObject.SetActive(false);
+        _ui.Step();
+        SelectableChain.LinkVertical([menu.Top, menu.Middle, menu.Bottom]);
+
+        string Walk(Vector2 axis)
+        {
+            menu.Top.Select();
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                Navigate(axis);
+                seen.Add(_ui.EventSystem.CurrentSelectedObject!.Name);
+            }
+            return string.Join(",", seen);
+        }
+
+        Assert.Equal(downs, Walk(-Vector2.UnitY));
+        Assert.Equal(ups, Walk(Vector2.UnitY));
+    }
+
     [Fact]
     public void HeldDirection_RepeatsAfterTheDelay()
     {

@@ -17,7 +17,8 @@ namespace Game.Tests.Scenes;
 /// <summary>
 /// The game's start-up on a headless loop: a fresh data folder, the real project context and scene installers, and
 /// the four scenes (plus an environment scene) built in code with small window templates: the real privacy-policy
-/// view, test windows for the main menu (8500), the loading screen (7500) and a pause popup (900).
+/// view, test windows for the main menu (8500), the loading screen (7500) and a pause popup (900), and the shipped
+/// damage vignette in the level.
 /// </summary>
 public sealed class SceneFlowFixture : IDisposable
 {
@@ -52,6 +53,8 @@ public sealed class SceneFlowFixture : IDisposable
         if (realLoadingScreen) CopyShippedTemplate("Windows/LoadPopup", "LoadPopup");
         else WriteWindow<TestWindows.BView>("LoadPopup", WindowType.LoadPopup);
         WriteWindow<TestWindows.CView>("Pause", WindowType.PausePopup);
+        // A level opens its damage vignette as soon as its scope starts.
+        CopyShippedTemplate("Windows/HudVignette", "HudVignette");
         TestWindows.Calls.Clear();
         TestWindows.OnOpen = null;
 
@@ -63,7 +66,7 @@ public sealed class SceneFlowFixture : IDisposable
             new LevelConfig("LoadScene", levelName: "Loading"));
         RegisterScene<StartSceneInstaller>("StartScene", "PrivacyPolicy", "Pause");
         RegisterScene<MainMenuInstaller>("MainMenu", "MainMenu", "LoadPopup", "Pause");
-        RegisterScene<LevelInstaller>("Level1", "Pause");
+        RegisterScene<LevelInstaller>("Level1", "Pause", "HudVignette");
         RegisterScene<LoadingInstaller>("LoadScene", "LoadPopup");
         Host.Scenes.Code.Register(EnvironmentSceneName, _ => new SceneObject("Terrain"));
         ProjectContext.ResetConfiguration();

@@ -11,7 +11,7 @@ public sealed class MenuScreensTests : IDisposable
 {
     private readonly ScreenFixture _f = new();
 
-    public MenuScreensTests() => _f.BuildScene(["MainMenu", "PausePopup", "SettingsPopup"]);
+    public MenuScreensTests() => _f.BuildScene(["MainMenu", "PausePopup", "SettingsPopup", "ConfirmationPopup", "InfoPopup"]);
 
     public void Dispose() => _f.Dispose();
 
@@ -23,9 +23,10 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
-    public void MainMenu_StartFocused_PressedTwice_RequestsTheLevelOnce()
+    public void MainMenu_NewGameFocused_PressedTwice_RequestsTheLevelOnce_AndMarksARunStarted()
     {
         var menu = Open<MainMenuController>(WindowType.MainMenuTopBar);
+        Assert.False(menu.ConcreteView.ContinueVisible, "a fresh player has nothing to continue");
         Assert.Same(menu.ConcreteView._startGameButton!.SceneObject, _f.Selected);
 
         _f.Submit();
@@ -33,18 +34,47 @@ public sealed class MenuScreensTests : IDisposable
 
         Assert.Equal([_f.Levels.Level1], _f.SceneController.Requests);
         Assert.True(menu.IsLoading);
+        Assert.True(_f.Preferences.RunStarted);
     }
 
-    [Fact]
-    public void MainMenu_ExitThenStart_QuitsAndStartsNothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MainMenu_ExitAsksFirst_YesQuitsAndIgnoresStart_NoKeepsTheMenu(bool yes)
     {
         var menu = Open<MainMenuController>(WindowType.MainMenuTopBar);
 
         _f.Click(menu.ConcreteView._exitButton!);
-        _f.Click(menu.ConcreteView._startGameButton!);
+        Assert.False(_f.Data.Host.Loop.QuitRequested);
+        var question = _f.Controller<VornGames.Popups.Confirmation.ConfirmationPopupController>(WindowType.ConfirmationPopup);
+        Assert.Equal(MainMenuController.QuitTerm, question.Data!.description);
+        _f.Click(yes ? question.ConcreteView.accept! : question.ConcreteView.decline!);
+        _f.Step();
 
-        Assert.True(_f.Data.Host.Loop.QuitRequested);
-        Assert.Empty(_f.SceneController.Requests);
+        Assert.Equal(yes, _f.Data.Host.Loop.QuitRequested);
+        Assert.False(_f.Global.IsOpen(WindowType.ConfirmationPopup));
+        if (yes)
+        {
+            _f.Click(menu.ConcreteView._startGameButton!);
+            Assert.Empty(_f.SceneController.Requests);
+        }
+        else
+        {
+            Assert.Same(menu.ConcreteView._exitButton!.SceneObject, _f.Selected);
+        }
+    }
+
+    [Fact]
+    public void MainMenu_AfterARunWasStarted_OffersContinueFirst_AndItEntersTheLevel()
+    {
+        _f.Preferences.RunStarted = true;
+        var menu = Open<MainMenuController>(WindowType.MainMenuTopBar);
+
+        Assert.True(menu.ConcreteView.ContinueVisible);
+        Assert.Same(menu.ConcreteView._continueButton!.SceneObject, _f.Selected);
+        _f.Submit();
+
+        Assert.Equal([_f.Levels.Level1], _f.SceneController.Requests);
     }
 
     [Fact]
@@ -76,15 +106,19 @@ public sealed class MenuScreensTests : IDisposable
         Assert.True(_f.Global.IsOpen(WindowType.PausePopup));
         Assert.False(_f.Global.IsOpen(WindowType.SettingsPopup));
         Assert.True(_f.TimeManager.IsPause);
-        Assert.Same(pause.ConcreteView._continueButton!.SceneObject, _f.Selected);
+        Assert.Same(pause.ConcreteView._settingsButton!.SceneObject, _f.Selected);
     }
 
     [Fact]
-    public void Pause_MainMenu_RequestsTheMenuAndTheSceneChangeResumesTheGame()
+    public void Pause_MainMenu_AsksFirst_ThenRequestsTheMenuAndTheSceneChangeResumesTheGame()
     {
         var pause = Open<PausePopupController>(WindowType.PausePopup);
 
         _f.Click(pause.ConcreteView._mainMenuButton!);
+        Assert.Empty(_f.SceneController.Requests);
+        var question = _f.Controller<VornGames.Popups.Confirmation.ConfirmationPopupController>(WindowType.ConfirmationPopup);
+        Assert.Equal(PausePopupController.LeaveTerm, question.Data!.description);
+        _f.Click(question.ConcreteView.accept!);
 
         Assert.Equal([_f.Levels.MainMenu], _f.SceneController.Requests);
         Assert.False(_f.TimeManager.IsPause);

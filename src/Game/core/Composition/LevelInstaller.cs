@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
 using Game.UI.Hud;
+using Modules.Catch;
 using Modules.CrossSceneObjects;
 using Modules.Doors;
 using Modules.Lockers;
@@ -28,6 +29,9 @@ public sealed class LevelInstaller : MonoInstaller
     {
         Container.Bind(typeof(PlayerProvider), typeof(IDisposable)).To<PlayerProvider>().AsSingle().NonLazy();
         Container.Bind(typeof(LevelLoader), typeof(IInitializable)).To<LevelLoader>().AsSingle().NonLazy();
+        Container.Bind(typeof(PlayerCatchProcessor), typeof(IPlayerCatchProcessor), typeof(IDisposable)).To<PlayerCatchProcessor>().AsSingle().NonLazy();
+        Container.Bind(typeof(DeathHandler), typeof(IInitializable), typeof(IDisposable)).To<DeathHandler>().AsSingle()
+            .WithArguments(DeathHandler.DefaultMaxDeathCount).NonLazy();
         Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();

@@ -22,6 +22,7 @@ public static class ProjectContextSetup
             installer.LevelConfigsList = levelConfigsList ?? ContentLibrary.Current.Assets.Load<LevelConfigsList>(LevelConfigsListAsset)!;
             // After the project installer: it takes the audio system that installer bound.
             obj.AddComponent<NativeAudioSystemInstaller>();
+            obj.AddComponent<Game.UI.PausePopup.FocusLossPause>();
         };
     }
 }

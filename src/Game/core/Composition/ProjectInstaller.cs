@@ -11,6 +11,7 @@ using Modules.Ads;
 using Modules.Analytics;
 using Modules.Audio;
 using Modules.Authentication;
+using Modules.Escape;
 using Modules.Graphs;
 using Modules.Internet;
 using Modules.RemoteConfig;
@@ -50,6 +51,9 @@ public sealed class ProjectInstaller : MonoInstaller
         container.Bind(typeof(LevelLoaderGlobal), typeof(ILevelLoader), typeof(IDisposable)).To<LevelLoaderGlobal>().AsSingle();
         DataSystemInstaller.Install(container);
         DataHolderProjectInstaller.Install(container);
+        container.Bind(typeof(EscapeRecordHolder), typeof(IDataHolder), typeof(IDisposable), typeof(DataHolder<EscapeRecord>))
+            .To<EscapeRecordHolder>()
+            .AsSingle();
         container.Bind(typeof(GraphDependencyInjector), typeof(IDisposable)).To<GraphDependencyInjector>().AsSingle().NonLazy();
         container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();

@@ -24,6 +24,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public float filmGrain;
     /// <summary>The player turned analytics off (stored inverted so records saved before it existed read as on).</summary>
     public bool analyticsOff;
+    /// <summary>A run was started with New game, so the main menu offers Continue.</summary>
+    public bool runStarted;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -38,7 +40,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && calmFlicker == other.calmFlicker
         && vignette == other.vignette
         && filmGrain == other.filmGrain
-        && analyticsOff == other.analyticsOff;
+        && analyticsOff == other.analyticsOff
+        && runStarted == other.runStarted;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

@@ -115,6 +115,13 @@ public sealed class PreferencesHolder
     /// <summary>Saved bindings, one action per entry ("Interact=Key:E,Mouse:Left"); empty means the defaults.</summary>
     public IReadOnlyList<string> KeyBindings => _holder.Data.keyBindings ?? [];
 
+    /// <summary>Set by the first New game; the main menu offers Continue from then on.</summary>
+    public bool RunStarted
+    {
+        get => _holder.Data.runStarted;
+        set => _holder.Data.runStarted = value;
+    }
+
     public bool CalmFlicker
     {
         get => _holder.Data.calmFlicker;

@@ -5,7 +5,7 @@ namespace Game.UI.Style;
 
 /// <summary>
 /// A button in the game's look: a rounded box in its variant's colour that brightens on hover, darkens when pressed
-/// and shows a warm ring while it has the keyboard or gamepad focus, with a centred label.
+/// and shows a warm ring (a menu entry also turns to the accent colour) while it has the keyboard or gamepad focus, with a centred label.
 /// </summary>
 public class ThemedButton : Button
 {
@@ -15,6 +15,7 @@ public class ThemedButton : Button
     public float _fontSize;
 
     private Image? _focusRing;
+    private Image? _box;
     private Text? _label;
     private bool _built;
 
@@ -57,6 +58,8 @@ public class ThemedButton : Button
         if (_focusRing is null) return;
         bool focused = state == SelectionState.Selected || (state == SelectionState.Pressed && HasSelection);
         _focusRing.Color = UiTheme.Focus.WithAlpha(focused ? 1 : 0);
+        // A menu entry takes the accent only with the focus, so the focused entry is the only one that stands out.
+        if (_variant == ButtonVariant.Menu && _box is not null) _box.Color = focused ? UiTheme.Accent : UiTheme.Secondary;
     }
 
     private void Build()
@@ -67,6 +70,7 @@ public class ThemedButton : Button
         image.Sprite = UiSprites.RoundedBox;
         image.Type = ImageType.Sliced;
         image.Color = UiTheme.ColorOf(_variant);
+        _box = image;
         TargetGraphic = image;
         Colors = UiTheme.ControlTints;
 
@@ -75,7 +79,7 @@ public class ThemedButton : Button
 
         _label = UiBuild.Label(Transform, "Label", LabelRole.Button, TextAnchor.MiddleCenter);
         UiBuild.Stretch(_label.RectTransform, 12);
-        if (_variant == ButtonVariant.Primary) _label.Color = UiTheme.TextOnAccent;
+        if (_variant is ButtonVariant.Primary or ButtonVariant.Menu) _label.Color = UiTheme.TextOnAccent;
         if (_fontSize > 0) _label.FontSize = _fontSize;
         _label.Value = _text;
         if (!string.IsNullOrEmpty(_term))

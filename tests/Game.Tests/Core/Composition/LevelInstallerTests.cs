@@ -1,6 +1,7 @@
 using Engine.Characters.Inventory;
 using Engine.Core;
 using Game.Tests.Scenes;
+using Modules.Catch;
 using Modules.CrossSceneObjects;
 using Modules.Lockers;
 
@@ -27,6 +28,21 @@ public sealed class LevelInstallerTests : IDisposable
         Assert.IsType<OneSidedLocker>(scope.Resolve<LockerFactory<OneSidedLocker>>().Create("one-sided", door));
         Assert.Same(scope.Resolve<CrossSceneObjectsHolder>(), scope.Resolve<CrossSceneObjectsHolder>());
         Assert.Null(_f.Project.TryResolve<CrossSceneObjectsHolder>());
+        Assert.Empty(_f.Errors);
+    }
+
+    [Fact]
+    public void ALevelScope_HasOneCatchProcessorForTheEnemy_AndADeathHandlerWithFiveLivesAndItsVignetteOpen()
+    {
+        _f.Open("Level1");
+        var scope = _f.SceneScope("Level1")!;
+
+        var processor = Assert.IsType<PlayerCatchProcessor>(scope.Resolve<IPlayerCatchProcessor>());
+        Assert.Same(processor, scope.Resolve<PlayerCatchProcessor>());
+        var deaths = scope.Resolve<DeathHandler>();
+        Assert.Equal(5, deaths.DeathsLeft);
+        Assert.Equal(5, deaths.MaxDeathCount);
+        Assert.True(_f.Windows.IsOpen(VornGames.UiScenario.WindowType.HudVignette));
         Assert.Empty(_f.Errors);
     }
 }

@@ -67,8 +67,27 @@ public sealed class RecordingAdvertisementHandler(List<string>? calls = null) : 
     public Task ShowInterstitialAsync(string adPlacement, CancellationToken cancellation = default)
     {
         Calls.Add("ShowInterstitial " + adPlacement);
-        return Task.CompletedTask;
+        if (InterstitialFailure is { } failure) return Task.FromException(failure);
+        if (!HoldInterstitials) return Task.CompletedTask;
+        var shown = new TaskCompletionSource();
+        _heldInterstitials.Add(shown);
+        return shown.Task;
     }
+
+    /// <summary>Keeps each interstitial request open until <see cref="CloseInterstitials"/>, as a shown ad stays up.</summary>
+    public bool HoldInterstitials { get; set; }
+
+    /// <summary>Makes interstitial requests fail with this exception.</summary>
+    public Exception? InterstitialFailure { get; set; }
+
+    /// <summary>Ends every held interstitial request.</summary>
+    public void CloseInterstitials()
+    {
+        foreach (var shown in _heldInterstitials) shown.TrySetResult();
+        _heldInterstitials.Clear();
+    }
+
+    private readonly List<TaskCompletionSource> _heldInterstitials = new();
 
     public Task ShowRewarded(string adPlacement, int rewardedType)
     {

@@ -1,7 +1,9 @@
 using Engine.Characters.Inventory;
 using Engine.Content;
 using Engine.Core;
+using Game.UI.Escape;
 using Modules.Cinematics;
+using Modules.Escape;
 using Modules.TriggerZones;
 
 namespace Game.Tests.World.House;
@@ -143,6 +145,12 @@ public class HouseWalkthroughTests : HouseFixture
         Host.RunFor(0.5);
         Assert.True(gate.IsFinishing);
         Assert.Contains(SceneObject.FindObjectsOfType<CardCinematic>(), c => c._id == "Level1Exit");
+        var record = Scope.Resolve<EscapeRecordHolder>().Current;
+        Assert.Equal(1, record.escapes);
+        Assert.Equal(0, record.lastDeaths);
+        Assert.InRange(record.lastSeconds, 30f, 600f);
+        var summary = Assert.Single(SceneObject.FindObjectsOfType<EscapeSummaryLabel>(), l => l._kind == EscapeSummaryKind.LastEscape);
+        Assert.Contains(EscapeRecordHolder.FormatTime(record.lastSeconds), summary.Text);
         Assert.True(!Problems.Any(), string.Join("\n", Problems));
     }
 }

@@ -4,4 +4,7 @@ public enum BtnType
 {
     NewGame = 0,
     Exit = 1,
+    Continue = 2,
+    Settings = 3,
+    Credits = 4,
 }

@@ -1,12 +1,20 @@
 using Core.Composition;
 using Engine.Core;
+using VornGames.Popups.Confirmation;
+using VornGames.Popups.Info;
 using VornGames.UiScenario;
 
 namespace Game.UI.MainMenu;
 
-/// <summary>Start enters the first level and Exit quits; after either, further presses are ignored.</summary>
+/// <summary>
+/// Continue and New game enter the level, Settings and Credits open their popups above the menu, and Exit quits after
+/// the player confirms. Once a level is loading, further presses are ignored.
+/// </summary>
 public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEvent
 {
+    public const string CreditsTerm = "CREDITS_TXT";
+    public const string QuitTerm = "QUIT_CONFIRM_TXT";
+
     private readonly GameStarter _gameStarter;
     private bool _isLoading;
 
@@ -18,11 +26,45 @@ public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEven
 
     public bool IsLoading => _isLoading;
 
+    public override void Open(object? openData)
+    {
+        base.Open(openData);
+        ConcreteView.SetContinueVisible(_gameStarter.CanContinue);
+    }
+
     public void OnEvent(BtnType value)
     {
         if (_isLoading) return;
-        if (value == BtnType.Exit) Application.Quit();
-        else if (value == BtnType.NewGame) _gameStarter.StartNewGame();
-        _isLoading = true;
+        switch (value)
+        {
+            case BtnType.Continue:
+                _isLoading = true;
+                _gameStarter.Continue();
+                break;
+            case BtnType.NewGame:
+                _isLoading = true;
+                _gameStarter.StartNewGame();
+                break;
+            case BtnType.Settings:
+                WindowHandler.OpenWindow(WindowType.SettingsPopup, null);
+                break;
+            case BtnType.Credits:
+                WindowHandler.OpenWindow(WindowType.InfoPopup, new InfoPopupData { Title = CreditsTerm, ButtonTitle = "OK_BUTTON" });
+                break;
+            case BtnType.Exit:
+                WindowHandler.OpenWindow(WindowType.ConfirmationPopup, new ConfirmationPopupData
+                {
+                    description = QuitTerm,
+                    accept = "YES_BUTTON",
+                    decline = "NO_BUTTON",
+                    callback = yes =>
+                    {
+                        if (!yes) return;
+                        _isLoading = true;
+                        Application.Quit();
+                    },
+                });
+                break;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Game.UI.PausePopup;
 /// <summary>
 /// Opens the pause popup when the player presses the menu action (Escape, the gamepad's start button) in a level.
 /// A press that a window already answered (cancel closed it in the same frame) does not reopen it, and nothing opens
-/// while a window that blocks the game is on top.
+/// while a window that blocks the game is on top. Losing the window's focus opens it too.
 /// </summary>
 public sealed class PauseMenuOpener : Behaviour
 {
@@ -35,7 +35,19 @@ public sealed class PauseMenuOpener : Behaviour
     protected override void Update()
     {
         if (_windowHandler is null || !Input.GetButtonDown(InputAction.Menu)) return;
-        if (_lastCloseFrame == Time.FrameCount || _windowHandler.IsOpen(WindowType.PausePopup)) return;
+        if (_lastCloseFrame == Time.FrameCount) return;
+        OpenPause();
+    }
+
+    /// <summary>Losing the window's focus pauses the level behind the pause menu; it stays until the player continues.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) OpenPause();
+    }
+
+    private void OpenPause()
+    {
+        if (_windowHandler is null || _windowHandler.IsOpen(WindowType.PausePopup)) return;
         if (_windowHandler.GetTopWindow()?.View.Attributes.Has(WindowAttribute.Modal) == true) return;
         _windowHandler.OpenWindow(WindowType.PausePopup, null);
     }

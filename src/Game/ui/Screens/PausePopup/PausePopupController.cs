@@ -1,4 +1,5 @@
 using Core.Pause;
+using VornGames.Popups.Confirmation;
 using VornGames.Scenes;
 using VornGames.UiScenario;
 
@@ -6,10 +7,12 @@ namespace Game.UI.PausePopup;
 
 /// <summary>
 /// Holds a game pause exactly while open, also when a scene change closes it. Continue closes it, Settings opens the
-/// settings popup above it, Main menu leaves the level.
+/// settings popup above it, Main menu asks and then leaves the level.
 /// </summary>
 public sealed class PausePopupController : Controller<PausePopupView>, IBtnClickEvent
 {
+    public const string LeaveTerm = "MAINMENU_CONFIRM_TXT";
+
     private readonly ISceneController _sceneController;
     private readonly LevelConfigsList _levelConfigsList;
     private readonly TimeManager _timeManager;
@@ -46,7 +49,16 @@ public sealed class PausePopupController : Controller<PausePopupView>, IBtnClick
                 WindowHandler.OpenWindow(WindowType.SettingsPopup, null);
                 break;
             case BtnType.MainMenu:
-                _sceneController.LoadScene(_levelConfigsList.MainMenu, usePreloader: true);
+                WindowHandler.OpenWindow(WindowType.ConfirmationPopup, new ConfirmationPopupData
+                {
+                    description = LeaveTerm,
+                    accept = "YES_BUTTON",
+                    decline = "NO_BUTTON",
+                    callback = yes =>
+                    {
+                        if (yes) _sceneController.LoadScene(_levelConfigsList.MainMenu, usePreloader: true);
+                    },
+                });
                 break;
         }
     }

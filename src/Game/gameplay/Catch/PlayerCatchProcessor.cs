@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine.Async;
+using Engine.Characters;
+using Engine.Characters.Abilities;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Modules.Abilities;
+using Modules.Player;
+
+namespace Modules.Catch;
+
+/// <summary>
+/// Stages the enemy catching the player: the player's view turns to the target and holds it, the attacker plays its
+/// catch animation, then the player's death starts with the attacker as its cause. One catch at a time: a catch while
+/// one runs, or while the player is dead, is ignored with a log line. A death from elsewhere during the catch ends it
+/// without a second death. A step whose ability is missing is logged and skipped, so a catch always ends.
+/// </summary>
+public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
+{
+    private PlayerProvider? _playerProvider;
+    private bool _catching;
+    private TaskCompletionSource? _diedMeanwhile;
+    private readonly Action<Vector3, Vector3, SceneObject?> _onPlayerDeath;
+
+    public PlayerCatchProcessor()
+    {
+        _onPlayerDeath = OnPlayerDeath;
+    }
+
+    /// <summary>True from <see cref="Catch"/> until the player's death starts.</summary>
+    public bool IsCatching => _catching;
+
+    [Inject]
+    public void InstallBindings(PlayerProvider playerProvider)
+    {
+        if (_playerProvider is not null) _playerProvider.PlayerDeath -= _onPlayerDeath;
+        _playerProvider = playerProvider;
+        _playerProvider.PlayerDeath += _onPlayerDeath;
+    }
+
+    public void Dispose()
+    {
+        if (_playerProvider is not null) _playerProvider.PlayerDeath -= _onPlayerDeath;
+        _diedMeanwhile?.TrySetResult();
+    }
+
+    public void Catch(CharacterLocomotion attaker, Transform? target)
+    {
+        if (attaker is null || attaker.IsDestroyed)
+        {
+            Log.Error("PlayerCatchProcessor: a catch without an attacker is ignored.");
+            return;
+        }
+        if (_catching)
+        {
+            Log.Warning($"PlayerCatchProcessor: '{attaker.Name}' tried to catch the player while a catch is running; ignored.");
+            return;
+        }
+        var player = _playerProvider?.CharacterLocomotion;
+        if (player is null)
+        {
+            Log.Error($"PlayerCatchProcessor: '{attaker.Name}' caught nobody: there is no player character.");
+            return;
+        }
+        var death = player.GetAbility<Die>();
+        if (death is null)
+        {
+            Log.Error($"PlayerCatchProcessor: the player '{player.Name}' has no death ability; the catch by '{attaker.Name}' is ignored.");
+            return;
+        }
+        if (death.IsActive)
+        {
+            Log.Warning($"PlayerCatchProcessor: '{attaker.Name}' tried to catch the player, who is already dead; ignored.");
+            return;
+        }
+        _catching = true;
+        _diedMeanwhile = new TaskCompletionSource();
+        CatchSequence(attaker, target ?? attaker.Transform, player, death, _diedMeanwhile.Task).Forget();
+    }
+
+    private async Task CatchSequence(CharacterLocomotion attaker, Transform target, CharacterLocomotion player, Die death, Task diedMeanwhile)
+    {
+        try
+        {
+            await Task.WhenAny(LookAt(player, target), diedMeanwhile);
+            if (diedMeanwhile.IsCompleted || attaker.IsDestroyed) return;
+            await Task.WhenAny(PlayCatchAnimation(attaker), diedMeanwhile);
+            if (diedMeanwhile.IsCompleted) return;
+            _catching = false;
+            death.StartDeath(death.CharacterTransform.Position, Vector3.Zero, attaker.IsDestroyed ? null : attaker.SceneObject);
+        }
+        finally
+        {
+            _catching = false;
+        }
+    }
+
+    /// <summary>Turns the player's view to <paramref name="target"/>; the task ends once the hold on it is over.</summary>
+    private static Task LookAt(CharacterLocomotion player, Transform target)
+    {
+        var look = player.GetAbility<LookAtSmooth>();
+        if (look is null)
+        {
+            Log.Error($"PlayerCatchProcessor: the player '{player.Name}' has no LookAtSmooth ability; the view does not turn to the attacker.");
+            return Task.CompletedTask;
+        }
+        look.FinishOnStop = false;
+        look.Target = target;
+        var done = new TaskCompletionSource();
+        if (!look.StartAbility())
+        {
+            Log.Error($"PlayerCatchProcessor: the player's LookAtSmooth could not start; the view does not turn to '{target.SceneObject.Name}'.");
+            return Task.CompletedTask;
+        }
+        look.AddCallBack(() => done.TrySetResult());
+        return done.Task;
+    }
+
+    /// <summary>Plays the attacker's catch animation; the task ends when it finished or was stopped.</summary>
+    private static Task PlayCatchAnimation(CharacterLocomotion attaker)
+    {
+        var animation = attaker.GetAbility<AnimationPlayer>();
+        if (animation is null)
+        {
+            Log.Error($"PlayerCatchProcessor: the attacker '{attaker.Name}' has no AnimationPlayer ability; it catches without its animation.");
+            return Task.CompletedTask;
+        }
+        var done = new TaskCompletionSource();
+        void OnFinished()
+        {
+            animation.AnimationFinished -= OnFinished;
+            done.TrySetResult();
+        }
+        animation.AnimationFinished += OnFinished;
+        if (!animation.StartAbility())
+        {
+            animation.AnimationFinished -= OnFinished;
+            Log.Error($"PlayerCatchProcessor: the catch animation of '{attaker.Name}' could not start; it catches without it.");
+            return Task.CompletedTask;
+        }
+        return done.Task;
+    }
+
+    private void OnPlayerDeath(Vector3 position, Vector3 force, SceneObject? attacker) => _diedMeanwhile?.TrySetResult();
+}
