@@ -11,7 +11,7 @@ public sealed partial class EngineLayeringTests
     private static readonly string[] Allowed =
     [
         "Audio -> Rendering",
-        "Behaviours -> Async", "Behaviours -> Content", "Behaviours -> Injection", "Behaviours -> Navigation",
+        "Behaviours -> Async", "Behaviours -> Content", "Behaviours -> Animation", "Behaviours -> Injection", "Behaviours -> Navigation",
         "Cameras -> Rendering",
         "Characters -> Animation", "Characters -> Content", "Characters -> Injection", "Characters -> Input",
         "Characters -> Navigation", "Characters -> Physics",

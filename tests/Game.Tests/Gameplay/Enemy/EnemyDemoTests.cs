@@ -32,19 +32,28 @@ public class EnemyDemoTests : DemoRoomFixture
 
     private Vector3 EnemyAt => _enemy.Transform.Position;
 
+    private string AnimatorState => _enemy.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo().Name;
+
     private bool Runs => _enemy.GetComponent<CharacterLocomotion>()!.GetAbility<SpeedChange>()!.IsActive;
 
     [Fact]
     public void TheEnemy_PatrolsItsRoute_WithoutProblems_WhileThePlayerIsInTheOtherRoom()
     {
         var start = EnemyAt;
-        Host.RunFor(3.0);
+        var states = new HashSet<string>();
+        for (var i = 0; i < 180; i++)
+        {
+            Host.Step();
+            states.Add(AnimatorState);
+        }
 
         Assert.Empty(Problems);
         Assert.True(Running("Patrol"));
         Assert.True(Vector3.Distance(start, EnemyAt) > 2f, $"the enemy stayed at {EnemyAt}");
         Assert.False(Runs);
         Assert.Empty(_catches.Catches);
+        Assert.Contains("Walk", states);
+        Assert.DoesNotContain("Run", states);
     }
 
     [Fact]
@@ -56,6 +65,7 @@ public class EnemyDemoTests : DemoRoomFixture
         Assert.True(Running("Chase"));
         Assert.True(Runs);
         Assert.Equal(TreeStatus.Success, Tree.Tasks.OfType<PlayMusic>().Single().Status);
+        Assert.True(Host.RunUntil(() => AnimatorState == "Run", 60), $"the body plays {AnimatorState} while running");
 
         Assert.True(Host.RunUntil(() => _catches.Catches.Count > 0, 300), $"no catch; the enemy is at {EnemyAt}, the player at {Player.Transform.Position}");
         Assert.Same(_enemy.GetComponent<CharacterLocomotion>(), Assert.Single(_catches.Catches).Attacker);
@@ -99,6 +109,8 @@ public class EnemyDemoTests : DemoRoomFixture
         Host.RunFor(1.0);
         Assert.False(Running("Chase"), $"{string.Join(", ", Tree.Nodes.Where(n => n.IsRunning).Select(n => n.Label))}; catches {_catches.Catches.Count}; enemy {EnemyAt}, player {Player.Transform.Position}; hit {Tree.Tasks.OfType<CanSeeTarget>().Single().LastHit.Collider?.Name}");
         Assert.True(Running("Search"));
+
+        Assert.True(Host.RunUntil(() => AnimatorState == "Search", 300), $"the body plays {AnimatorState} while searching");
 
         Assert.True(Host.RunUntil(() => Running("Patrol"), 900), "the enemy never gave up");
         Assert.False(Tree.Blackboard.Get<bool>("Alerted"));
