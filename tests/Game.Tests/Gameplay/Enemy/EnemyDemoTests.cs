@@ -137,6 +137,22 @@ public class EnemyDemoTests : DemoRoomFixture
     }
 
     [Fact]
+    public void APlayerRespawn_RestartsTheEnemyOnce_AndItsSightForgetsThePlayer()
+    {
+        PutPlayerAhead(4.5f);
+        Host.RunFor(0.3);
+        Assert.True(Running("Chase"));
+        var tracker = _enemy.GetComponent<Modules.Enemy.PlayerDeathTracker>()!;
+
+        Scope.Resolve<Modules.Player.PlayerProvider>().Respawn();
+
+        Assert.Equal(1, tracker.Restarts);
+        Assert.True(_owner.IsRunning);
+        Assert.Equal(-1f, Tree.Tasks.OfType<CanSeeTarget>().Single().LastSeenTime);
+        Assert.Empty(Problems);
+    }
+
+    [Fact]
     public void TheDebugView_NamesTheRunningBranchWithItsTask_AndEveryBlackboardVariable()
     {
         Host.RunFor(0.5);
