@@ -65,6 +65,7 @@ public class EnemyDemoTests : DemoRoomFixture
         Assert.True(Running("Chase"));
         Assert.True(Runs);
         Assert.Equal(TreeStatus.Success, Tree.Tasks.OfType<PlayMusic>().Single().Status);
+        Assert.Equal(TreeStatus.Success, Tree.Tasks.OfType<PlaySound>().Single().Status);
         Assert.True(Host.RunUntil(() => AnimatorState == "Run", 60), $"the body plays {AnimatorState} while running");
 
         Assert.True(Host.RunUntil(() => _catches.Catches.Count > 0, 300), $"no catch; the enemy is at {EnemyAt}, the player at {Player.Transform.Position}");
