@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core;
 using Engine.Async;
 using Engine.Core;
 using Engine.Core.Logging;
@@ -22,7 +23,7 @@ namespace Modules.Catch;
 public sealed class DeathHandler : IInitializable, IDisposable
 {
     public const int DefaultMaxDeathCount = 5;
-    public const string PlayerDeathCinematicName = "PlayerDeath_Cinematic";
+    public const string PlayerDeathCinematicName = Const.View.PlayerDeathCinematic;
     public const float FadeToBlackSeconds = 2f;
     public const float FadeBackSeconds = 0.5f;
     public const float MenuBlackHoldSeconds = 0.1f;
