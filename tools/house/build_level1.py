@@ -276,7 +276,7 @@ add({"name": "NoiseManager", "components": [{"type": "Modules.Noise.NoiseManager
 add({"name": "Lighting", "components": [{"type": "SceneLighting", "fields": {
     "AmbientLight": [0.035, 0.035, 0.045], "Fog": True, "FogColor": [0.015, 0.015, 0.02], "FogDensity": 0.06}}]})
 add({"name": "Navigation", "components": [{"type": "NavGridSurface", "fields": {
-    "AgentRadius": 0.3, "AgentHeight": 1.8, "CellSize": 0.1, "LayerMask": -65537}}]})
+    "AgentRadius": 0.3, "AgentHeight": 2.0, "CellSize": 0.1, "LayerMask": -65537}}]})
 add({"name": "Theme", "components": [{"type": "AudioThemeController", "fields": {"_mainThemeName": "house_drone"}}]})
 
 # ---------------------------------------------------------------- basement
@@ -649,6 +649,14 @@ lamp("Porch Lantern", [21.7, Y + 2.2, 13], color=(1, 0.75, 0.45), intensity=1.2,
      flicker={"Random": True, "Depth": 0.25, "Rate": 1, "Seed": 2})
 add({"name": "Moon", "position": [40, 25, 30], "rotation": [40, -120, 0], "components": [
     {"type": "Light", "fields": {"Type": "Directional", "Color": [0.35, 0.42, 0.65], "Intensity": 0.35}}]})
+
+# ---------------------------------------------------------------- the enemy: walks the ground floor, hall -> kitchen -> hall
+# (the dining room stays out of its round: its door is locked until the lever, and a locked door stops it)
+add({"template": "Enemy/Enemy", "position": [14, Y, 11.5], "rotation": [0, -90, 0]})
+add({"name": "Enemy Route", "components": [{"type": "PatrolRoute", "fields": {"_points": [
+    [9, Y, 11.5], [15, Y, 11.5], [15, Y, 8.5], [11, Y, 8], [15, Y, 8.5], [15, Y, 11.5], [15, Y, 16.5], [9, Y, 16.5],
+    [15, Y, 16.5]],
+    "_walker": {"ref": "Enemy", "component": "BehaviourTreeOwner"}}}]})
 
 # ---------------------------------------------------------------- player and scope
 add({"template": "Player/Player", "position": _p[:3], "rotation": [0, _p[3], 0]})

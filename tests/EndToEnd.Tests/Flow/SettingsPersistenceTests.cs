@@ -14,8 +14,8 @@ public sealed class SettingsPersistenceTests(ITestOutputHelper output) : IDispos
     // A fresh data folder starts at the game's default sensitivity; the slider spans 0.1 to 2, and Left and Right
     // move it by a tenth of that span.
     private const float DefaultSensitivity = 0.7f;
-    private const float SliderMin = 0.1f;
-    private const float SliderMax = 2f;
+    // The sensitivity slider's authored key step.
+    private const float SliderStep = 0.1f;
     private const int FirstRunSteps = 3;
 
     private static readonly TimeSpan HeadlessTimeout = TimeSpan.FromSeconds(60);
@@ -120,9 +120,8 @@ public sealed class SettingsPersistenceTests(ITestOutputHelper output) : IDispos
     // Each step adds to the value in single precision, as the slider does.
     private static float Steps(int count)
     {
-        var step = (SliderMax - SliderMin) * 0.1f;
         var value = DefaultSensitivity;
-        for (var i = 0; i < count; i++) value += step;
+        for (var i = 0; i < count; i++) value += SliderStep;
         return value;
     }
 }

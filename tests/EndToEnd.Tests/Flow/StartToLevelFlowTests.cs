@@ -109,7 +109,7 @@ public sealed class StartToLevelFlowTests : IDisposable
     }
 
     [Fact]
-    public void EnteringTheLevel_HoldsBlack_PlaysTheIntroCard_ThenFadesInOnTheHud()
+    public void EnteringTheLevel_HoldsBlack_PlaysTheIntro_ThenFadesInOnTheHud()
     {
         SceneManager.LoadScene("StartScene");
         Assert.True(_host.RunUntil(() => Windows.IsOpen(WindowType.PrivacyPolicy), 30), LogText());
@@ -128,8 +128,8 @@ public sealed class StartToLevelFlowTests : IDisposable
 
         Assert.True(_host.RunUntil(IntroPlaying, 40), LogText());
         Assert.False(Windows.IsOpen(WindowType.Fader));
-        Assert.False(hud.IsHudActive, "the card hides the HUD");
-        Assert.True(_host.RunUntil(() => !IntroPlaying(), 60 * 6), LogText());
+        Assert.False(hud.IsHudActive, "the intro hides the HUD");
+        Assert.True(_host.RunUntil(() => !IntroPlaying(), 60 * 18), LogText());
         Assert.True(hud.IsHudActive);
         Assert.True(Windows.IsOpen(WindowType.Fader), "the screen fades back in");
         Assert.True(_host.RunUntil(() => !Windows.IsOpen(WindowType.Fader), 40), LogText());

@@ -120,8 +120,8 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     {
         var s = Render("settings", ["SettingsPopup"], scene => scene.Global.OpenWindow(WindowType.SettingsPopup, null));
 
-        // Red slider fills in each column and the red Back button bottom right.
-        Assert.True(s.Share(100, 150, 560, 780, IsAccentRed) > 0.005f, "controls column");
+        // Row labels in the controls column (its one slider sits low), red slider fills in the others, red Back bottom right.
+        Assert.True(s.Share(100, 150, 560, 780, IsLight) > 0.005f, "controls column");
         Assert.True(s.Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "display column");
         Assert.True(s.Share(1260, 150, 560, 780, IsAccentRed) > 0.005f, "audio column");
         Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "back button");

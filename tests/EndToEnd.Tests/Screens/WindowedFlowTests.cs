@@ -34,18 +34,18 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
             1.2 key Enter
             2.5 screenshot {Shot("2-menu")}
             2.7 key Enter
-            4.5 key Escape
-            5.0 screenshot {Shot("3-pause")}
-            5.2 key Down
-            5.5 key Enter
-            6.0 screenshot {Shot("4-settings")}
-            6.2 key Escape
-            6.7 screenshot {Shot("5-pause-again")}
-            6.9 key Down
-            7.2 key Enter
-            7.5 key Enter
-            9.0 screenshot {Shot("6-menu-again")}
-            9.2 quit
+            6.0 key Escape
+            6.5 screenshot {Shot("3-pause")}
+            6.7 key Down
+            7.0 key Enter
+            7.5 screenshot {Shot("4-settings")}
+            7.7 key Escape
+            8.2 screenshot {Shot("5-pause-again")}
+            8.4 key Down
+            8.7 key Enter
+            9.0 key Enter
+            10.5 screenshot {Shot("6-menu-again")}
+            10.7 quit
             """);
 
         var r = AppProcess.Run(["--data-dir", _dataDir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

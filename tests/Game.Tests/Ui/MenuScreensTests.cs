@@ -78,6 +78,29 @@ public sealed class MenuScreensTests : IDisposable
     }
 
     [Fact]
+    public void MainMenu_OnlyTheFocusedEntryShowsTheFocus_AsTheFocusWalksRoundTheColumn()
+    {
+        _f.Preferences.RunStarted = true;
+        var view = Open<MainMenuController>(WindowType.MainMenuTopBar).ConcreteView;
+        Game.UI.Style.ThemedButton[] entries =
+            [.. new[] { view._continueButton, view._startGameButton, view._settingsButton, view._creditsButton, view._exitButton }
+                .Cast<Game.UI.Style.ThemedButton>()];
+
+        for (int step = 0; step <= entries.Length; step++)
+        {
+            var focused = entries[step % entries.Length];
+            Assert.Same(focused.SceneObject, _f.Selected);
+            foreach (var entry in entries)
+            {
+                bool isFocused = ReferenceEquals(entry, focused);
+                Assert.Equal(isFocused, entry.ShowsFocus);
+                Assert.Equal(isFocused ? Game.UI.Style.UiTheme.Accent : Game.UI.Style.UiTheme.Secondary, ((Engine.UI.Image)entry.TargetGraphic!).Color);
+            }
+            _f.Navigate(0, -1);
+        }
+    }
+
+    [Fact]
     public void Pause_HoldsThePauseWhileOpen_AndContinueFocusedClosesIt()
     {
         var pause = Open<PausePopupController>(WindowType.PausePopup);

@@ -44,10 +44,10 @@ public sealed class SettingsScreenTests : IDisposable
 
         _f.Navigate(1, 0);
 
-        Assert.Equal(0.89f, _f.Settings.Sensitivity, 3);
+        Assert.Equal(0.8f, _f.Settings.Sensitivity, 3);
         _f.Step(2);
         var reloaded = new SettingsDataHolderWrapper(_f.Data.Provider(), new DataSystem.DataHolders.RegistryHolder(_f.Data.Provider()));
-        Assert.Equal(0.89f, reloaded.Data.sensitivity, 3);
+        Assert.Equal(0.8f, reloaded.Data.sensitivity, 3);
     }
 
     public static TheoryData<SliderType, float> Sliders() => new()
@@ -64,6 +64,7 @@ public sealed class SettingsScreenTests : IDisposable
     [MemberData(nameof(Sliders))]
     public void EachSlider_WritesItsOwnSetting(SliderType type, float value)
     {
+        _f.Preferences.OnScreenControls = OnScreenControlsMode.Always;
         var view = Open();
 
         view.Find(type)!.Value = value;
@@ -101,6 +102,7 @@ public sealed class SettingsScreenTests : IDisposable
             _ => _f.Preferences.Vsync,
         };
         var before = Read();
+        _f.Preferences.OnScreenControls = OnScreenControlsMode.Always;
         var view = Open();
         var toggle = view._toggles.Single(t => t.type == type).toggle!;
         Assert.Equal(before, toggle.IsOn);
@@ -109,6 +111,68 @@ public sealed class SettingsScreenTests : IDisposable
 
         Assert.Equal(!before, Read());
         Assert.Equal(!before, toggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(SliderType.Sensivity, 0.7f, 0.8f)]
+    [InlineData(SliderType.FieldOfView, 70f, 75f)]
+    [InlineData(SliderType.Brightness, 1f, 1.1f)]
+    [InlineData(SliderType.MasterVolume, 0.5f, 0.6f)]
+    public void OneKeyPress_MovesASliderBySensibleStep(SliderType type, float start, float expected)
+    {
+        var view = Open();
+        var slider = view.Find(type)!;
+        slider.Value = start;
+        _f.Step();
+        slider.Select();
+        _f.Step();
+
+        _f.Navigate(1, 0);
+
+        Assert.Equal(expected, slider.Value, 3);
+    }
+
+    [Theory]
+    [InlineData(OnScreenControlsMode.Always)]
+    [InlineData(OnScreenControlsMode.Never)]
+    [InlineData(OnScreenControlsMode.Auto)]
+    public void DownWalksEveryShownRowOfEveryColumnAndBack_ThenWrapsToTheFirst(OnScreenControlsMode mode)
+    {
+        _f.Preferences.OnScreenControls = mode;
+        var view = Open();
+        var shown = view.Transform.GetComponentsInChildren<Engine.UI.Selectable>();
+        Assert.Same(view._sensivitySlider!.SceneObject, _f.Selected);
+
+        var visited = new List<Engine.UI.Selectable>();
+        for (int i = 0; i < shown.Length; i++)
+        {
+            visited.Add(_f.Selected!.GetComponent<Engine.UI.Selectable>()!);
+            _f.Navigate(0, -1);
+        }
+
+        Assert.Equal(shown.Length, visited.Distinct().Count());
+        Assert.Contains(view._backButton!, visited);
+        Assert.Contains(view._keyBindings[^1], visited);
+        Assert.Contains(view._options.Single(o => o.type == OptionType.Language).selector!, visited);
+        Assert.Same(view._sensivitySlider.SceneObject, _f.Selected);
+    }
+
+    [Fact]
+    public void TouchOnlyRows_ShowOnlyWithTheOnScreenControls_AndFollowTheChoice()
+    {
+        _f.Preferences.OnScreenControls = OnScreenControlsMode.Never;
+        var view = Open();
+        var leftHanded = view._toggles.Single(t => t.type == ToggleType.LeftHanded).toggle!;
+        var opacity = view.Find(SliderType.ControlsOpacity)!;
+        Assert.False(leftHanded.SceneObject.ActiveInHierarchy);
+        Assert.False(opacity.SceneObject.ActiveInHierarchy);
+
+        view._options.Single(o => o.type == OptionType.OnScreenControls).selector!.Step(-1);
+        Assert.Equal(OnScreenControlsMode.Always, _f.Preferences.OnScreenControls);
+        _f.Step();
+
+        Assert.True(leftHanded.SceneObject.ActiveInHierarchy);
+        Assert.True(opacity.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -41,6 +41,18 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         }
     }
 
+    /// <summary>
+    /// How far one key or stick press moves the value; 0 (the default) means a tenth of the range, or 1 for whole
+    /// numbers. Negative or non-finite values count as 0.
+    /// </summary>
+    public float StepSize
+    {
+        get => _stepSize;
+        set => _stepSize = float.IsFinite(value) && value > 0 ? value : 0;
+    }
+
+    private float _stepSize;
+
     public bool WholeNumbers
     {
         get => _wholeNumbers;
@@ -105,7 +117,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
             return;
         }
         if (reverse) step = -step;
-        float stepSize = _wholeNumbers ? 1 : (_maxValue - _minValue) * 0.1f;
+        float stepSize = _stepSize > 0 ? _stepSize : _wholeNumbers ? 1 : (_maxValue - _minValue) * 0.1f;
         Value += step * stepSize;
         eventData.Use();
     }

@@ -45,6 +45,9 @@ public class CinematicBase : View, ICinematic
     /// <summary>Real seconds Submit (gamepad south) must be held to skip.</summary>
     public float _skipHold = 1f;
 
+    /// <summary>When true the wrap is moved to the player (position and heading) as the cinematic starts, for shots framed around the player.</summary>
+    public bool _placeAtPlayer;
+
     private readonly Dictionary<SceneObject, bool> _sceneObjectActiveStates = new();
     private readonly List<OcclusionPortal> _portals = new();
     private bool[] _portalOpen = [];
@@ -175,11 +178,20 @@ public class CinematicBase : View, ICinematic
     private void OnPlayed(TimelineDirector director)
     {
         if (director != _playableDirector) return;
+        if (_placeAtPlayer) PlaceAtPlayer();
         SetStuffActive(true);
         _startedAt = Engine.Core.Time.UnscaledTime;
         _held = 0f;
         _skipButton?.SceneObject.SetActive(false);
         _skipPrompt?.SetActive(false);
+    }
+
+    private void PlaceAtPlayer()
+    {
+        if (_wrap is null || _playerProvider?.PlayerObject is not { } player || player.IsDestroyed) return;
+        var forward = player.Transform.Forward;
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        _wrap.Transform.SetPositionAndRotation(player.Transform.Position, System.Numerics.Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
     }
 
     private void OnStopped(TimelineDirector director)

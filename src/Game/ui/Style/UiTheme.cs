@@ -8,7 +8,7 @@ public static class UiTheme
 {
     public static readonly Color Backdrop = new(0.01f, 0.01f, 0.015f, 0.86f);
     public static readonly Color Screen = new(0.03f, 0.03f, 0.04f, 1f);
-    public static readonly Color Panel = new(0.075f, 0.075f, 0.09f, 0.97f);
+    public static readonly Color Panel = new(0.075f, 0.075f, 0.09f, 1f);
     public static readonly Color Card = new(0.11f, 0.11f, 0.13f, 1f);
     public static readonly Color Divider = new(0.22f, 0.2f, 0.22f, 1f);
     public static readonly Color TextPrimary = new(0.91f, 0.886f, 0.84f, 1f);

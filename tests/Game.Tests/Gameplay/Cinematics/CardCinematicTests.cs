@@ -12,7 +12,7 @@ public sealed class CardCinematicTests : IDisposable
     private readonly ScreenFixture _f = new();
     private readonly HudHandler _hud = new();
 
-    public CardCinematicTests() => _f.BuildScene([], c => c.BindInstance(_hud), ["Cinematics/Intro_Cinematic"]);
+    public CardCinematicTests() => _f.BuildScene([], c => c.BindInstance(_hud), ["Cinematics/Level1_Exit_Cinematic"]);
 
     public void Dispose() => _f.Dispose();
 
@@ -20,7 +20,7 @@ public sealed class CardCinematicTests : IDisposable
 
     private CardCinematic Pop(out List<string> events)
     {
-        var card = Views.Pop<CardCinematic>("Intro_Cinematic")!;
+        var card = Views.Pop<CardCinematic>("Level1_Exit_Cinematic")!;
         var log = new List<string>();
         card.Completed += () => log.Add($"completed hud={_hud.IsHudActive} paused={_f.TimeManager.IsPause}");
         events = log;
@@ -42,7 +42,7 @@ public sealed class CardCinematicTests : IDisposable
 
         Assert.Equal(["completed hud=True paused=False"], events);
         Assert.False(card.ViewObject.ActiveSelf);
-        Assert.Contains(card, Views.PushedObjects["Intro_Cinematic"]);
+        Assert.Contains(card, Views.PushedObjects["Level1_Exit_Cinematic"]);
         _f.Data.Host.RunFor(card.Duration);
         Assert.Single(events);
     }

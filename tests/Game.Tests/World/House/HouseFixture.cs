@@ -12,6 +12,9 @@ public abstract class HouseFixture : DemoRoomFixture
 {
     protected HouseFixture() : base("Level1")
     {
+        // The level opens with its intro; the player gets control when it has played.
+        bool Playing() => SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true).Any(c => c.IsPlaying);
+        if (Host.RunUntil(Playing, 60 * 3)) Host.RunUntil(() => !Playing(), 60 * 25);
     }
 
     protected static Door DoorNamed(string name) => SceneObject.Find(name)!.GetComponent<Door>()!;

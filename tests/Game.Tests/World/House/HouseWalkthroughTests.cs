@@ -11,6 +11,9 @@ namespace Game.Tests.World.House;
 /// <summary>The way out of the house, played with the player's own input from the cell to the porch gate.</summary>
 public class HouseWalkthroughTests : HouseFixture
 {
+    // The puzzles alone: the enemy has tests of its own in the house.
+    public HouseWalkthroughTests() => SceneObject.Find("Enemy")!.SetActive(false);
+
     private static int Carried(string item) =>
         SceneObject.Find("Player")!.GetComponent<CharacterInventoryBridge>()!.Inventory
             .GetItemAmount(ContentLibrary.Current.Assets.Load<ItemDefinition>(item)!);

@@ -9,13 +9,13 @@ using VornGames.UiScenario;
 
 namespace Game.Tests.World.TriggerZones;
 
-/// <summary>The finisher in a scene scope with the real fader window and the intro card as its cinematic.</summary>
+/// <summary>The finisher in a scene scope with the real fader window and the level's final cinematic.</summary>
 public sealed class GameFinisherTests : IDisposable
 {
     private readonly ScreenFixture _f = new();
     private readonly LevelConfig _next = new("Level2", levelName: "Level2");
 
-    public GameFinisherTests() => _f.BuildScene(["Fader"], c => c.BindInstance(new HudHandler()), ["Cinematics/Intro_Cinematic"]);
+    public GameFinisherTests() => _f.BuildScene(["Fader"], c => c.BindInstance(new HudHandler()), ["Cinematics/Final_Cinematic"]);
 
     public void Dispose() => _f.Dispose();
 
@@ -36,7 +36,7 @@ public sealed class GameFinisherTests : IDisposable
     [Fact]
     public void Interacting_PlaysTheCinematic_ThenFadesToBlack_ThenAsksForTheNextLevelOnce()
     {
-        var finisher = Finisher("Intro_Cinematic", _next);
+        var finisher = Finisher("Final_Cinematic", _next);
         var player = new SceneObject("Player");
         Assert.True(finisher.CanInteract(player, new Interact()));
 
@@ -44,7 +44,7 @@ public sealed class GameFinisherTests : IDisposable
         finisher.Interact(player, new Interact());
         Assert.True(_f.TimeManager.IsPause);
         Assert.False(_f.Global.IsOpen(WindowType.Fader));
-        _f.Data.Host.RunFor(6);
+        _f.Data.Host.RunFor(15);
 
         Assert.Equal([_next], _f.SceneController.Requests);
         Assert.Empty(Errors);
@@ -54,23 +54,23 @@ public sealed class GameFinisherTests : IDisposable
     [Fact]
     public void AFinisherWhoseCinematicIsMissing_SaysSoWithTheField_AndStillLeadsToTheNextLevel()
     {
-        var finisher = Finisher("Final_Cinematic", _next);
+        var finisher = Finisher("Missing_Cinematic", _next);
 
         finisher.Interact(new SceneObject("Player"), new Interact());
         _f.Data.Host.RunFor(1);
 
-        Assert.Contains(Errors, m => m.StartsWith("Exit Door:") && m.Contains("'_cinematicViewName'") && m.Contains("Final_Cinematic"));
+        Assert.Contains(Errors, m => m.StartsWith("Exit Door:") && m.Contains("'_cinematicViewName'") && m.Contains("Missing_Cinematic"));
         Assert.Equal([_next], _f.SceneController.Requests);
     }
 
     [Fact]
     public void AFinisherWithoutANextLevel_IsReportedAtStartAndAfterItsCinematic_AndLoadsNothing()
     {
-        var finisher = Finisher("Intro_Cinematic", null);
+        var finisher = Finisher("Final_Cinematic", null);
         Assert.Contains(Errors, m => m.StartsWith("Exit Door:") && m.Contains("'_nextLevelConfig'"));
 
         finisher.Interact(new SceneObject("Player"), new Interact());
-        _f.Data.Host.RunFor(6);
+        _f.Data.Host.RunFor(15);
 
         Assert.Empty(_f.SceneController.Requests);
         Assert.False(_f.Global.IsOpen(WindowType.Fader));

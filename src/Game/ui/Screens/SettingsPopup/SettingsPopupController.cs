@@ -53,6 +53,7 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             _onScreenNames.Clear();
             foreach (var term in OnScreenTerms) _onScreenNames.Add(_localization?.Translate(term) ?? term);
             view.SetOptions(OptionType.OnScreenControls, _onScreenNames, (int)p.OnScreenControls);
+            view.SetTouchRowsVisible(TouchControlsShown(p.OnScreenControls));
         }
         view.RefreshKeyBindings();
         if (_localization is { } l)
@@ -71,6 +72,14 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             view.SetOptions(OptionType.Language, _languageNames, index);
         }
     }
+
+    /// <summary>The on-screen controls show when the player asks for them always, or on Auto while playing by touch or pointer.</summary>
+    private static bool TouchControlsShown(OnScreenControlsMode mode) => mode switch
+    {
+        OnScreenControlsMode.Always => true,
+        OnScreenControlsMode.Never => false,
+        _ => InputSystem.Require().Scheme == InputScheme.Pointer,
+    };
 
     public void OnEvent(BtnType value)
     {
@@ -140,7 +149,9 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     {
         if (type == OptionType.OnScreenControls)
         {
-            if (_preferences is not null && Enum.IsDefined((OnScreenControlsMode)index)) _preferences.OnScreenControls = (OnScreenControlsMode)index;
+            if (_preferences is null || !Enum.IsDefined((OnScreenControlsMode)index)) return;
+            _preferences.OnScreenControls = (OnScreenControlsMode)index;
+            ConcreteView.SetTouchRowsVisible(TouchControlsShown(_preferences.OnScreenControls));
             return;
         }
         if (type != OptionType.Language || _localization is not { } l || index < 0 || index >= l.Languages.Count) return;

@@ -95,9 +95,31 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
 
     public void OnCancel(BaseEventData eventData) => this.Event1(BtnType.Back);
 
+    /// <summary>Whether the rows that only matter for the on-screen controls (handedness, their opacity) show now.</summary>
+    public bool TouchRowsVisible { get; private set; } = true;
+
+    /// <summary>Shows or hides the rows for the on-screen controls and links the rows shown into one column again.</summary>
+    public void SetTouchRowsVisible(bool visible)
+    {
+        TouchRowsVisible = visible;
+        foreach (var entry in _toggles)
+        {
+            if (entry.type == ToggleType.LeftHanded && entry.toggle is { IsDestroyed: false } t) t.SceneObject.SetActive(visible);
+        }
+        if (Find(SliderType.ControlsOpacity) is { IsDestroyed: false } opacity) opacity.SceneObject.SetActive(visible);
+        LinkRows();
+    }
+
+    /// <summary>
+    /// Every row of every column and Back, in reading order, form one column that Up and Down walk round; Left and
+    /// Right stay with the row (sliders and choices use them).
+    /// </summary>
+    private void LinkRows() => SelectableChain.LinkVertical(Transform.GetComponentsInChildren<Selectable>());
+
     public override void OnPop()
     {
         PointerRelease.Hold(this);
+        LinkRows();
         UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
     }
 
