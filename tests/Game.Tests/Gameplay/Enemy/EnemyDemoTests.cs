@@ -65,6 +65,7 @@ public class EnemyDemoTests : DemoRoomFixture
         Assert.True(Running("Chase"));
         Assert.True(Runs);
         Assert.Equal(TreeStatus.Success, Tree.Tasks.OfType<PlayMusic>().Single().Status);
+        Assert.Equal(TreeStatus.Success, Tree.Tasks.OfType<PlaySound>().Single().Status);
         Assert.True(Host.RunUntil(() => AnimatorState == "Run", 60), $"the body plays {AnimatorState} while running");
 
         Assert.True(Host.RunUntil(() => _catches.Catches.Count > 0, 300), $"no catch; the enemy is at {EnemyAt}, the player at {Player.Transform.Position}");
@@ -134,6 +135,22 @@ public class EnemyDemoTests : DemoRoomFixture
         Assert.True(repath.Sum(r => r.Count) >= 1, "the stuck enemy never planned again");
         Host.RunFor(2.0);
         Assert.True(Vector3.Distance(held, EnemyAt) > 1f, "released, the enemy did not walk on");
+    }
+
+    [Fact]
+    public void APlayerRespawn_RestartsTheEnemyOnce_AndItsSightForgetsThePlayer()
+    {
+        PutPlayerAhead(4.5f);
+        Host.RunFor(0.3);
+        Assert.True(Running("Chase"));
+        var tracker = _enemy.GetComponent<Modules.Enemy.PlayerDeathTracker>()!;
+
+        Scope.Resolve<Modules.Player.PlayerProvider>().Respawn();
+
+        Assert.Equal(1, tracker.Restarts);
+        Assert.True(_owner.IsRunning);
+        Assert.Equal(-1f, Tree.Tasks.OfType<CanSeeTarget>().Single().LastSeenTime);
+        Assert.Empty(Problems);
     }
 
     [Fact]
