@@ -540,6 +540,11 @@ door("Study Door", [17, Y, 6], 90, double_sided=True)
 add(solid("Desk", [21.5, Y + 0.38, 6], [0.9, 0.76, 1.8], "dark_wood"))
 add(mesh("Desk Lamp Base", [21.6, Y + 0.8, 5.3], [0.12, 0.06, 0.12], "brass", prim="Cylinder"))
 pickup("Locker Key", [21.4, Y + 0.77, 6.4], "LockerKey", key_body())
+# the board in front of the desk creaks loud enough for the enemy to hear it anywhere on the ground floor (once)
+add(mesh("Desk Board", [20.6, Y + 0.012, 6.4], [0.9, 0.025, 0.4], "dark_plank"))
+add({"name": "Desk Board Creak", "layer": "Trigger", "position": [20.6, Y + 0.5, 6.4], "components": [
+    {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.0, 1, 1.2]}},
+    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 1, "SoundName": "event:/World/Creak", "CoolDown": 600}}]})
 add(solid("Bookcase", [20, Y + 1.1, 9.75], [2.4, 2.2, 0.4], "dark_wood"))
 for i in range(12):
     add(mesh(f"Book {i + 1}", [19.0 + 0.17 * i, Y + 1.45 - 0.6 * (i % 2), 9.65], [0.1, 0.32, 0.25],

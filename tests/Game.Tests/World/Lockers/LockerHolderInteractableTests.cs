@@ -29,7 +29,7 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
     }
 
     [Fact]
-    public void AnEquippedKeyThatIsUsedUp_UnlocksOpensTheDoorAtOnce_AndSaysUnlocked_InThisOrder()
+    public void AnEquippedKeyThatIsUsedUp_UnlocksOpensTheDoorAtOnce_SoundsAndSaysUnlocked_InThisOrder()
     {
         GiveKey(amount: 2, equip: true);
         var door = Door();
@@ -40,7 +40,7 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
 
         Assert.Equal(
             ["+LockerStates.IsUnLocking", "-LockerStates.IsLocked", "door interacted", "door locked=False", "-LockerStates.IsUnLocking",
-             "window HudLockedDoor \"Unlocked\""],
+             "3d event:/Doors/Unlock at 0,0,0", "window HudLockedDoor \"Unlocked\""],
             Journal);
         Assert.Equal(1, KeysHeld);
         Assert.False(door.IsLocked);

@@ -25,6 +25,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     public List<Component?> InteractableLockable = new();
 
     private string _lockedInteractSound = SoundNames.DoorLocked;
+    private string _unlockedSound = SoundNames.Unlock;
     private Transform? _playSoundTransform = null;
     private bool _interactIfUnlocked = true;
     private bool _autoInteractAfterUnlock = true;
@@ -51,6 +52,9 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     public Transform? PlaySoundTransform => _playSoundTransform;
 
     public string LockedInteractSound => _lockedInteractSound;
+
+    /// <summary>Plays where the locked sound does when the lock opens; empty for none.</summary>
+    public string UnlockedSound => _unlockedSound;
 
     /// <summary>Kept for designers; not read.</summary>
     public Material? MaterialReference => _materialReference;
@@ -133,6 +137,9 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
 
     protected override void Unlocked()
     {
+        // The opening is heard as well as read, so it is not missed with the message hidden or while looking away.
+        if (!string.IsNullOrEmpty(_unlockedSound))
+            _audioSystem?.PlaySound3DAtTransform(_unlockedSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
         if (_showUnlockedMessage) ShowMessage(_unlockedMessage);
         if (_materialIdToRemove >= 0) RemoveMaterials(_materialIdToRemove);
         ForgetInteractor();
