@@ -1,3 +1,4 @@
+using Engine.Core.Logging;
 using Engine.Audio;
 using Engine.Injection;
 using Engine.Input;
@@ -96,8 +97,12 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         if (_localization is null || string.Equals(_localization.CurrentLanguage, language, StringComparison.OrdinalIgnoreCase)) return;
         foreach (var known in _localization.Languages)
         {
-            if (string.Equals(known, language, StringComparison.OrdinalIgnoreCase)) _localization.CurrentLanguage = known;
+            if (!string.Equals(known, language, StringComparison.OrdinalIgnoreCase)) continue;
+            _localization.CurrentLanguage = known;
+            return;
         }
+        if (!string.IsNullOrEmpty(language))
+            Log.Warning($"Preferences: the language '{language}' is not in the translations; {_localization.CurrentLanguage} is used.");
     }
 
     private void OnBrightness(float value) => RenderSettings.Brightness = value;

@@ -72,6 +72,26 @@ public sealed class PreferencesApplierTests : IDisposable
         Assert.Equal("German", _localization.CurrentLanguage);
     }
 
+    [Theory]
+    [InlineData("Klingon", new[] { "Interact=Key:F" }, "'Klingon'")]
+    [InlineData("German", new[] { "Interact=Key:F", "Throw=Key:NoSuchKey", "Crouch=Key:12345", "Teleport=Key:T" }, "Throw=Key:NoSuchKey; Crouch=Key:12345; Teleport=Key:T")]
+    public void BadSavedValues_FallBackToTheDefaults_WithOneLogLine_AndTheGoodOnesApply(string language, string[] bindings, string named)
+    {
+        using var log = new LogCapture();
+        var defaults = Engine.Input.InputBindings.CreateDefault();
+        _preferences.Language = language;
+        _preferences.SetKeyBindings(bindings);
+
+        Start();
+
+        var warning = Assert.Single(log.Sink.Entries, e => e.Level == Engine.Core.Logging.LogLevel.Warning);
+        Assert.Contains(named, warning.Message);
+        Assert.Equal([InputBinding.ForKey(Key.F)], Input.Bindings.Get(InputAction.Interact));
+        Assert.Equal(defaults.Get(InputAction.Throw), Input.Bindings.Get(InputAction.Throw));
+        Assert.Equal(defaults.Get(InputAction.Crouch), Input.Bindings.Get(InputAction.Crouch));
+        Assert.Equal(language == "German" ? "German" : "English", _localization.CurrentLanguage);
+    }
+
     [Fact]
     public void Changes_ApplyAtOnce_AndStopAfterDispose()
     {
