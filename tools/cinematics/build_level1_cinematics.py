@@ -178,7 +178,10 @@ def final():
         sounds([(0.5, "Sound", "event:/Doors/Open"), (1.1, "Sound", "event:/World/HingeCreak"), (6.8, "Music", "nocturne_ilsa")]),
         captions([(1.5, 5.8, "FINAL_CAPTION_1"), (7.5, 12.4, "FINAL_CAPTION_2")]),
     ]
-    cinematic("Final_Cinematic", "Final", 13, tracks, [camera("Cam Porch", 62), camera("Cam Night", 55)], [])
+    # Moonlight on the front of the house, so the last shot shows it against the night.
+    moon = {"name": "Moon Fill", "position": [30, 12, 8], "components": [{"type": "Light", "fields": {
+        "Type": "Point", "Color": [0.55, 0.62, 0.85], "Intensity": 1.6, "Range": 30}}]}
+    cinematic("Final_Cinematic", "Final", 13, tracks, [camera("Cam Porch", 62), camera("Cam Night", 55)], [moon])
 
 
 if __name__ == "__main__":
