@@ -41,6 +41,50 @@ public class EnemyDemoStunAndCatchTests : DemoRoomFixture
     }
 
     [Fact]
+    public void AVaseThrownAtTheEnemy_StunsItOnImpact_AndItGetsUpAfterFifteenSeconds()
+    {
+        Host.RunFor(0.5);
+        var stun = _enemy.GetComponent<CharacterLocomotion>()!.GetAbility<Stun>()!;
+        var vase = new SceneObject("Thrown Vase");
+        var chest = _enemy.Transform.Position + new Vector3(0, 1.3f, 0);
+        var from = chest + Vector3.Normalize(_enemy.Transform.Forward with { Y = 0 }) * 1.5f;
+        vase.Transform.Position = from;
+        var flight = vase.AddComponent<Modules.Noise.TrajectoryObjectWrapper>();
+        flight.Radius = 0.1f;
+        flight.Gravity = Vector3.Zero;
+        Scope.Inject(flight);
+
+        flight.Initialize(Vector3.Normalize(chest - from) * 12f, Vector3.Zero, Player.SceneObject);
+        Assert.True(Host.RunUntil(() => stun.IsActive, 60), "the vase did not stun the enemy");
+        Assert.False(_owner.IsRunning);
+
+        Host.RunFor(15.2);
+        Assert.False(stun.IsActive);
+        Assert.True(_owner.IsRunning);
+    }
+
+    [Fact]
+    public void AVaseThatMissesAndLandsOnTheFloor_MakesANoiseTheEnemyGoesToInvestigate()
+    {
+        Host.RunFor(0.5);
+        // On the floor two metres from the enemy, toward the middle of the room.
+        var toMiddle = new Vector3(0, 0, 4) - _enemy.Transform.Position with { Y = 0 };
+        var behind = _enemy.Transform.Position with { Y = 0 } + Vector3.Normalize(toMiddle) * 2f;
+        var vase = new SceneObject("Thrown Vase");
+        vase.Transform.Position = behind + new Vector3(0, 0.6f, 0);
+        var flight = vase.AddComponent<Modules.Noise.TrajectoryObjectWrapper>();
+        flight.Radius = 0.1f;
+        flight.NoiseLevel = 2;
+        Scope.Inject(flight);
+
+        flight.Initialize(new Vector3(0, -3f, 0), Vector3.Zero, Player.SceneObject);
+        var tree = _owner.Tree!;
+        Assert.True(Host.RunUntil(() => tree.Nodes.Single(n => n.Label == "Investigate").IsRunning, 120),
+            string.Join(", ", tree.Nodes.Where(n => n.IsRunning).Select(n => n.Label)) + $" collisions {flight.CollisionCount} at {vase.Transform.Position} from {behind}");
+        Assert.True(flight.CollisionCount > 0);
+    }
+
+    [Fact]
     public void TheEnemyReachingThePlayer_TurnsTheirViewToIt_AndKillsThem_WithItselfAsAttacker()
     {
         var processor = new PlayerCatchProcessor();
