@@ -157,6 +157,24 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Same(view._sensivitySlider.SceneObject, _f.Selected);
     }
 
+    [Theory]
+    [InlineData(0, 60, 1, 0, 30)]
+    [InlineData(-1, -1, 3, 1, 30)]
+    [InlineData(45, 60, 1, 1, 120)]
+    public void FrameRateRow_ShowsTheStoredLimit_DefaultSixty_AndAStepChangesIt(int stored, int shown, int shownIndex, int step, int expected)
+    {
+        _f.PreferencesData.Data.frameRateLimit = stored;
+        var view = Open();
+        var row = view._options.Single(o => o.type == OptionType.FrameRate).selector!;
+        Assert.Equal(shown, _f.Preferences.FrameRateLimit);
+        Assert.Equal(shownIndex, row.Index);
+        Assert.Equal(["30", "60", "120", "Unlimited"], row.Options);
+
+        row.Step(step == 0 ? -1 : 1);
+
+        Assert.Equal(expected, _f.Preferences.FrameRateLimit);
+    }
+
     [Fact]
     public void TouchOnlyRows_ShowOnlyWithTheOnScreenControls_AndFollowTheChoice()
     {

@@ -42,6 +42,7 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.CalmFlickerChanged += OnCalmFlicker;
         _preferences.VignetteChanged += OnVignette;
         _preferences.FilmGrainChanged += OnFilmGrain;
+        _preferences.FrameRateLimitChanged += OnFrameRateLimit;
         _audio.OnMusicChange += OnSwitch;
         _audio.OnSoundChange += OnSwitch;
         _audio.OnMusicVolumeChange += OnVolume;
@@ -61,6 +62,7 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.CalmFlickerChanged -= OnCalmFlicker;
         _preferences.VignetteChanged -= OnVignette;
         _preferences.FilmGrainChanged -= OnFilmGrain;
+        _preferences.FrameRateLimitChanged -= OnFrameRateLimit;
         _audio.OnMusicChange -= OnSwitch;
         _audio.OnSoundChange -= OnSwitch;
         _audio.OnMusicVolumeChange -= OnVolume;
@@ -104,6 +106,8 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         if (!string.IsNullOrEmpty(language))
             Log.Warning($"Preferences: the language '{language}' is not in the translations; {_localization.CurrentLanguage} is used.");
     }
+
+    private static void OnFrameRateLimit(int limit) => Engine.Core.Application.TargetFrameRate = limit;
 
     private void OnBrightness(float value) => RenderSettings.Brightness = value;
 

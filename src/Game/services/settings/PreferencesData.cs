@@ -26,6 +26,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public bool analyticsOff;
     /// <summary>A run was started with New game, so the main menu offers Continue.</summary>
     public bool runStarted;
+    /// <summary>Frames a second the game aims for: 0 for the default (60), -1 for no limit.</summary>
+    public int frameRateLimit;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -41,7 +43,8 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && vignette == other.vignette
         && filmGrain == other.filmGrain
         && analyticsOff == other.analyticsOff
-        && runStarted == other.runStarted;
+        && runStarted == other.runStarted
+        && frameRateLimit == other.frameRateLimit;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

@@ -39,6 +39,12 @@ public sealed class PreferencesHolder
     public event Action<bool>? CalmFlickerChanged;
     public event Action<float>? VignetteChanged;
     public event Action<float>? FilmGrainChanged;
+    public event Action<int>? FrameRateLimitChanged;
+
+    /// <summary>The frame-rate limits offered, in the order the settings list them; -1 is no limit.</summary>
+    public static readonly IReadOnlyList<int> FrameRateLimits = [30, 60, 120, -1];
+
+    public const int DefaultFrameRateLimit = 60;
 
     public float MasterVolume
     {
@@ -120,6 +126,13 @@ public sealed class PreferencesHolder
     {
         get => _holder.Data.runStarted;
         set => _holder.Data.runStarted = value;
+    }
+
+    /// <summary>One of <see cref="FrameRateLimits"/>; a stored value that is not is read as the default (60).</summary>
+    public int FrameRateLimit
+    {
+        get => FrameRateLimits.Contains(_holder.Data.frameRateLimit) ? _holder.Data.frameRateLimit : DefaultFrameRateLimit;
+        set => Set(ref _holder.Data.frameRateLimit, FrameRateLimits.Contains(value) ? value : DefaultFrameRateLimit, FrameRateLimitChanged);
     }
 
     public bool CalmFlicker

@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Modules.Settings;
 
 /// <summary>
-/// Lowers the engine's quality level on weak devices when created, and fixes the frame rate at 60 when it starts.
+/// Lowers the engine's quality level on weak devices when created, and sets the frame rate when it starts: the player's limit, 60 by default.
 /// </summary>
 public sealed class QualitySetter : Behaviour
 {
@@ -46,8 +46,14 @@ public sealed class QualitySetter : Behaviour
         if (level < QualityLevel.Medium) QualitySettings.Level = level;
     }
 
+    private PreferencesHolder? _preferences;
+
+    [Engine.Injection.Inject]
+    public void Construct([Engine.Injection.InjectOptional] PreferencesHolder? preferences) => _preferences = preferences;
+
+    /// <summary>The player's frame-rate limit when the preferences are there, 60 otherwise.</summary>
     protected override void Start()
     {
-        Application.TargetFrameRate = TargetFrameRate;
+        Application.TargetFrameRate = _preferences?.FrameRateLimit ?? TargetFrameRate;
     }
 }

@@ -18,6 +18,9 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     private readonly ILocalization? _localization;
     private readonly List<string> _languageNames = new();
     private readonly List<string> _onScreenNames = new();
+    private readonly List<string> _frameRateNames = new();
+
+    public const string UnlimitedTerm = "UNLIMITED_TXT";
 
     /// <summary>The names of the on-screen-controls choices, in <see cref="OnScreenControlsMode"/> order.</summary>
     private static readonly string[] OnScreenTerms = ["ONSCREEN_AUTO_TXT", "ONSCREEN_ALWAYS_TXT", "ONSCREEN_NEVER_TXT"];
@@ -54,6 +57,10 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             foreach (var term in OnScreenTerms) _onScreenNames.Add(_localization?.Translate(term) ?? term);
             view.SetOptions(OptionType.OnScreenControls, _onScreenNames, (int)p.OnScreenControls);
             view.SetTouchRowsVisible(TouchControlsShown(p.OnScreenControls));
+            _frameRateNames.Clear();
+            foreach (var limit in PreferencesHolder.FrameRateLimits)
+                _frameRateNames.Add(limit < 0 ? _localization?.Translate(UnlimitedTerm) ?? UnlimitedTerm : limit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            view.SetOptions(OptionType.FrameRate, _frameRateNames, Math.Max(0, PreferencesHolder.FrameRateLimits.ToList().IndexOf(p.FrameRateLimit)));
         }
         view.RefreshKeyBindings();
         if (_localization is { } l)
@@ -147,6 +154,11 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
 
     public void OnEvent(OptionType type, int index)
     {
+        if (type == OptionType.FrameRate)
+        {
+            if (_preferences is not null && index >= 0 && index < PreferencesHolder.FrameRateLimits.Count) _preferences.FrameRateLimit = PreferencesHolder.FrameRateLimits[index];
+            return;
+        }
         if (type == OptionType.OnScreenControls)
         {
             if (_preferences is null || !Enum.IsDefined((OnScreenControlsMode)index)) return;
