@@ -105,9 +105,13 @@ public sealed class HudRenderingTests(ITestOutputHelper output)
         var half = Render("fader-half", width, height, (scene, _) =>
         {
             scene.Global.OpenWindow(WindowType.Fader, new FaderOpenData(1f, true, null, 0f, false));
-            // Half a second of the fade, then game time stands still for the picture.
+            // Half a second of the fade, then game time stands still for the picture. The fade may start a frame
+            // later than the request, so small steps finish the half before the picture is taken.
             scene.Loop.RunFrame(0.25);
             scene.Loop.RunFrame(0.25);
+            var fader = SceneObject.FindObjectOfType<SimpleFaderView>();
+            for (var i = 0; i < 20 && fader is { Alpha: < 0.45f }; i++) scene.Loop.RunFrame(0.05);
+            output.WriteLine($"fader alpha {fader?.Alpha}");
             Time.TimeScale = 0f;
         });
 
