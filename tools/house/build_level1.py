@@ -357,8 +357,10 @@ shelf_kids = [
 shelf_bodies = [{"ref": "Shelf/Board", "component": "Rigidbody"}]
 for i, z in enumerate((5.5, 5.8, 6.1, 6.4)):
     nm = f"Bottle {i + 1}"
-    shelf_kids.append({"name": nm, "position": [1.72, 2.06, z], "components": [
-        {"type": "BoxCollider", "fields": {"Size": [0.09, 0.28, 0.09]}}, {"type": "Rigidbody", "fields": {"Mass": 0.6}}],
+    # Small, light and fast when they fall: swept so that the falling board cannot push one through the floor.
+    shelf_kids.append({"name": nm, "position": [1.72, 2.07, z], "components": [
+        {"type": "BoxCollider", "fields": {"Size": [0.09, 0.28, 0.09]}},
+        {"type": "Rigidbody", "fields": {"Mass": 0.6, "CollisionDetectionMode": "Continuous"}}],
         "children": [mesh("Mesh", [0, 0, 0], [0.09, 0.28, 0.09], "glass", prim="Cylinder")]})
     shelf_bodies.append({"ref": f"Shelf/{nm}", "component": "Rigidbody"})
 add({"name": "Shelf", "children": shelf_kids})
