@@ -165,6 +165,7 @@ public sealed class PlayerProvider : IDisposable
             return;
         }
         respawner.Respawn();
+        Log.Info("PlayerProvider: the player respawned");
         PlayerRespawn?.Invoke();
     }
 
