@@ -28,6 +28,10 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public bool runStarted;
     /// <summary>Frames a second the game aims for: 0 for the default (60), -1 for no limit.</summary>
     public int frameRateLimit;
+    /// <summary>Crouch lasts while the button is held (otherwise a press crouches and the next stands up).</summary>
+    public bool crouchHold;
+    /// <summary>A press of run starts running and the next stops it (otherwise the player runs while it is held).</summary>
+    public bool runToggle;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -44,7 +48,9 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && filmGrain == other.filmGrain
         && analyticsOff == other.analyticsOff
         && runStarted == other.runStarted
-        && frameRateLimit == other.frameRateLimit;
+        && frameRateLimit == other.frameRateLimit
+        && crouchHold == other.crouchHold
+        && runToggle == other.runToggle;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 
