@@ -42,6 +42,10 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public float messageDuration;
     /// <summary>The brightness calibration screen was passed once; it is not offered on its own again.</summary>
     public bool brightnessCalibrated;
+    /// <summary>Crouch lasts while the button is held (otherwise a press crouches and the next stands up).</summary>
+    public bool crouchHold;
+    /// <summary>A press of run starts running and the next stops it (otherwise the player runs while it is held).</summary>
+    public bool runToggle;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -65,7 +69,9 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && captionBackgroundOff == other.captionBackgroundOff
         && uiScale == other.uiScale
         && messageDuration == other.messageDuration
-        && brightnessCalibrated == other.brightnessCalibrated;
+        && brightnessCalibrated == other.brightnessCalibrated
+        && crouchHold == other.crouchHold
+        && runToggle == other.runToggle;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

@@ -59,6 +59,8 @@ public sealed class PreferencesHolder
     public event Action<bool>? CaptionBackgroundChanged;
     public event Action<float>? UiScaleChanged;
     public event Action<float>? MessageDurationChanged;
+    public event Action<bool>? CrouchHoldChanged;
+    public event Action<bool>? RunToggleChanged;
 
     /// <summary>The frame-rate limits offered, in the order the settings list them; -1 is no limit.</summary>
     public static readonly IReadOnlyList<int> FrameRateLimits = [30, 60, 120, -1];
@@ -152,6 +154,20 @@ public sealed class PreferencesHolder
     {
         get => FrameRateLimits.Contains(_holder.Data.frameRateLimit) ? _holder.Data.frameRateLimit : DefaultFrameRateLimit;
         set => Set(ref _holder.Data.frameRateLimit, FrameRateLimits.Contains(value) ? value : DefaultFrameRateLimit, FrameRateLimitChanged);
+    }
+
+    /// <summary>True: the player crouches while the crouch button is held. False (the default): a press crouches, the next stands.</summary>
+    public bool CrouchHold
+    {
+        get => _holder.Data.crouchHold;
+        set => Set(ref _holder.Data.crouchHold, value, CrouchHoldChanged);
+    }
+
+    /// <summary>True: a press of run starts running, the next stops. False (the default): the player runs while it is held.</summary>
+    public bool RunToggle
+    {
+        get => _holder.Data.runToggle;
+        set => Set(ref _holder.Data.runToggle, value, RunToggleChanged);
     }
 
     public bool CalmFlicker
