@@ -407,6 +407,10 @@ add(closet)
 add(mesh("Pipe A", [1.7, 2.6, 8], [0.08, 16, 0.08], "rust", prim="Cylinder", rot=[90, 0, 0]))
 add(mesh("Pipe B", [1.5, 2.65, 8], [0.05, 16, 0.05], "iron", prim="Cylinder", rot=[90, 0, 0]))
 add(mesh("Puddle", [0.8, 0.005, 13], [0.9, 0.01, 0.6], material("Water", [0.05, 0.07, 0.08], "Metal"), prim="Cylinder"))
+add({"name": "Drip", "position": [0.8, 2.55, 13], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/Drip", "_interval": {"min": 1.2, "max": 3.5}}}]})
+add({"name": "Drip Cell", "position": [-2.6, 2.7, 0.4], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/Drip", "_interval": {"min": 2.5, "max": 6}}}]})
 lamp("Corridor Lamp South", [1, 2.4, 3], intensity=0.7, rng=5, flicker={"Random": True, "Depth": 0.6, "Rate": 2, "Seed": 3})
 lamp("Corridor Lamp North", [1, 2.4, 12.5], intensity=0.8, rng=6, flicker={"Pattern": "mmmmammmmmmmbmmm", "Speed": 3})
 
@@ -501,6 +505,8 @@ wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26,
 # hall: grandfather clock, console, portraits, a chandelier lamp that flickers
 add(solid("Clock Case", [16.6, Y + 1.05, 11], [0.5, 2.1, 0.45], "dark_wood"))
 add(mesh("Clock Face", [16.34, Y + 1.75, 11], [0.02, 0.32, 0.32], "ceramic", prim="Cylinder", rot=[0, 0, 90]))
+add({"name": "Clock Tick", "position": [16.5, Y + 1.5, 11], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/ClockTick", "_interval": {"min": 1, "max": 1}}}]})
 add(solid("Console", [14.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
 for i, x in enumerate((9, 12, 15)):
     add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.12], [0.7, 0.9, 0.04], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
