@@ -78,15 +78,15 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
         var ads = JsonNode.Parse(File.ReadAllText(Path.Combine(_content.Root, "text", "RemoteConfigs", "AdsConfig.json")))!.AsObject();
         ads["interstitialInterval"] = 0;
         ads["debugLogsEnabled"] = true;
-        ads["mediationDebugMode"] = true;
         File.WriteAllText(Path.Combine(_dataDir, "remote-config.json"), new JsonObject { ["AdsConfig"] = ads }.ToJsonString());
         File.WriteAllText(Path.Combine(_dataDir, "stand-in-services.json"), $$"""{"adLoadDelayMs": 300, "adDurationSeconds": {{AdSeconds}}}""");
 
         WaitFor("LevelLoaderGlobal: Add StartSceneLoader");
         Then(1.0, $"screenshot {Shot("1-consent")}");
         Then(0.2, "key Enter");
+        WaitFor("Ads: mediation loading mode");
         WaitFor("Success authenticating user with Play Games");
-        WaitFor("Mediation SDK: initialised");
+        WaitFor("Remote config: ready, from the cloud's answer");
         WaitFor("LevelLoaderGlobal: Add MainMenuLoader");
         Then(1.3, $"screenshot {Shot("2-menu")}");
         Then(0.2, "key Enter");
@@ -150,7 +150,7 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
         int consent = Line("death-ads-1-consent");
         int menu = Line("LevelLoaderGlobal: Add MainMenuLoader", consent);
         Assert.True(Line("Success authenticating user with Play Games", consent) < Line("death-ads-2-menu", menu));
-        Assert.True(Line("Mediation SDK: initialised", consent) < menu);
+        Assert.True(Line("Ads: mediation loading mode", consent) < menu);
         Assert.True(Line("LevelLoaderGlobal: Add LevelLoader", menu) > menu);
         Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, (r, g, b) => r > 90 && r > g * 2.2f && r > b * 2.2f) > 0.4f, "consent");
 
