@@ -3,4 +3,6 @@ namespace Game.UI.SettingsPopup;
 public enum BtnType
 {
     Back = 0,
+    /// <summary>Opens the controls screen (key bindings, hold or toggle).</summary>
+    Controls = 1,
 }

@@ -10,8 +10,7 @@ namespace Game.UI.SettingsPopup;
 /// Shows the stored settings when the popup opens and writes each change straight into its holder, which saves it;
 /// the services that follow the holders apply it at once. Back closes the popup.
 /// </summary>
-public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent,
-    IKeyBindingEvent
+public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent
 {
     private readonly SettingsHolder _settingsHolder;
     private readonly PreferencesHolder? _preferences;
@@ -62,7 +61,6 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
                 _frameRateNames.Add(limit < 0 ? _localization?.Translate(UnlimitedTerm) ?? UnlimitedTerm : limit.ToString(System.Globalization.CultureInfo.InvariantCulture));
             view.SetOptions(OptionType.FrameRate, _frameRateNames, Math.Max(0, PreferencesHolder.FrameRateLimits.ToList().IndexOf(p.FrameRateLimit)));
         }
-        view.RefreshKeyBindings();
         if (_localization is { } l)
         {
             var languages = l.Languages;
@@ -91,6 +89,11 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     public void OnEvent(BtnType value)
     {
         if (value == BtnType.Back) Close();
+        else if (value == BtnType.Controls)
+        {
+            ConcreteView.ReturnFocusTo(ConcreteView._controlsButton);
+            WindowHandler.OpenWindow(WindowType.ControlsPopup, null);
+        }
     }
 
     public void OnEvent(SliderType type, float value)
@@ -148,9 +151,6 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
                 break;
         }
     }
-
-    /// <summary>Keeps every action's bindings, as the input system now has them, in the preferences.</summary>
-    public void OnEvent(InputAction action) => _preferences?.SetKeyBindings(KeyBindingText.Write(Input.Bindings));
 
     public void OnEvent(OptionType type, int index)
     {
