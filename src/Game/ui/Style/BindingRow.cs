@@ -27,7 +27,7 @@ public sealed class BindingRow : Selectable, IPointerClickHandler, ISubmitHandle
     public InputAction _action = InputAction.Interact;
     public int _part;
     public string _term = "";
-    public float _labelWidth = 0.36f;
+    public float _labelWidth = 0.33f;
 
     private RowChrome? _chrome;
     private Cell? _keyboard;
