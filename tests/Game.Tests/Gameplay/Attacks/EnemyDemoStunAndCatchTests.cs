@@ -97,12 +97,27 @@ public class EnemyDemoStunAndCatchTests : DemoRoomFixture
         // Inside the demo room's walls.
         Player.SetPositionAndRotation(new Vector3(Math.Clamp(at.X, -3.5f, 3.5f), 0, Math.Clamp(at.Z, 0.5f, 7.5f)), Quaternion.Identity);
 
-        Assert.True(Host.RunUntil(() => attackers.Count > 0, 1200), "the player was not killed");
+        var animator = _enemy.GetComponent<Engine.Animation.Animator>()!;
+        var states = new List<string>();
+        var catchStarted = -1.0;
+        for (var frame = 0; frame < 1200 && attackers.Count == 0; frame++)
+        {
+            Host.Step();
+            var state = animator.GetCurrentStateInfo().Name;
+            if (states.Count == 0 || states[^1] != state) states.Add(state);
+            if (state == "Catch" && catchStarted < 0) catchStarted = Engine.Core.Time.GameTime;
+        }
+        Assert.True(attackers.Count > 0, "the player was not killed");
 
+        // The catch animation plays out before the death.
+        Assert.Contains("Catch", states);
+        Assert.InRange(Engine.Core.Time.GameTime - catchStarted, 1.4, 1.9);
+        Assert.DoesNotContain(Problems, m => m.Contains("PlayerCatchProcessor"));
         Assert.Equal([_enemy], attackers);
         Assert.True(Player.GetAbility<Die>()!.IsActive);
         Host.RunFor(2);
         Assert.Single(attackers);
+        Assert.NotEqual("Catch", animator.GetCurrentStateInfo().Name);
         processor.Dispose();
     }
 }
