@@ -38,6 +38,7 @@ public abstract class DemoRoomFixture : WorldFixture
         // Dropped items spawn from the content templates, whatever an earlier test installed.
         ObjectSpawner.Current = new SceneTemplateSpawner(content);
         ProjectContextSetup.Install();
+        ProjectContext.PostInstall += OnProjectInstalled;
         Assert.NotNull(Host.Scenes.LoadScene(sceneName));
         Host.Step(2);
         var scene = SceneManager.GetSceneByName(sceneName)!;
@@ -50,6 +51,11 @@ public abstract class DemoRoomFixture : WorldFixture
         Bridge = player.GetComponent<CharacterInventoryBridge>()!;
         Camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
         Host.Step(10);
+    }
+
+    /// <summary>Runs once the project scope is bound, before the room's scope is built (to swap project services).</summary>
+    protected virtual void OnProjectInstalled(DiContainer project)
+    {
     }
 
     protected ShownMessages Windows { get; }
