@@ -25,7 +25,9 @@ public abstract class DemoRoomFixture : WorldFixture
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("demo-room-").FullName;
 
-    protected DemoRoomFixture(string sceneName)
+    /// <param name="enter">Brings the scene up instead of loading it directly (a boot through the game's own screens);
+    /// it runs after the project scope is installed and must leave <paramref name="sceneName"/> loaded.</param>
+    protected DemoRoomFixture(string sceneName, Action<Engine.Hosting.HeadlessHost>? enter = null)
     {
         Platform.Reset();
         Platform.PersistentDataPath = _dataDir;
@@ -39,7 +41,8 @@ public abstract class DemoRoomFixture : WorldFixture
         ObjectSpawner.Current = new SceneTemplateSpawner(content);
         ProjectContextSetup.Install();
         ProjectContext.PostInstall += OnProjectInstalled;
-        Assert.NotNull(Host.Scenes.LoadScene(sceneName));
+        if (enter is null) Assert.NotNull(Host.Scenes.LoadScene(sceneName));
+        else enter(Host);
         Host.Step(2);
         var scene = SceneManager.GetSceneByName(sceneName)!;
         var project = ProjectContext.Instance.Container;
