@@ -82,10 +82,14 @@ internal sealed class LightingProgram : IDisposable
         for (int i = 0; i < count; i++)
         {
             var l = f.Lights[i];
-            _posRange[i] = new Vector4(l.Position, l.Range);
-            _colorType[i] = new Vector4(l.Color, (int)l.Type * 4 + Math.Clamp(l.CosInner, -1f, 1f) + 1f);
+            bool spot = l.Type == LightType.Spot;
+            // The shader's layout: 1/range² (negative for a directional light); a point light's cone takes in every
+            // direction (smoothstep from -2 to -1.5 is 1 for every cosine).
+            float inverseRangeSquared = l.Type == LightType.Directional ? -1f : 1f / Math.Max(l.Range * l.Range, 1e-8f);
+            _posRange[i] = new Vector4(l.Position, inverseRangeSquared);
+            _colorType[i] = new Vector4(l.Color, spot ? Math.Clamp(l.CosInner, -1f, 1f) : -1.5f);
             var dir = l.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(l.Direction) : Vector3.UnitZ;
-            _dirCone[i] = new Vector4(dir, l.CosOuter);
+            _dirCone[i] = new Vector4(dir, spot ? l.CosOuter : -2f);
         }
         if (count > 0)
         {
