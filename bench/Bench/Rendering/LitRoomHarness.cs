@@ -21,6 +21,7 @@ public static class LitRoomHarness
     {
         int frames = 600, width = 1280, height = 720, rounds = 2;
         string? fragment = null, vertex = null;
+        bool walk = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -29,6 +30,7 @@ public static class LitRoomHarness
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--fragment": fragment = File.ReadAllText(args[++i]); break;
                 case "--vertex": vertex = File.ReadAllText(args[++i]); break;
+                case "--walk": walk = true; break;
                 case "--shadow-map": RenderSettings.ShadowMapSize = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
                     var p = args[++i].Split('x');
@@ -36,7 +38,7 @@ public static class LitRoomHarness
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH --shadow-map SIZE --vertex FILE --fragment FILE");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH --shadow-map SIZE --walk --vertex FILE --fragment FILE");
                     return 2;
             }
         }
@@ -54,9 +56,9 @@ public static class LitRoomHarness
             var on = new FrameTimeRecorder { WarmUpFrames = 0 };
             var off = new FrameTimeRecorder { WarmUpFrames = 0 };
             var all = new FrameTimeRecorder { WarmUpFrames = 60 };
-            for (int r = 0; r < rounds; r++) RunWindow(width, height, frames, vertex, fragment, all, on, off);
+            for (int r = 0; r < rounds; r++) RunWindow(width, height, frames, walk, vertex, fragment, all, on, off);
             QualitySettings.Level = 3;
-            Console.WriteLine($"Lit room at {width}x{height}, shadow maps {RenderSettings.ShadowMapSize}², {rounds} rounds of {frames} frames, {Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}");
+            Console.WriteLine($"Lit room at {width}x{height}, shadow maps {RenderSettings.ShadowMapSize}², {(walk ? "walking" : "standing")}, {rounds} rounds of {frames} frames, {Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}");
             Console.WriteLine(all.Summary("all frames"));
             Console.WriteLine(on.Summary("shadows on (flashlight and spot)"));
             Console.WriteLine(off.Summary("shadows off"));
@@ -104,7 +106,7 @@ public static class LitRoomHarness
         return (times, bytes, $"{s.Drawn} objects drawn of {s.Renderers}, {s.Lights} lights, {s.Shadows} shadows, {s.Batches} batches");
     }
 
-    private static void RunWindow(int width, int height, int frames, string? vertex, string? fragment, FrameTimeRecorder all, FrameTimeRecorder on, FrameTimeRecorder off)
+    private static void RunWindow(int width, int height, int frames, bool walk, string? vertex, string? fragment, FrameTimeRecorder all, FrameTimeRecorder on, FrameTimeRecorder off)
     {
         QualitySettings.Level = 3;
         var loop = new EngineLoop(headless: false);
@@ -116,6 +118,7 @@ public static class LitRoomHarness
         var s = switcher.AddComponent<ShadowSwitcher>();
         s.On = on;
         s.Off = off;
+        s.Walk = walk;
         WindowHost.Run(loop, new WindowOptions { Width = width, Height = height, Frames = frames, VSync = false, FrameTimes = all, FocusLoss = FocusLossBehaviour.KeepRunning,
             LightingShaderSource = fragment is null && vertex is null ? null : (vertex ?? LightingShaderSource.Vertex, fragment ?? LightingShaderSource.Fragment),
         });
@@ -144,6 +147,9 @@ public static class LitRoomHarness
 
         public FrameTimeRecorder Off { get; set; } = null!;
 
+        /// <summary>Walks the camera down the hall, 2 cm a frame, so the flashlight's depth map is drawn every frame.</summary>
+        public bool Walk { get; set; }
+
         protected override void Update()
         {
             // The time measured now is that of the frame before, drawn with the setting of the block it belongs to.
@@ -157,6 +163,7 @@ public static class LitRoomHarness
             }
             _lastCpu = cpu;
             QualitySettings.Level = _frame / Block % 2 == 0 ? 3 : 1;
+            if (Walk && Camera.Main is { } camera) camera.Transform.Position = LitRoomScene.CameraStart + new System.Numerics.Vector3(0, 0, _frame % 1500 * 0.02f);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (_frame > AllocationWarmUp)
             {

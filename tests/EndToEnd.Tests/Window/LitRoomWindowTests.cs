@@ -40,7 +40,7 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     /// <summary>Runs the room for <paramref name="frames"/> frames and photographs those from <paramref name="shootFrom"/> on.</summary>
-    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null)
+    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null, Action<int>? step = null)
     {
         WindowEnvironment.EnsureDisplay();
         var shots = new List<string>();
@@ -55,6 +55,7 @@ public sealed class LitRoomWindowTests : IDisposable
             SceneObject.DontDestroyOnLoad(walkerObject);
             var walker = walkerObject.AddComponent<ShotTaker>();
             walker.Walk = walk;
+            walker.Step = step;
             walker.Folder = _dir;
             walker.Shots = shots;
             walker.ShootFrom = shootFrom ?? frames - 2;
@@ -84,6 +85,25 @@ public sealed class LitRoomWindowTests : IDisposable
         Assert.True(inShadow < beside * 0.5f, $"shadow {inShadow} beside {beside}");
         float sameSpotWithout = Luma(MeanAround(without, shadow));
         Assert.True(sameSpotWithout > inShadow * 2f, $"without shadows {sameSpotWithout}, with {inShadow}");
+    }
+
+    [WindowFact]
+    public void AShadowMapKeptWhileNothingMoves_IsDrawnAgainWhenItsCasterMoves()
+    {
+        // The spot's map is kept from frame 1 on (its light and the crate stand still); at frame 16 the crate leaves.
+        var shots = Run(24, shootFrom: 14, step: f =>
+        {
+            if (f == 16) SceneObject.Find("Crate")!.Transform.Position = LitRoomScene.CratePosition + new Vector3(0, 0, 20f);
+        });
+        var before = Screenshot.Load(shots[0]);
+        var after = Screenshot.Load(shots[^1]);
+
+        var eye = LitRoomScene.CameraStart;
+        var shadow = ToScreen(LitRoomScene.ShadowPoint, eye);
+        var lit = ToScreen(LitRoomScene.LitPoint, eye);
+        float was = Luma(MeanAround(before, shadow)), now = Luma(MeanAround(after, shadow)), beside = Luma(MeanAround(after, lit));
+        Assert.True(was < beside * 0.5f, $"the shadow before the crate moved {was}, the floor beside {beside}");
+        Assert.True(now > was * 2f && now > beside * 0.5f, $"where the shadow was: {now} (before {was}, beside {beside})");
     }
 
     [WindowFact]
@@ -190,6 +210,8 @@ public sealed class LitRoomWindowTests : IDisposable
 
         public Func<int, Vector3?>? Walk { get; set; }
 
+        public Action<int>? Step { get; set; }
+
         public string Folder { get; set; } = "";
 
         public List<string> Shots { get; set; } = [];
@@ -199,6 +221,7 @@ public sealed class LitRoomWindowTests : IDisposable
         protected override void Update()
         {
             if (Walk?.Invoke(_frame) is { } p && Camera.Main is { } camera) camera.Transform.Position = p;
+            Step?.Invoke(_frame);
             if (_frame >= ShootFrom)
             {
                 string path = Path.Combine(Folder, $"frame{_frame:D3}.png");
