@@ -74,8 +74,9 @@ internal sealed class LightingProgram : IDisposable
     public int ObjectData { get; }
 
     /// <param name="shadowMatrices">World to shadow clip space (OpenGL, in Raylib's layout) per map slot.</param>
+    /// <param name="viewSize">Pixels of the picture drawn into (the vignette is placed by them).</param>
     /// <param name="shadows">False when the maps are not drawn this frame: every point counts as lit.</param>
-    public void SetFrame(RenderFrame f, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
+    public void SetFrame(RenderFrame f, Vector2 viewSize, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
     {
         Set(_viewPos, f.CameraPosition);
         int count = Math.Min(N, f.Lights.Count);
@@ -112,7 +113,7 @@ internal sealed class LightingProgram : IDisposable
         Set(_fogColor, new Vector3(fc.R, fc.G, fc.B));
         Set(_fogParams, new Vector3(f.FogDensity, f.FogStart, f.FogEnd));
         SetFloat(_gamma, f.Brightness);
-        Set(_screenSize, new Vector2(f.Width, f.Height));
+        Set(_screenSize, viewSize);
         SetFloat(_vignette, f.Vignette);
         SetFloat(_grain, f.FilmGrain);
         SetFloat(_time, f.Time % 1000f);
