@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Demos.Rendering;
 using Engine.Core;
 using Engine.Hosting;
@@ -19,12 +20,15 @@ public static class LitRoomHarness
     public static int Run(string[] args)
     {
         int frames = 600, width = 1280, height = 720, rounds = 2;
+        string? fragment = null, vertex = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--fragment": fragment = File.ReadAllText(args[++i]); break;
+                case "--vertex": vertex = File.ReadAllText(args[++i]); break;
                 case "--shadow-map": RenderSettings.ShadowMapSize = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
                     var p = args[++i].Split('x');
@@ -32,7 +36,7 @@ public static class LitRoomHarness
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH --shadow-map SIZE");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N --rounds N --window-size WxH --shadow-map SIZE --vertex FILE --fragment FILE");
                     return 2;
             }
         }
@@ -50,17 +54,22 @@ public static class LitRoomHarness
             var on = new FrameTimeRecorder { WarmUpFrames = 0 };
             var off = new FrameTimeRecorder { WarmUpFrames = 0 };
             var all = new FrameTimeRecorder { WarmUpFrames = 60 };
-            for (int r = 0; r < rounds; r++) RunWindow(width, height, frames, all, on, off);
+            for (int r = 0; r < rounds; r++) RunWindow(width, height, frames, vertex, fragment, all, on, off);
             QualitySettings.Level = 3;
             Console.WriteLine($"Lit room at {width}x{height}, shadow maps {RenderSettings.ShadowMapSize}², {rounds} rounds of {frames} frames, {Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}");
             Console.WriteLine(all.Summary("all frames"));
             Console.WriteLine(on.Summary("shadows on (flashlight and spot)"));
             Console.WriteLine(off.Summary("shadows off"));
             Console.WriteLine($"shadows cost: median {on.Median - off.Median:F2} ms");
+            Console.WriteLine($"side by side, shadows on | off: median {on.Median:F2} | {off.Median:F2} ms, p99 {on.P99:F2} | {off.P99:F2} ms (load average {LoadAverage()})");
+            Console.WriteLine($"CPU time of the whole process per frame (all cores, less sensitive to load than the wall clock): shadows on {ShadowSwitcher.CpuOn.PerFrame:F2} ms, off {ShadowSwitcher.CpuOff.PerFrame:F2} ms");
             Console.WriteLine($"allocated by whole window frames after the first 120: {ShadowSwitcher.Allocated} B over {ShadowSwitcher.Counted} frames");
         }
         return 0;
     }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static (FrameTimeRecorder Build, long Bytes, string Stats) MeasureBuild(int frames, int width, int height)
     {
@@ -95,7 +104,7 @@ public static class LitRoomHarness
         return (times, bytes, $"{s.Drawn} objects drawn of {s.Renderers}, {s.Lights} lights, {s.Shadows} shadows, {s.Batches} batches");
     }
 
-    private static void RunWindow(int width, int height, int frames, FrameTimeRecorder all, FrameTimeRecorder on, FrameTimeRecorder off)
+    private static void RunWindow(int width, int height, int frames, string? vertex, string? fragment, FrameTimeRecorder all, FrameTimeRecorder on, FrameTimeRecorder off)
     {
         QualitySettings.Level = 3;
         var loop = new EngineLoop(headless: false);
@@ -107,7 +116,9 @@ public static class LitRoomHarness
         var s = switcher.AddComponent<ShadowSwitcher>();
         s.On = on;
         s.Off = off;
-        WindowHost.Run(loop, new WindowOptions { Width = width, Height = height, Frames = frames, VSync = false, FrameTimes = all, FocusLoss = FocusLossBehaviour.KeepRunning });
+        WindowHost.Run(loop, new WindowOptions { Width = width, Height = height, Frames = frames, VSync = false, FrameTimes = all, FocusLoss = FocusLossBehaviour.KeepRunning,
+            LightingShaderSource = fragment is null && vertex is null ? null : (vertex ?? LightingShaderSource.Vertex, fragment ?? LightingShaderSource.Fragment),
+        });
         loop.Scenes.UnloadAll();
         loop.ClearCurrentForShutdown();
     }
@@ -123,6 +134,12 @@ public static class LitRoomHarness
 
         public static int Counted { get; private set; }
 
+        public static CpuTally CpuOn { get; } = new();
+
+        public static CpuTally CpuOff { get; } = new();
+
+        private long _lastCpu;
+
         public FrameTimeRecorder On { get; set; } = null!;
 
         public FrameTimeRecorder Off { get; set; } = null!;
@@ -131,10 +148,14 @@ public static class LitRoomHarness
         {
             // The time measured now is that of the frame before, drawn with the setting of the block it belongs to.
             int previous = _frame - 1;
+            long cpu = ProcessCpu.Microseconds();
             if (previous >= WarmUp && previous % Block >= Settle)
             {
-                (previous / Block % 2 == 0 ? On : Off).Add(Time.UnscaledDeltaTime * 1000.0);
+                bool shadows = previous / Block % 2 == 0;
+                (shadows ? On : Off).Add(Time.UnscaledDeltaTime * 1000.0);
+                (shadows ? CpuOn : CpuOff).Add(cpu - _lastCpu);
             }
+            _lastCpu = cpu;
             QualitySettings.Level = _frame / Block % 2 == 0 ? 3 : 1;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (_frame > AllocationWarmUp)
@@ -144,6 +165,37 @@ public static class LitRoomHarness
             }
             _lastBytes = bytes;
             _frame++;
+        }
+    }
+
+    /// <summary>Process CPU time summed over the frames of one setting.</summary>
+    private sealed class CpuTally
+    {
+        private long _microseconds;
+        private int _frames;
+
+        public double PerFrame => _frames == 0 ? 0 : _microseconds / 1000.0 / _frames;
+
+        public void Add(long microseconds)
+        {
+            _microseconds += microseconds;
+            _frames++;
+        }
+    }
+
+    /// <summary>User and system CPU time of the whole process (every thread, the GL rasteriser's included), without allocating.</summary>
+    private static class ProcessCpu
+    {
+        [DllImport("libc", EntryPoint = "getrusage")]
+        private static extern unsafe int GetRUsage(int who, long* usage);
+
+        public static unsafe long Microseconds()
+        {
+            if (!OperatingSystem.IsLinux()) return 0;
+            // struct rusage: two timevals (user, system) then 14 longs.
+            long* u = stackalloc long[18];
+            if (GetRUsage(0, u) != 0) return 0;
+            return u[0] * 1_000_000 + u[1] + u[2] * 1_000_000 + u[3];
         }
     }
 }

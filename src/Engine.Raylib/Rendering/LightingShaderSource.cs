@@ -172,32 +172,27 @@ internal static class LightingShaderSource
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
-        float shadowOf(int light, vec3 n, float d)
-        {
-            if (light == shadowLight0) return lit(shadowMap1, 1, n, d);
-            if (light == shadowLight1) return lit(shadowMap2, 2, n, d);
-            return 1.0;
-        }
-
-        vec3 pointOrSpot(int i, vec3 n, vec3 v)
+        // A light's unshadowed share at this point, without branches: lanes of one SIMD block run every path anyway.
+        vec3 contribution(int i, vec3 n, vec3 v)
         {
             vec4 pr = lightPosRange[i];
             vec4 ct = lightColorType[i];
-            vec3 l = pr.xyz - fragPosition;
-            float d = length(l);
-            if (d >= pr.w) return vec3(0.0);
-            l /= max(d, 1e-4);
+            vec4 dc = lightDirCone[i];
+            vec3 toLight = pr.xyz - fragPosition;
+            float d = length(toLight);
             float type = floor(ct.w / 4.0);
-            float cone = 1.0;
-            if (type > 1.5)
-            {
-                vec4 dc = lightDirCone[i];
-                float cosInner = ct.w - type * 4.0 - 1.0;
-                cone = smoothstep(dc.w, cosInner, dot(-l, dc.xyz));
-                if (cone <= 0.0) return vec3(0.0);
-                cone *= shadowOf(i, n, d);
-            }
-            return shade(n, v, l, ct.rgb) * falloff(d, pr.w) * cone;
+            bool directional = type < 0.5;
+            vec3 l = directional ? -dc.xyz : toLight / max(d, 1e-4);
+            float cone = type > 1.5 ? smoothstep(dc.w, ct.w - type * 4.0 - 1.0, dot(-l, dc.xyz)) : 1.0;
+            float reach = directional ? 1.0 : falloff(d, pr.w);
+            return shade(n, v, l, ct.rgb) * (reach * cone);
+        }
+
+        // A shadowed light, once per point whatever the object's list: its depth map sampled only here.
+        vec3 shadowed(int i, sampler2D map, int slot, vec3 n, vec3 v)
+        {
+            float d = length(lightPosRange[i].xyz - fragPosition);
+            return contribution(i, n, v) * lit(map, slot, n, d);
         }
 
         void main()
@@ -207,28 +202,28 @@ internal static class LightingShaderSource
             vec3 v = normalize(viewPos - fragPosition);
             // Brighter from above, darker from below: unlit surfaces keep their shape.
             vec3 light = objAmbient * (0.75 + 0.35 * n.y);
+            float shadowWeight0 = 0.0, shadowWeight1 = 0.0;
             for (int k = 0; k < 6; k++)
             {
                 float w = k < 3 ? objWeightsA[k] : objWeightsB[k - 3];
                 if (w <= 0.0) break;
                 int i = k < 3 ? objLightsA[k] : objLightsB[k - 3];
-                if (lightColorType[i].w < 4.0) light += shade(n, v, -lightDirCone[i].xyz, lightColorType[i].rgb) * w;
-                else light += pointOrSpot(i, n, v) * w;
+                // Shadowed lights are added after the loop, so the depth maps are not read once per list entry.
+                bool first = i == shadowLight0, second = i == shadowLight1;
+                shadowWeight0 = first ? w : shadowWeight0;
+                shadowWeight1 = second ? w : shadowWeight1;
+                light += contribution(i, n, v) * (first || second ? 0.0 : w);
             }
+            if (shadowLight0 >= 0) light += shadowed(shadowLight0, shadowMap1, 1, n, v) * shadowWeight0;
+            if (shadowLight1 >= 0) light += shadowed(shadowLight1, shadowMap2, 2, n, v) * shadowWeight1;
             if (flashOn == 1)
             {
                 vec3 l = flashPos - fragPosition;
                 float d = length(l);
-                if (d < flashParams.x)
-                {
-                    l /= max(d, 1e-4);
-                    float cone = smoothstep(flashParams.z, flashParams.y, dot(-l, flashDir));
-                    if (cone > 0.0)
-                    {
-                        if (flashShadow == 1) cone *= lit(shadowMap0, 0, n, d);
-                        light += shade(n, v, l, flashColor) * falloff(d, flashParams.x) * cone;
-                    }
-                }
+                l /= max(d, 1e-4);
+                float cone = smoothstep(flashParams.z, flashParams.y, dot(-l, flashDir)) * falloff(d, flashParams.x);
+                if (flashShadow == 1) cone *= lit(shadowMap0, 0, n, d);
+                light += shade(n, v, l, flashColor) * cone;
             }
             vec3 color = texel.rgb * light;
             float dist = length(viewPos - fragPosition);

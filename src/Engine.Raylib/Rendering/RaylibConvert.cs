@@ -34,9 +34,5 @@ internal static class RaylibConvert
     }
 
     /// <summary>Applies the brightness gamma to a colour, as the lighting shader does to the lit picture.</summary>
-    public static Core.Color WithGamma(Core.Color c, float gamma)
-    {
-        float inv = 1f / gamma;
-        return new Core.Color(MathF.Pow(c.R, inv), MathF.Pow(c.G, inv), MathF.Pow(c.B, inv), c.A);
-    }
+    public static Core.Color WithGamma(Core.Color c, float gamma) => Engine.Rendering.RenderSettings.WithBrightness(c, gamma);
 }

@@ -36,17 +36,77 @@ public sealed class InputBindings
 
     public static bool IsVectorAction(InputAction action) => action is InputAction.Move or InputAction.Look;
 
+    /// <summary>
+    /// Submit and Cancel drive the menus; the other actions drive play. Actions of one group must not share a control;
+    /// a menu action may share one with a play action (Escape cancels in a menu and opens the pause menu in play).
+    /// </summary>
+    public static bool IsMenuAction(InputAction action) => action is InputAction.Submit or InputAction.Cancel;
+
+    private static readonly InputBinding[] KeptSubmit = [InputBinding.ForKey(Key.Enter), InputBinding.ForKey(Key.KpEnter), InputBinding.ForPad(GamepadButton.South)];
+    private static readonly InputBinding[] KeptCancel = [InputBinding.ForKey(Key.Escape), InputBinding.ForPad(GamepadButton.East)];
+
+    /// <summary>
+    /// The bindings an action keeps whatever else it is given, so the menus can always be worked: Enter and the pad's
+    /// south button submit, Escape and the east button cancel.
+    /// </summary>
+    public static IReadOnlyList<InputBinding> Kept(InputAction action) => action switch
+    {
+        InputAction.Submit => KeptSubmit,
+        InputAction.Cancel => KeptCancel,
+        _ => [],
+    };
+
+    public static bool IsKept(InputAction action, InputBinding binding)
+    {
+        var kept = Kept(action);
+        for (var i = 0; i < kept.Count; i++)
+        {
+            if (kept[i] == binding) return true;
+        }
+        return false;
+    }
+
     public IReadOnlyList<InputBinding> Get(InputAction action) => _map[action];
 
     /// <summary>The list itself, whose enumeration does not allocate (for the per-frame read).</summary>
     internal List<InputBinding> GetList(InputAction action) => _map[action];
 
-    /// <summary>Replaces the bindings of <paramref name="action"/>; bindings of the wrong kind for it are refused.</summary>
+    /// <summary>
+    /// Replaces the bindings of <paramref name="action"/>; bindings of the wrong kind for it are refused. The
+    /// <see cref="Kept"/> bindings are added when missing.
+    /// </summary>
     public void Set(InputAction action, IEnumerable<InputBinding> bindings)
     {
         var list = bindings.ToList();
         foreach (var b in list) CheckKind(action, b);
-        _map[action] = list.Distinct().ToList();
+        list = list.Distinct().ToList();
+        foreach (var kept in Kept(action))
+        {
+            if (!list.Contains(kept)) list.Add(kept);
+        }
+        _map[action] = list;
+        OnChanged();
+    }
+
+    /// <summary>Puts <paramref name="binding"/> at <paramref name="index"/> of the action's list (appends past the end); no kind check.</summary>
+    internal void Write(InputAction action, int index, InputBinding binding)
+    {
+        var list = _map[action];
+        if (index >= 0 && index < list.Count) list[index] = binding;
+        else list.Add(binding);
+    }
+
+    internal void RemoveAt(InputAction action, int index) => _map[action].RemoveAt(index);
+
+    /// <summary>Drops repeats of one binding within each action and raises <see cref="Changed"/> once.</summary>
+    internal void Commit()
+    {
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            var list = _map[action];
+            var distinct = list.Distinct().ToList();
+            if (distinct.Count != list.Count) _map[action] = distinct;
+        }
         OnChanged();
     }
 
@@ -58,8 +118,10 @@ public sealed class InputBindings
         OnChanged();
     }
 
+    /// <summary>Takes a binding away; the <see cref="Kept"/> ones stay.</summary>
     public bool Remove(InputAction action, InputBinding binding)
     {
+        if (IsKept(action, binding)) return false;
         bool removed = _map[action].Remove(binding);
         if (removed) OnChanged();
         return removed;
@@ -67,8 +129,8 @@ public sealed class InputBindings
 
     /// <summary>
     /// Puts <paramref name="binding"/> in place of the binding at <paramref name="index"/> (or adds it when the index
-    /// is past the end). The same key taken from another button action is removed there, so one key never does two
-    /// things unexpectedly.
+    /// is past the end). The same key taken from another button action of the same group is removed there, so one
+    /// key never does two things unexpectedly; a <see cref="Kept"/> binding stays where it is.
     /// </summary>
     public void Rebind(InputAction action, int index, InputBinding binding)
     {
@@ -77,7 +139,7 @@ public sealed class InputBindings
         {
             foreach (var (other, list) in _map)
             {
-                if (other != action) list.Remove(binding);
+                if (other != action && IsMenuAction(other) == IsMenuAction(action) && !IsKept(other, binding)) list.Remove(binding);
             }
         }
         var mine = _map[action];
@@ -89,7 +151,14 @@ public sealed class InputBindings
 
     public void CopyFrom(InputBindings other)
     {
-        foreach (var (action, list) in other._map) _map[action] = [.. list];
+        foreach (var (action, list) in other._map)
+        {
+            _map[action] = [.. list];
+            foreach (var kept in Kept(action))
+            {
+                if (!_map[action].Contains(kept)) _map[action].Add(kept);
+            }
+        }
         InvertY = other.InvertY;
         MouseSensitivity = other.MouseSensitivity;
         GamepadLookSpeed = other.GamepadLookSpeed;

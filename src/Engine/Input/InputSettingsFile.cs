@@ -54,31 +54,52 @@ public static class InputSettingsFile
 
     private static void Apply(InputBindings bindings, JsonObject root, string path)
     {
-        if (root["invertY"] is JsonValue inv) bindings.InvertY = inv.GetValue<bool>();
-        if (root["mouseSensitivity"] is JsonValue ms) bindings.MouseSensitivity = Positive(ms.GetValue<float>(), 1f);
-        if (root["gamepadLookSpeed"] is JsonValue gl) bindings.GamepadLookSpeed = Positive(gl.GetValue<float>(), InputBindings.DefaultGamepadLookSpeed);
-        if (root["deadZone"] is JsonValue dz) bindings.DeadZone = Math.Clamp(dz.GetValue<float>(), 0f, 0.9f);
-        if (root["bindings"] is not JsonObject map) return;
-        foreach (var (name, node) in map)
+        var skipped = new List<string>();
+        Option(root, "invertY", skipped, (JsonValue v) => bindings.InvertY = v.GetValue<bool>());
+        Option(root, "mouseSensitivity", skipped, (JsonValue v) => bindings.MouseSensitivity = Positive(v.GetValue<float>(), 1f));
+        Option(root, "gamepadLookSpeed", skipped, (JsonValue v) => bindings.GamepadLookSpeed = Positive(v.GetValue<float>(), InputBindings.DefaultGamepadLookSpeed));
+        Option(root, "deadZone", skipped, (JsonValue v) => bindings.DeadZone = Math.Clamp(v.GetValue<float>(), 0f, 0.9f));
+        if (root["bindings"] is JsonObject map)
         {
-            if (!Enum.TryParse(name, true, out InputAction action) || !Enum.IsDefined(action))
+            foreach (var (name, node) in map)
             {
-                Log.Warning($"Input settings {path}: unknown action '{name}' ignored.");
-                continue;
+                if (!Enum.TryParse(name, true, out InputAction action) || !Enum.IsDefined(action) || int.TryParse(name, out _))
+                {
+                    skipped.Add($"unknown action '{name}'");
+                    continue;
+                }
+                if (node is not JsonArray items)
+                {
+                    skipped.Add($"{action} (not a list)");
+                    continue;
+                }
+                var list = new List<InputBinding>();
+                foreach (var item in items)
+                {
+                    string? text = item is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+                    if (InputBinding.TryParse(text, out var b) && b.Value.IsVector == InputBindings.IsVectorAction(action)) list.Add(b.Value);
+                    else skipped.Add($"{action}={item?.ToJsonString() ?? "null"}");
+                }
+                // An action whose every binding is bad keeps its defaults rather than losing its controls.
+                if (list.Count > 0) bindings.Set(action, list);
             }
-            if (node is not JsonArray items)
-            {
-                Log.Warning($"Input settings {path}: bindings of {action} are not a list; keeping the defaults.");
-                continue;
-            }
-            var list = new List<InputBinding>();
-            foreach (var item in items)
-            {
-                string? text = item is JsonValue v && v.TryGetValue(out string? s) ? s : null;
-                if (InputBinding.TryParse(text, out var b) && b.Value.IsVector == InputBindings.IsVectorAction(action)) list.Add(b.Value);
-                else Log.Warning($"Input settings {path}: binding '{item?.ToJsonString()}' of {action} ignored.");
-            }
-            bindings.Set(action, list);
+        }
+        else if (root["bindings"] is not null) skipped.Add("bindings (not an object)");
+        if (skipped.Count > 0)
+            Log.Warning($"Input settings {path}: {string.Join("; ", skipped)} cannot be used; the defaults stay for those, the rest is read.");
+    }
+
+    private static void Option(JsonObject root, string name, List<string> skipped, Action<JsonValue> apply)
+    {
+        if (root[name] is null) return;
+        try
+        {
+            if (root[name] is JsonValue value) apply(value);
+            else skipped.Add(name);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            skipped.Add(name);
         }
     }
 

@@ -46,6 +46,16 @@ public static class RenderSettings
         set => _brightness = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
     }
 
+    /// <summary>
+    /// <paramref name="c"/> as the brightness <paramref name="gamma"/> shows it in the lit picture (the lighting shader
+    /// and the cleared background use this curve), for whatever must look as the 3D view would.
+    /// </summary>
+    public static Color WithBrightness(Color c, float gamma)
+    {
+        float inv = 1f / gamma;
+        return new Color(MathF.Pow(c.R, inv), MathF.Pow(c.G, inv), MathF.Pow(c.B, inv), c.A);
+    }
+
     /// <summary>The player's field of view in degrees; when set it replaces every camera's own.</summary>
     public static float? FieldOfView
     {

@@ -78,7 +78,8 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
             scene.Global.OpenWindow(WindowType.SettingsPopup, null);
         });
 
-        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "settings back button on top");
+        Assert.True(s.Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "settings display column on top");
+        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "unfocused back button is not red");
         Assert.True(s.Share(760, 320, 400, 100, IsLight) < 0.03f || s.Share(700, 460, 520, 80, IsAccentRed) < 0.2f, "pause popup hidden below");
     }
 
@@ -124,8 +125,45 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Share(100, 150, 560, 780, IsLight) > 0.005f, "controls column");
         Assert.True(s.Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "display column");
         Assert.True(s.Share(1260, 150, 560, 780, IsAccentRed) > 0.005f, "audio column");
-        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) > 0.4f, "back button");
+        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1440, 930, 340, 70, IsLight) > 0.01f, "back button label");
         Assert.True(s.Share(100, 930, 600, 70, IsLight) > 0.002f || s.Share(100, 930, 600, 70, (r, g, b) => r > 110) > 0.01f, "version text");
+    }
+
+    [WindowFact]
+    public void BrightnessCalibration_TheEyeIsBarelyVisibleAtTheDefault_AndFollowsTheRenderersBrightness()
+    {
+        static bool Faint(int r, int g, int b) => r is >= 6 and <= 20 && Math.Abs(r - g) < 3;
+        static bool Clear(int r, int g, int b) => r >= 26;
+        Screenshot Calibration(string name, float brightness) => Render(name, ["BrightnessCalibration"], scene =>
+        {
+            scene.Global.OpenWindow(WindowType.BrightnessCalibration, null);
+            // The window host puts its own display settings in first; the player's setting comes once frames run.
+            new Engine.Core.SceneObject("Brightness").AddComponent<BrightnessSetter>().Brightness = brightness;
+        });
+        try
+        {
+            var normal = Calibration("brightness-calibration", 1f);
+            var bright = Calibration("brightness-calibration-bright", 1.5f);
+
+            // The eye sits above the middle on pure black; the slider (red fill) and the instruction below it.
+            Assert.True(normal.Share(800, 270, 320, 320, Faint) > 0.02f, "faint eye at the default brightness");
+            Assert.True(normal.Share(800, 270, 320, 320, Clear) < 0.001f, "the eye is not clearly visible at the default");
+            Assert.True(bright.Share(800, 270, 320, 320, Clear) > 0.02f, "the eye shows clearly when brighter");
+            Assert.True(normal.Mean(20, 20, 300, 200).X < 2, "pure black around it");
+            Assert.True(normal.Share(600, 765, 720, 25, IsAccentRed) > 0.1f, "brightness slider");
+        }
+        finally
+        {
+            Engine.Rendering.RenderSettings.Brightness = 1f;
+        }
+    }
+
+    private sealed class BrightnessSetter : Engine.Core.Behaviour
+    {
+        public float Brightness { get; set; } = 1f;
+
+        protected override void Update() => Engine.Rendering.RenderSettings.Brightness = Brightness;
     }
 
     [WindowFact]

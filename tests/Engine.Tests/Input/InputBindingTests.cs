@@ -103,7 +103,35 @@ public sealed class InputBindingTests : IDisposable
         Assert.True(b.InvertY);
         Assert.Equal([InputBinding.ForKey(Key.F)], b.Get(InputAction.Interact));
         Assert.Equal(InputBindings.CreateDefault().Get(InputAction.Run), b.Get(InputAction.Run));
-        Assert.Equal(4, _log.Entries.Count(e => e.Level == LogLevel.Warning));
+        // Said once, naming every entry that was left out.
+        var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("Key:Nope", warning.Message);
+        Assert.Contains("Stick:Left", warning.Message);
+        Assert.Contains("Jump", warning.Message);
+        Assert.Contains("Run", warning.Message);
+    }
+
+    [Fact]
+    public void AnActionWhoseEveryBindingIsBad_OrAnOptionOfTheWrongType_KeepsItsDefault_AndTheRestIsRead()
+    {
+        string path = Path.Combine(_dir, "input.json");
+        File.WriteAllText(path, """
+            { "version": 1, "invertY": "yes", "mouseSensitivity": 2,
+              "bindings": { "Crouch": ["Key:NoSuchKey", "Pad:Nope"], "Throw": ["Key:T"], "Submit": ["Key:Q"] } }
+            """);
+
+        var b = InputSettingsFile.Load(path);
+
+        var defaults = InputBindings.CreateDefault();
+        Assert.Equal(defaults.Get(InputAction.Crouch), b.Get(InputAction.Crouch));
+        Assert.False(b.InvertY);
+        Assert.Equal(2f, b.MouseSensitivity);
+        Assert.Equal([InputBinding.ForKey(Key.T)], b.Get(InputAction.Throw));
+        // The menus keep Enter and the pad's south button whatever the file says.
+        Assert.Equal([InputBinding.ForKey(Key.Q), .. InputBindings.Kept(InputAction.Submit)], b.Get(InputAction.Submit));
+        var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("invertY", warning.Message);
+        Assert.Contains("NoSuchKey", warning.Message);
     }
 
     public void Dispose()

@@ -182,6 +182,32 @@ public class InputSystemTests : EngineFixture
     }
 
     [Fact]
+    public void ControlCapture_SeesOnlyWhatWentDownThisFrame_OnTheAskedDevice()
+    {
+        _device.State.GamepadConnected = true;
+        _device.State[Key.Q] = true;
+        _device.State[GamepadAxis.LeftTrigger] = -1f;
+        _device.State[GamepadAxis.RightTrigger] = -1f;
+        Host.Step();
+        Assert.Equal(InputBinding.ForKey(Key.Q), ControlCapture.Read(BindingDevice.KeyboardMouse));
+        Assert.Null(ControlCapture.Read(BindingDevice.Gamepad));
+
+        // Held from the last frame: not a new choice. A released trigger (-1) is not pulled.
+        _device.State[MouseButton.Right] = true;
+        Host.Step();
+        Assert.Equal(InputBinding.ForMouse(MouseButton.Right), ControlCapture.Read(BindingDevice.KeyboardMouse));
+
+        _device.State[GamepadAxis.RightTrigger] = 0.9f;
+        Host.Step();
+        Assert.Null(ControlCapture.Read(BindingDevice.KeyboardMouse));
+        Assert.Equal(InputBinding.ForPadAxis(GamepadAxis.RightTrigger), ControlCapture.Read(BindingDevice.Gamepad));
+
+        _device.State[GamepadAxis.RightX] = -0.8f;
+        Host.Step();
+        Assert.Equal(InputBinding.ForStick(false), ControlCapture.Read(BindingDevice.Gamepad));
+    }
+
+    [Fact]
     public void MousePosition_HasItsOriginAtTheBottomLeft()
     {
         _device.State.MousePosition = new Vector2(100, 80);

@@ -41,6 +41,37 @@ public class CanvasDrawingTests : IDisposable
         Assert.Equal(height / canvas.ScaleFactor, size.Y, 2);
     }
 
+    [Theory]
+    // Grows by the interface size while the minimum area fits, stops where it would not, never shrinks below authored.
+    [InlineData(1920, 1080, 1.5f, 1000, 540, 1.5f)]
+    [InlineData(1920, 1080, 2f, 1000, 540, 1.92f)]
+    [InlineData(1280, 720, 2f, 1000, 540, 1.28f)]
+    [InlineData(1024, 768, 2f, 1300, 720, 0.7877f)]
+    [InlineData(1920, 1080, 2f, 2400, 1200, 1f)]
+    [InlineData(1920, 1080, 2f, 0, 0, 1f)]
+    [InlineData(2560, 1080, 1.25f, 1300, 720, 1.25f)]
+    public void CanvasScaler_TheInterfaceSizeGrowsACanvasOnlyWhileItsMinimumAreaFits(int width, int height, float uiScale, float minWidth, float minHeight,
+        float expected)
+    {
+        Screen.SetSize(width, height);
+        var canvas = _ui.Canvas();
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1f;
+        scaler.UiScaleMinimumSize = new System.Numerics.Vector2(minWidth, minHeight);
+        try
+        {
+            CanvasScaler.UiScale = uiScale;
+            _ui.Step();
+            Assert.Equal(expected, canvas.ScaleFactor, 3);
+            var size = canvas.RectTransform.Rect.Size;
+            Assert.True(minWidth == 0 || (size.X >= minWidth - 0.5f && size.Y >= minHeight - 0.5f) || expected == height / 1080f, "the minimum area is cut off");
+        }
+        finally
+        {
+            CanvasScaler.UiScale = 1f;
+        }
+    }
+
     [Fact]
     public void Canvases_AreDrawnInSortingOrder_AndTheRendererGetsTheList()
     {

@@ -58,7 +58,20 @@ public sealed class SettingsScreenTests : IDisposable
         { SliderType.MasterVolume, 0.6f },
         { SliderType.Brightness, 1.2f },
         { SliderType.FieldOfView, 85f },
+        { SliderType.UiScale, 1.5f },
+        { SliderType.MessageDuration, 2f },
+        { SliderType.Vignette, 0.4f },
+        { SliderType.FilmGrain, 0.3f },
     };
+
+    /// <summary>Shows the page that holds <paramref name="row"/>, as the player does with its tab.</summary>
+    private static void ShowPageOf(SettingsPopupView view, Engine.Core.Component row)
+    {
+        for (var i = 0; i < view._pages.Length; i++)
+        {
+            if (row.Transform.IsChildOf(view._pages[i].root!.Transform)) view.ShowPage(i);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sliders))]
@@ -67,10 +80,15 @@ public sealed class SettingsScreenTests : IDisposable
         _f.Preferences.OnScreenControls = OnScreenControlsMode.Always;
         var view = Open();
 
+        ShowPageOf(view, view.Find(type)!);
         view.Find(type)!.Value = value;
 
         float stored = type switch
         {
+            SliderType.UiScale => _f.Preferences.UiScale,
+            SliderType.MessageDuration => _f.Preferences.MessageDuration,
+            SliderType.Vignette => _f.Preferences.Vignette,
+            SliderType.FilmGrain => _f.Preferences.FilmGrain,
             SliderType.MusicVolume => _f.Settings.MusicVolume,
             SliderType.SoundVolume => _f.Settings.SoundsVolume,
             SliderType.ControlsOpacity => _f.Settings.UIControlsOpacity,
@@ -84,7 +102,8 @@ public sealed class SettingsScreenTests : IDisposable
     public static TheoryData<ToggleType> Toggles() => new()
     {
         ToggleType.Music, ToggleType.Sounds, ToggleType.LeftHanded, ToggleType.InvertY, ToggleType.Fullscreen, ToggleType.Vsync,
-        ToggleType.Compass,
+        ToggleType.Compass, ToggleType.Subtitles, ToggleType.SoundCaptions, ToggleType.CaptionBackground, ToggleType.CalmFlicker,
+        ToggleType.Analytics,
     };
 
     [Theory]
@@ -99,12 +118,19 @@ public sealed class SettingsScreenTests : IDisposable
             ToggleType.InvertY => _f.Preferences.InvertY,
             ToggleType.Fullscreen => _f.Preferences.Fullscreen,
             ToggleType.Compass => _f.Settings.Compass,
+            ToggleType.Subtitles => _f.Preferences.Subtitles,
+            ToggleType.SoundCaptions => _f.Preferences.SoundCaptions,
+            ToggleType.CaptionBackground => _f.Preferences.CaptionBackground,
+            ToggleType.CalmFlicker => _f.Preferences.CalmFlicker,
+            ToggleType.Analytics => _f.Preferences.Analytics,
             _ => _f.Preferences.Vsync,
         };
         var before = Read();
         _f.Preferences.OnScreenControls = OnScreenControlsMode.Always;
         var view = Open();
         var toggle = view._toggles.Single(t => t.type == type).toggle!;
+        ShowPageOf(view, toggle);
+        _f.Step();
         Assert.Equal(before, toggle.IsOn);
 
         _f.Click(toggle);
@@ -118,10 +144,13 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData(SliderType.FieldOfView, 70f, 75f)]
     [InlineData(SliderType.Brightness, 1f, 1.1f)]
     [InlineData(SliderType.MasterVolume, 0.5f, 0.6f)]
+    [InlineData(SliderType.UiScale, 1f, 1.1f)]
+    [InlineData(SliderType.MessageDuration, 1f, 1.5f)]
     public void OneKeyPress_MovesASliderBySensibleStep(SliderType type, float start, float expected)
     {
         var view = Open();
         var slider = view.Find(type)!;
+        ShowPageOf(view, slider);
         slider.Value = start;
         _f.Step();
         slider.Select();
@@ -140,7 +169,9 @@ public sealed class SettingsScreenTests : IDisposable
     {
         _f.Preferences.OnScreenControls = mode;
         var view = Open();
-        var shown = view.Transform.GetComponentsInChildren<Engine.UI.Selectable>();
+        // The other pages' tabs are reached with Left and Right along the tab row, not in the column.
+        var shown = view.Transform.GetComponentsInChildren<Engine.UI.Selectable>()
+            .Where(s => s == view._pages[0].tab || view._pages.All(p => p.tab != s)).ToArray();
         Assert.Same(view._sensivitySlider!.SceneObject, _f.Selected);
 
         var visited = new List<Engine.UI.Selectable>();
@@ -154,7 +185,82 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Contains(view._backButton!, visited);
         Assert.Contains(view._keyBindings[^1], visited);
         Assert.Contains(view._options.Single(o => o.type == OptionType.Language).selector!, visited);
+        Assert.Contains(view._pages[0].tab!, visited);
         Assert.Same(view._sensivitySlider.SceneObject, _f.Selected);
+    }
+
+    [Fact]
+    public void TheAccessibilityTab_ReachedByKeys_ShowsItsRowsInOneColumn_AndTheGamePageAgainOnTheNextOpen()
+    {
+        var view = Open();
+        var game = view._pages[0];
+        var accessibility = view._pages[1];
+        Assert.True(game.root!.ActiveInHierarchy);
+        Assert.False(accessibility.root!.ActiveInHierarchy);
+
+        _f.Navigate(0, 1);
+        Assert.Same(game.tab!.SceneObject, _f.Selected);
+        _f.Navigate(1, 0);
+        Assert.Same(accessibility.tab!.SceneObject, _f.Selected);
+        _f.Submit();
+
+        Assert.Equal(1, view.CurrentPage);
+        Assert.False(game.root.ActiveInHierarchy);
+        Assert.True(accessibility.root.ActiveInHierarchy);
+        Assert.True(accessibility.marker!.ActiveInHierarchy);
+        Assert.False(game.marker!.ActiveInHierarchy);
+        // Down from the tab walks the page's rows, then Back, and comes round to the tab.
+        var rows = accessibility.root.GetComponentsInChildren<Engine.UI.Selectable>();
+        var visited = new List<Engine.Core.SceneObject>();
+        for (var i = 0; i <= rows.Length + 1; i++)
+        {
+            _f.Navigate(0, -1);
+            visited.Add(_f.Selected!);
+        }
+        Assert.Equal([.. rows.Select(r => r.SceneObject), view._backButton!.SceneObject, accessibility.tab.SceneObject], visited);
+        Assert.Contains(view._calibrateButton!.SceneObject, visited);
+
+        _f.Cancel();
+        _f.Step();
+        Open();
+        Assert.Equal(0, view.CurrentPage);
+        Assert.True(game.root.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void BackButton_LooksFocusedOnlyWhileItHasTheFocus()
+    {
+        var view = Open();
+        var back = (ThemedButton)view._backButton!;
+        Assert.False(back.ShowsFocus);
+
+        back.Select();
+        _f.Step();
+        Assert.True(back.ShowsFocus);
+
+        view._sensivitySlider!.Select();
+        _f.Step();
+        Assert.False(back.ShowsFocus);
+    }
+
+    [Theory]
+    [InlineData(0, CaptionSize.Medium, 1, 1, CaptionSize.Large)]
+    [InlineData(1, CaptionSize.Small, 0, -1, CaptionSize.Largest)]
+    [InlineData(3, CaptionSize.Largest, 3, -1, CaptionSize.Large)]
+    [InlineData(9, CaptionSize.Medium, 1, -1, CaptionSize.Small)]
+    public void CaptionSizeRow_ShowsTheStoredSize_AndAStepChangesIt(int stored, CaptionSize shown, int shownIndex, int step, CaptionSize expected)
+    {
+        _f.PreferencesData.Data.captionSize = stored;
+        var view = Open();
+        var row = view._options.Single(o => o.type == OptionType.CaptionSize).selector!;
+        Assert.Equal(shown, _f.Preferences.CaptionSize);
+        Assert.Equal(shownIndex, row.Index);
+        Assert.Equal(["Small", "Medium", "Large", "Largest"], row.Options);
+        ShowPageOf(view, row);
+
+        row.Step(step);
+
+        Assert.Equal(expected, _f.Preferences.CaptionSize);
     }
 
     [Theory]

@@ -37,6 +37,12 @@ public abstract partial class Ability
                     if (playerInput.GetButtonDown(m_InputNames[i])) return true;
                 }
                 return false;
+            case AbilityStopType.Released:
+                for (var i = 0; i < m_InputNames.Length; i++)
+                {
+                    if (playerInput.GetButton(m_InputNames[i])) return false;
+                }
+                return true;
             case AbilityStopType.LongPress:
                 for (var i = 0; i < m_InputNames.Length; i++)
                 {
@@ -76,5 +82,5 @@ public abstract partial class Ability
     public bool HasInputStart => m_StartType is not (AbilityStartType.Automatic or AbilityStartType.Manual) && m_InputNames.Length > 0;
 
     /// <summary>True for stop types that the controller tests against the player's input.</summary>
-    public bool HasInputStop => m_StopType is AbilityStopType.ButtonUp or AbilityStopType.ButtonDown or AbilityStopType.LongPress && m_InputNames.Length > 0;
+    public bool HasInputStop => m_StopType is AbilityStopType.ButtonUp or AbilityStopType.ButtonDown or AbilityStopType.LongPress or AbilityStopType.Released && m_InputNames.Length > 0;
 }

@@ -13,4 +13,9 @@ public enum AbilityStopType
     ButtonDown,
     /// <summary>When a button was held for the long-press duration.</summary>
     LongPress,
+    /// <summary>
+    /// In any frame none of its buttons is held. Tried again every frame, so a stop the ability refuses (no room to
+    /// stand up) happens as soon as it is allowed.
+    /// </summary>
+    Released,
 }

@@ -15,7 +15,7 @@ namespace Modules.Player;
 
 /// <summary>
 /// The level's one way to the player character: its components, its four events, respawn, stop and the test of
-/// whether an object is the player. Built by the level scope once the scene (and so the player) exists; it
+/// whether an object is the player; it keeps the look sensitivity and the hold/toggle of crouch and run as set. Built by the level scope once the scene (and so the player) exists; it
 /// subscribes at once and injects the character's abilities so that they receive their services.
 /// </summary>
 /// <remarks>
@@ -29,12 +29,14 @@ public sealed class PlayerProvider : IDisposable
     private readonly IHudSettingsHolder _settingsHolder;
     private readonly IWindowHandler _windowHandler;
     private readonly DiContainer _container;
+    private readonly PreferencesHolder? _preferences;
 
     private readonly Action<Ability, bool> _onAbilityActive;
     private readonly Action<Vector3, Vector3, SceneObject?> _onDeath;
     private readonly Action<Ability, bool> _onAbilityMessageCanStart;
     private readonly Action<ItemPickupBase> _onObjectPickedUp;
     private readonly Action<float> _onSensitivityChanged;
+    private readonly Action<bool> _onPressModeChanged;
 
     private SceneObject? _playerObject;
     private CharacterLocomotion? _characterLocomotion;
@@ -46,11 +48,14 @@ public sealed class PlayerProvider : IDisposable
     private bool _subscribedSettings;
     private int _stopCount;
 
-    public PlayerProvider(IHudSettingsHolder settingsHolder, IWindowHandler windowHandler, DiContainer container)
+    public PlayerProvider(IHudSettingsHolder settingsHolder, IWindowHandler windowHandler, DiContainer container,
+        [InjectOptional] PreferencesHolder? preferences = null)
     {
         _settingsHolder = settingsHolder;
         _windowHandler = windowHandler;
         _container = container;
+        _preferences = preferences;
+        _onPressModeChanged = OnPressModeChanged;
         _onAbilityActive = OnAbilityActive;
         _onDeath = OnDeath;
         _onAbilityMessageCanStart = OnAbilityMessageCanStart;
@@ -136,8 +141,14 @@ public sealed class PlayerProvider : IDisposable
         hub.Register(CharacterEventNames.OnObjectPickedUp, _onObjectPickedUp);
         _subscribedHub = hub;
         _settingsHolder.SensitivityChanged += _onSensitivityChanged;
+        if (_preferences is { } p)
+        {
+            p.CrouchHoldChanged += _onPressModeChanged;
+            p.RunToggleChanged += _onPressModeChanged;
+        }
         _subscribedSettings = true;
         OnSensitivityChanged(_settingsHolder.Sensitivity);
+        OnPressModeChanged(false);
     }
 
     public void Unsubscribe()
@@ -150,7 +161,15 @@ public sealed class PlayerProvider : IDisposable
             hub.Unregister(CharacterEventNames.OnObjectPickedUp, _onObjectPickedUp);
             _subscribedHub = null;
         }
-        if (_subscribedSettings) _settingsHolder.SensitivityChanged -= _onSensitivityChanged;
+        if (_subscribedSettings)
+        {
+            _settingsHolder.SensitivityChanged -= _onSensitivityChanged;
+            if (_preferences is { } p)
+            {
+                p.CrouchHoldChanged -= _onPressModeChanged;
+                p.RunToggleChanged -= _onPressModeChanged;
+            }
+        }
         _subscribedSettings = false;
     }
 
@@ -200,6 +219,12 @@ public sealed class PlayerProvider : IDisposable
     private void OnSensitivityChanged(float value)
     {
         if (PlayerInput is { } input) input.LookSensitivityMultiplier = _settingsHolder.ClampedSensitivity;
+    }
+
+    // The event names one of the two settings; both are read, so the order of changes does not matter.
+    private void OnPressModeChanged(bool _)
+    {
+        if (_preferences is { } p && CharacterLocomotion is { } locomotion) PressModes.Apply(locomotion, p.CrouchHold, p.RunToggle);
     }
 
     private T? Cached<T>(ref T? field) where T : Component

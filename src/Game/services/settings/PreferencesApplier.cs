@@ -4,12 +4,13 @@ using Engine.Injection;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Modules.Settings;
 
 /// <summary>
 /// Puts the player's settings into the engine when the run starts and again at each change: brightness, field of
-/// view, calm flicker, vignette and film grain, fullscreen and vertical sync, master, music and sound volumes with their switches, invert-Y and key bindings,
+/// view, calm flicker, vignette and film grain, the interface size, fullscreen and vertical sync, master, music and sound volumes with their switches, invert-Y and key bindings,
 /// and the language.
 /// </summary>
 public sealed class PreferencesApplier : IInitializable, IDisposable
@@ -43,6 +44,7 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.VignetteChanged += OnVignette;
         _preferences.FilmGrainChanged += OnFilmGrain;
         _preferences.FrameRateLimitChanged += OnFrameRateLimit;
+        _preferences.UiScaleChanged += OnUiScale;
         _audio.OnMusicChange += OnSwitch;
         _audio.OnSoundChange += OnSwitch;
         _audio.OnMusicVolumeChange += OnVolume;
@@ -63,6 +65,7 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         _preferences.VignetteChanged -= OnVignette;
         _preferences.FilmGrainChanged -= OnFilmGrain;
         _preferences.FrameRateLimitChanged -= OnFrameRateLimit;
+        _preferences.UiScaleChanged -= OnUiScale;
         _audio.OnMusicChange -= OnSwitch;
         _audio.OnSoundChange -= OnSwitch;
         _audio.OnMusicVolumeChange -= OnVolume;
@@ -78,6 +81,7 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
         RenderSettings.FilmGrain = _preferences.FilmGrain;
         DisplayModes.Fullscreen = _preferences.Fullscreen;
         DisplayModes.VSync = _preferences.Vsync;
+        CanvasScaler.UiScale = _preferences.UiScale;
     }
 
     private void ApplyAudio()
@@ -108,6 +112,8 @@ public sealed class PreferencesApplier : IInitializable, IDisposable
     }
 
     private static void OnFrameRateLimit(int limit) => Engine.Core.Application.TargetFrameRate = limit;
+
+    private static void OnUiScale(float value) => CanvasScaler.UiScale = value;
 
     private void OnBrightness(float value) => RenderSettings.Brightness = value;
 

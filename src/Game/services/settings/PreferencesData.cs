@@ -28,6 +28,24 @@ public struct PreferencesData : IEquatable<PreferencesData>
     public bool runStarted;
     /// <summary>Frames a second the game aims for: 0 for the default (60), -1 for no limit.</summary>
     public int frameRateLimit;
+    /// <summary>The player turned speech subtitles off (stored inverted: on by default, also for older records).</summary>
+    public bool subtitlesOff;
+    /// <summary>The player turned captions of sounds off (stored inverted like <see cref="subtitlesOff"/>).</summary>
+    public bool soundCaptionsOff;
+    /// <summary>Size of subtitles and captions, a <see cref="CaptionSize"/> (0 = medium).</summary>
+    public int captionSize;
+    /// <summary>The player turned the dark box behind subtitles and captions off.</summary>
+    public bool captionBackgroundOff;
+    /// <summary>Scale of menus, HUD and their texts, 1 to 2; 0 for the default (1).</summary>
+    public float uiScale;
+    /// <summary>How long HUD messages stay, as a multiple of their own time, 1 to 3; 0 for the default (1).</summary>
+    public float messageDuration;
+    /// <summary>The brightness calibration screen was passed once; it is not offered on its own again.</summary>
+    public bool brightnessCalibrated;
+    /// <summary>Crouch lasts while the button is held (otherwise a press crouches and the next stands up).</summary>
+    public bool crouchHold;
+    /// <summary>A press of run starts running and the next stops it (otherwise the player runs while it is held).</summary>
+    public bool runToggle;
 
     public readonly bool Equals(PreferencesData other) =>
         masterVolume == other.masterVolume
@@ -44,7 +62,16 @@ public struct PreferencesData : IEquatable<PreferencesData>
         && filmGrain == other.filmGrain
         && analyticsOff == other.analyticsOff
         && runStarted == other.runStarted
-        && frameRateLimit == other.frameRateLimit;
+        && frameRateLimit == other.frameRateLimit
+        && subtitlesOff == other.subtitlesOff
+        && soundCaptionsOff == other.soundCaptionsOff
+        && captionSize == other.captionSize
+        && captionBackgroundOff == other.captionBackgroundOff
+        && uiScale == other.uiScale
+        && messageDuration == other.messageDuration
+        && brightnessCalibrated == other.brightnessCalibrated
+        && crouchHold == other.crouchHold
+        && runToggle == other.runToggle;
 
     public override readonly bool Equals(object? obj) => obj is PreferencesData other && Equals(other);
 

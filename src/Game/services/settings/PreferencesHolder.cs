@@ -1,3 +1,5 @@
+using Engine.Core.Logging;
+
 namespace Modules.Settings;
 
 /// <summary>
@@ -10,6 +12,10 @@ public sealed class PreferencesHolder
     public const float MaxBrightness = 1.5f;
     public const float MinFieldOfView = 50f;
     public const float MaxFieldOfView = 100f;
+    public const float MinUiScale = 1f;
+    public const float MaxUiScale = 2f;
+    public const float MinMessageDuration = 1f;
+    public const float MaxMessageDuration = 3f;
 
     private readonly PreferencesDataHolder _holder;
 
@@ -24,6 +30,13 @@ public sealed class PreferencesHolder
         data.language ??= PreferencesDataHolder.DefaultLanguage;
         data.keyBindings ??= [];
         if (!Enum.IsDefined((OnScreenControlsMode)data.onScreenControls)) data.onScreenControls = (int)OnScreenControlsMode.Auto;
+        data.uiScale = StoredOrDefault(data.uiScale, MinUiScale, MaxUiScale, "interface size");
+        data.messageDuration = StoredOrDefault(data.messageDuration, MinMessageDuration, MaxMessageDuration, "message duration");
+        if (!Enum.IsDefined((CaptionSize)data.captionSize))
+        {
+            Log.Warning($"Preferences: the saved caption size {data.captionSize} is not one of the sizes; {CaptionSize.Medium} is used.");
+            data.captionSize = (int)CaptionSize.Medium;
+        }
     }
 
     public event Action<float>? MasterVolumeChanged;
@@ -40,6 +53,14 @@ public sealed class PreferencesHolder
     public event Action<float>? VignetteChanged;
     public event Action<float>? FilmGrainChanged;
     public event Action<int>? FrameRateLimitChanged;
+    public event Action<bool>? SubtitlesChanged;
+    public event Action<bool>? SoundCaptionsChanged;
+    public event Action<CaptionSize>? CaptionSizeChanged;
+    public event Action<bool>? CaptionBackgroundChanged;
+    public event Action<float>? UiScaleChanged;
+    public event Action<float>? MessageDurationChanged;
+    public event Action<bool>? CrouchHoldChanged;
+    public event Action<bool>? RunToggleChanged;
 
     /// <summary>The frame-rate limits offered, in the order the settings list them; -1 is no limit.</summary>
     public static readonly IReadOnlyList<int> FrameRateLimits = [30, 60, 120, -1];
@@ -135,6 +156,20 @@ public sealed class PreferencesHolder
         set => Set(ref _holder.Data.frameRateLimit, FrameRateLimits.Contains(value) ? value : DefaultFrameRateLimit, FrameRateLimitChanged);
     }
 
+    /// <summary>True: the player crouches while the crouch button is held. False (the default): a press crouches, the next stands.</summary>
+    public bool CrouchHold
+    {
+        get => _holder.Data.crouchHold;
+        set => Set(ref _holder.Data.crouchHold, value, CrouchHoldChanged);
+    }
+
+    /// <summary>True: a press of run starts running, the next stops. False (the default): the player runs while it is held.</summary>
+    public bool RunToggle
+    {
+        get => _holder.Data.runToggle;
+        set => Set(ref _holder.Data.runToggle, value, RunToggleChanged);
+    }
+
     public bool CalmFlicker
     {
         get => _holder.Data.calmFlicker;
@@ -155,12 +190,90 @@ public sealed class PreferencesHolder
         set => Set(ref _holder.Data.filmGrain, Clamp(value, 0, 1, 0), FilmGrainChanged);
     }
 
+    /// <summary>Subtitles of speech (the cinematics' lines); on unless the player turned them off.</summary>
+    public bool Subtitles
+    {
+        get => !_holder.Data.subtitlesOff;
+        set => SetInverted(ref _holder.Data.subtitlesOff, value, SubtitlesChanged);
+    }
+
+    /// <summary>Captions of the sounds that matter (steps, doors, breaking, stingers); on unless turned off.</summary>
+    public bool SoundCaptions
+    {
+        get => !_holder.Data.soundCaptionsOff;
+        set => SetInverted(ref _holder.Data.soundCaptionsOff, value, SoundCaptionsChanged);
+    }
+
+    public CaptionSize CaptionSize
+    {
+        get => Enum.IsDefined((CaptionSize)_holder.Data.captionSize) ? (CaptionSize)_holder.Data.captionSize : CaptionSize.Medium;
+        set
+        {
+            var size = Enum.IsDefined(value) ? value : CaptionSize.Medium;
+            if (_holder.Data.captionSize == (int)size) return;
+            _holder.Data.captionSize = (int)size;
+            CaptionSizeChanged?.Invoke(size);
+        }
+    }
+
+    /// <summary>A dark box behind subtitles and captions; on unless turned off.</summary>
+    public bool CaptionBackground
+    {
+        get => !_holder.Data.captionBackgroundOff;
+        set => SetInverted(ref _holder.Data.captionBackgroundOff, value, CaptionBackgroundChanged);
+    }
+
+    /// <summary>Scale of menus, HUD and texts, <see cref="MinUiScale"/> to <see cref="MaxUiScale"/> (default 1).</summary>
+    public float UiScale
+    {
+        get => _holder.Data.uiScale == 0 ? MinUiScale : _holder.Data.uiScale;
+        set => SetScale(ref _holder.Data.uiScale, value, MinUiScale, MaxUiScale, UiScaleChanged);
+    }
+
+    /// <summary>HUD messages stay this many times their own time, <see cref="MinMessageDuration"/> to <see cref="MaxMessageDuration"/>.</summary>
+    public float MessageDuration
+    {
+        get => _holder.Data.messageDuration == 0 ? MinMessageDuration : _holder.Data.messageDuration;
+        set => SetScale(ref _holder.Data.messageDuration, value, MinMessageDuration, MaxMessageDuration, MessageDurationChanged);
+    }
+
+    /// <summary>Set once the brightness calibration screen was passed; it opens by itself only before that.</summary>
+    public bool BrightnessCalibrated
+    {
+        get => _holder.Data.brightnessCalibrated;
+        set => _holder.Data.brightnessCalibrated = value;
+    }
+
     public void SetKeyBindings(IEnumerable<string> entries)
     {
         var next = entries.ToArray();
         if (next.AsSpan().SequenceEqual(_holder.Data.keyBindings ?? [])) return;
         _holder.Data.keyBindings = next;
         KeyBindingsChanged?.Invoke(next);
+    }
+
+    /// <summary>A stored multiple, or 0 (the default, 1) when it is missing; a value out of range is reported and dropped.</summary>
+    private static float StoredOrDefault(float stored, float min, float max, string what)
+    {
+        if (stored == 0 || (float.IsFinite(stored) && stored >= min && stored <= max)) return stored;
+        Log.Warning($"Preferences: the saved {what} {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside {min}..{max}; the default is used.");
+        return 0;
+    }
+
+    private static void SetScale(ref float field, float value, float min, float max, Action<float>? changed)
+    {
+        var next = Clamp(value, min, max, min);
+        var current = field == 0 ? min : field;
+        if (current == next) return;
+        field = next;
+        changed?.Invoke(next);
+    }
+
+    private static void SetInverted(ref bool off, bool on, Action<bool>? changed)
+    {
+        if (off == !on) return;
+        off = !on;
+        changed?.Invoke(on);
     }
 
     private static float Clamp(float value, float min, float max, float fallback) => float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;

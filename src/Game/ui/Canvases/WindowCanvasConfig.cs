@@ -30,6 +30,11 @@ public sealed class WindowCanvasConfig
     public float _cameraFieldOfView = DefaultCameraFieldOfView;
     public bool _inheritParentCameraSize = DefaultInheritParentCameraSize;
     public float _mainCameraSize = DefaultMainCameraSize;
+    /// <summary>
+    /// The smallest area (reference units) the window's layout needs; the player's interface size grows the window
+    /// while that area fits. Zero (the default): the window keeps its authored size.
+    /// </summary>
+    public Vector2 _uiScaleMinimumSize;
 
     public Vector2 ReferenceResolution => _referenceResolution;
     public RenderMode RenderMode => _renderMode;
@@ -42,4 +47,5 @@ public sealed class WindowCanvasConfig
     public float CameraFieldOfView => _cameraFieldOfView;
     public bool InheritParentCameraSize => _inheritParentCameraSize;
     public float MainCameraSize => _mainCameraSize;
+    public Vector2 UiScaleMinimumSize => _uiScaleMinimumSize;
 }

@@ -19,6 +19,7 @@ public sealed class WindowCanvasConfigurator
         scaler.ReferenceResolution = config.ReferenceResolution;
         scaler.ReferencePixelsPerUnit = config.PixelsPerUnit;
         scaler.MatchWidthOrHeight = config.Match;
+        scaler.UiScaleMinimumSize = config.UiScaleMinimumSize;
         if (scaler.ScreenMatchMode != config.ScreenMatchMode) scaler.ScreenMatchMode = config.ScreenMatchMode;
 
         if (config.RenderMode != RenderMode.ScreenSpaceOverlay)

@@ -1,13 +1,15 @@
 using Engine.Async;
 using Engine.Core;
 using Engine.Core.Logging;
+using Engine.Injection;
+using Modules.Settings;
 using VornGames.UiScenario;
 
 namespace Game.UI.Hud;
 
 /// <summary>
 /// A message window: each open shows the text its data gives and keeps the window for the view's duration of real
-/// time after the latest open, then closes it; data it cannot show, and an empty text, close the window at once.
+/// time after the latest open (times the player's message duration), then closes it; data it cannot show, and an empty text, close the window at once.
 /// </summary>
 public abstract class HudMessageControllerBase<TView> : Controller<TView> where TView : ScenarioViewPoolObject, IWindowView, IHudMessageView
 {
@@ -16,11 +18,18 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
 
     protected float _closeTime;
     private CancellationTokenSource? _closeWait;
+    private PreferencesHolder? _preferences;
 
     protected HudMessageControllerBase(TView view, IWindowHandler windowHandler)
         : base(view, windowHandler)
     {
     }
+
+    [Inject]
+    public void InjectPreferences([InjectOptional] PreferencesHolder? preferences = null) => _preferences = preferences;
+
+    /// <summary>Seconds a message opened now stays: the view's own time times the player's message duration.</summary>
+    public float ShownSeconds => ConcreteView.Duration * (_preferences?.MessageDuration ?? 1f);
 
     /// <summary>The unscaled time at which the window closes; 0 before the first message.</summary>
     public float CloseTime => _closeTime;
@@ -41,7 +50,7 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
         }
         if (text.Length > LongTextLength) Log.Warning($"{GetType().Name}: a message of {text.Length} characters shows only what fits its box.");
         ConcreteView.SetText(text);
-        _closeTime = Time.UnscaledTime + ConcreteView.Duration;
+        _closeTime = Time.UnscaledTime + ShownSeconds;
         // A running wait reads the moved close time; a wait is started only when none runs, also when the window
         // was closed from outside before its time.
         if (_closeWait is null) WaitAndClose().Forget();

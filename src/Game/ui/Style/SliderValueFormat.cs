@@ -9,4 +9,6 @@ public enum SliderValueFormat
     /// <summary>A whole number followed by a degree sign.</summary>
     Degrees = 2,
     Hidden = 3,
+    /// <summary>A multiple: "×1.5".</summary>
+    Times = 4,
 }

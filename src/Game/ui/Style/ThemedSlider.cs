@@ -96,6 +96,7 @@ public sealed class ThemedSlider : Slider
         {
             SliderValueFormat.Percent => MathF.Round(value * 100).ToString(CultureInfo.InvariantCulture) + "%",
             SliderValueFormat.Degrees => MathF.Round(value).ToString(CultureInfo.InvariantCulture) + "°",
+            SliderValueFormat.Times => "×" + value.ToString("0.##", CultureInfo.InvariantCulture),
             _ => value.ToString("0.00", CultureInfo.InvariantCulture),
         };
     }

@@ -17,6 +17,7 @@ public enum WindowType
     Fader = 6301,
     GameOverDelay = 6302,
     SettingsPopup = 7000,
+    BrightnessCalibration = 7010,
     LoadPopup = 7500,
     InfoPopup = 7679,
     MainMenuTopBar = 8500,

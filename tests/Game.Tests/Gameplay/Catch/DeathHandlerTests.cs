@@ -227,6 +227,51 @@ public sealed class DeathHandlerTests : IDisposable
         Assert.Equal(3, _handler.DeathsLeft);
     }
 
+    private float FaderAlpha => _f.Scene!.Resolve<SimpleFaderController>().ConcreteView.Alpha;
+
+    [Fact]
+    public void AFaderRequestFromElsewhereDuringTheFadeToBlack_LetsTheDeathGoOn_AndLaterDeathsAreStillHandled()
+    {
+        Die();
+        RunFor(1);
+        // A late fade back from the level's start asks for the fader mid-death.
+        _windows.OpenWindow(WindowType.Fader, new FaderOpenData(0.5f, false, null, 0f, true));
+        RunFor(1.2);
+
+        Assert.Equal(4, _handler.DeathsLeft);
+        Assert.Equal(1, _respawns);
+        RunFor(1.2);
+        Assert.False(_f.Global.IsOpen(WindowType.Fader));
+        Assert.False(_handler.IsHandlingDeath);
+
+        DieAndComeBack();
+        Assert.Equal(3, _handler.DeathsLeft);
+        Assert.Equal(2, _respawns);
+    }
+
+    [Fact]
+    public void ADeathWhileTheFaderClearsTheScreen_TakesTheNextLifeOnlyOnceTheScreenIsBlackAgain()
+    {
+        Die();
+        RunFor(2.2);
+        Assert.Equal(1, _respawns);
+        RunFor(0.2);
+        Die();
+
+        var lifeTakenAt = -1f;
+        for (var frame = 0; frame < 300 && lifeTakenAt < 0; frame++)
+        {
+            _f.Step();
+            if (_handler.DeathsLeft == 3) lifeTakenAt = FaderAlpha;
+        }
+        Assert.Equal(1f, lifeTakenAt);
+        Assert.Equal(2, DeathHandler.DeathCounter);
+        RunFor(1);
+        Assert.Equal(2, _respawns);
+        Assert.Equal(0f, FaderAlpha);
+        Assert.False(_f.Global.IsOpen(WindowType.Fader));
+    }
+
     [Fact]
     public void AfterDispose_AFadeThatEndsNoLongerTakesALife()
     {

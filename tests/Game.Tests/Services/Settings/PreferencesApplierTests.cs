@@ -24,6 +24,7 @@ public sealed class PreferencesApplierTests : IDisposable
     public void Dispose()
     {
         RenderSettings.Reset();
+        Engine.UI.CanvasScaler.UiScale = 1f;
         DisplayModes.Fullscreen = false;
         DisplayModes.VSync = true;
         _f.Dispose();
@@ -130,5 +131,33 @@ public sealed class PreferencesApplierTests : IDisposable
 
         Assert.Equal(PreferencesHolder.MaxFieldOfView, reloaded.FieldOfView);
         Assert.Equal("German", reloaded.Language);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, false)]
+    [InlineData(1.5f, 2.5f, 1.5f, 2.5f, false)]
+    [InlineData(7f, 0f, 1f, 1f, true)]
+    [InlineData(0.5f, 0f, 1f, 1f, true)]
+    [InlineData(2.01f, 3f, 1f, 3f, true)]
+    [InlineData(0f, 9f, 1f, 1f, true)]
+    [InlineData(0f, -2f, 1f, 1f, true)]
+    public void SavedInterfaceSizeAndMessageDuration_OutOfRange_StartAsTheDefault_WithOneLogLine(float uiScale, float duration, float expectedScale,
+        float expectedDuration, bool warned)
+    {
+        _data.Data.uiScale = uiScale;
+        _data.Data.messageDuration = duration;
+        _data.Data.masterVolume = 0.3f;
+        _f.Restart();
+        using var log = new LogCapture();
+
+        var reloaded = new PreferencesHolder(new PreferencesDataHolder(_f.Provider, _f.Registry));
+        new PreferencesApplier(reloaded, _settings, _localization).Initialize();
+
+        Assert.Equal(expectedScale, reloaded.UiScale);
+        Assert.Equal(expectedDuration, reloaded.MessageDuration);
+        Assert.Equal(expectedScale, Engine.UI.CanvasScaler.UiScale);
+        Assert.Equal(0.3f, reloaded.MasterVolume, 3);
+        Assert.Equal(warned ? 1 : 0, log.Warnings.Count());
+        if (warned) Assert.Contains("the default is used", log.Warnings.Single());
     }
 }

@@ -76,18 +76,60 @@ public sealed class FaderTests : IDisposable
     }
 
     [Fact]
-    public void ANewRequestWhileFading_TakesOver_AndTheFirstNeverCallsBack()
+    public void ARequestWhileOneRuns_WaitsForIt_TheFirstStillCallsBack_AndTheWindowClosesOnlyAfterTheLast()
     {
         var calls = new List<string>();
-        Open(new FaderOpenData(1f, true, () => calls.Add("first"), 0f, false));
+        Open(new FaderOpenData(1f, true, () => calls.Add("first " + View.Alpha), 0f, true));
         RunFor(0.5);
-        Open(new FaderOpenData(0.5f, false, () => calls.Add("second"), 0f, true));
+        Open(new FaderOpenData(0.5f, false, () => calls.Add("second " + IsOpen), 0.2f, true));
 
-        Assert.Equal(1f, View.Alpha);
-        RunFor(2);
-        Assert.Equal(["second"], calls);
+        Assert.Equal(0.5f, View.Alpha, 0.05f);
+        RunFor(0.55);
+        Assert.Equal(["first 1"], calls);
+        Assert.True(IsOpen, "the first request's auto-close must not shut the window the second one needs");
+        Assert.Empty(_events);
+        Assert.True(Drawn);
+        RunFor(0.25);
+        Assert.Equal(0.5f, View.Alpha, 0.1f);
+        RunFor(0.5);
+        Assert.Equal(["first 1", "second False"], calls);
+        Assert.NotEmpty(_events);
+        Assert.All(_events, e => Assert.Equal("closed Fader", e));
         Assert.False(Drawn);
+    }
+
+    [Fact]
+    public void RequestsMadeFromACallback_RunAfterThoseAlreadyWaiting_InTheOrderTheyCame()
+    {
+        var calls = new List<string>();
+        Open(new FaderOpenData(0.2f, true, () =>
+        {
+            calls.Add("a");
+            Open(new FaderOpenData(0f, true, () => calls.Add("c"), 0.1f, true));
+        }, 0f, false));
+        Open(new FaderOpenData(0.2f, false, () => calls.Add("b"), 0f, false));
+
+        RunFor(1);
+        Assert.Equal(["a", "b", "c"], calls);
         Assert.False(IsOpen);
+    }
+
+    [Fact]
+    public void ClosingTheFaderWithRequestsWaiting_DropsThemWithALogLine()
+    {
+        var calls = new List<string>();
+        Open(new FaderOpenData(1f, true, () => calls.Add("first"), 0f, true));
+        Open(new FaderOpenData(1f, false, () => calls.Add("second"), 0f, true));
+        RunFor(0.3);
+        _f.Global.CloseWindow(WindowType.Fader);
+
+        RunFor(3);
+        Assert.Empty(calls);
+        Assert.False(IsOpen);
+        Assert.True(_f.Data.LogSink.Contains("closed with 1 fade request(s) waiting", LogLevel.Warning));
+
+        Open(new FaderOpenData(0f, true, () => calls.Add("later"), 0f, true));
+        Assert.Equal(["later"], calls);
     }
 
     [Theory]

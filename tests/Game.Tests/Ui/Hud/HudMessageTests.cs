@@ -48,6 +48,20 @@ public sealed class HudMessageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void TheMessageDurationSetting_KeepsAMessageThatManyTimesItsOwnTime(WindowType type)
+    {
+        _f.Preferences.MessageDuration = 2f;
+        Show(type, "Picked up: Jail key");
+        var duration = View(type).Duration;
+
+        _f.Data.Host.RunFor(duration * 1.8);
+        Assert.True(_f.Global.IsOpen(type));
+        _f.Data.Host.RunFor(duration * 0.3);
+        Assert.False(_f.Global.IsOpen(type));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void AnEmptyMessage_IsReported_AndShowsNothing(WindowType type)
     {
         Show(type, "   ");

@@ -3,4 +3,6 @@ namespace Game.UI.SettingsPopup;
 public enum BtnType
 {
     Back = 0,
+    /// <summary>Opens the brightness calibration screen.</summary>
+    CalibrateBrightness = 1,
 }

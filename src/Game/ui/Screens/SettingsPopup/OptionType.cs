@@ -5,4 +5,5 @@ public enum OptionType
     Language = 0,
     OnScreenControls = 1,
     FrameRate = 2,
+    CaptionSize = 3,
 }

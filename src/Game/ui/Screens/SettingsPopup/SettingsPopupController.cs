@@ -19,11 +19,17 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     private readonly List<string> _languageNames = new();
     private readonly List<string> _onScreenNames = new();
     private readonly List<string> _frameRateNames = new();
+    private readonly List<string> _captionSizeNames = new();
 
     public const string UnlimitedTerm = "UNLIMITED_TXT";
 
     /// <summary>The names of the on-screen-controls choices, in <see cref="OnScreenControlsMode"/> order.</summary>
     private static readonly string[] OnScreenTerms = ["ONSCREEN_AUTO_TXT", "ONSCREEN_ALWAYS_TXT", "ONSCREEN_NEVER_TXT"];
+
+    /// <summary>The caption sizes in the order the row offers them, with their names.</summary>
+    public static readonly IReadOnlyList<CaptionSize> CaptionSizes = [CaptionSize.Small, CaptionSize.Medium, CaptionSize.Large, CaptionSize.Largest];
+
+    private static readonly string[] CaptionSizeTerms = ["CAPTION_SIZE_SMALL_TXT", "CAPTION_SIZE_MEDIUM_TXT", "CAPTION_SIZE_LARGE_TXT", "CAPTION_SIZE_LARGEST_TXT"];
 
     public SettingsPopupController(SettingsPopupView view, IWindowHandler windowHandler, SettingsHolder settingsHolder,
         [InjectOptional] PreferencesHolder? preferences = null, [InjectOptional] ILocalization? localization = null)
@@ -61,6 +67,18 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             foreach (var limit in PreferencesHolder.FrameRateLimits)
                 _frameRateNames.Add(limit < 0 ? _localization?.Translate(UnlimitedTerm) ?? UnlimitedTerm : limit.ToString(System.Globalization.CultureInfo.InvariantCulture));
             view.SetOptions(OptionType.FrameRate, _frameRateNames, Math.Max(0, PreferencesHolder.FrameRateLimits.ToList().IndexOf(p.FrameRateLimit)));
+            view.SetToggle(ToggleType.Subtitles, p.Subtitles);
+            view.SetToggle(ToggleType.SoundCaptions, p.SoundCaptions);
+            view.SetToggle(ToggleType.CaptionBackground, p.CaptionBackground);
+            view.SetToggle(ToggleType.CalmFlicker, p.CalmFlicker);
+            view.SetToggle(ToggleType.Analytics, p.Analytics);
+            view.SetSlider(SliderType.UiScale, p.UiScale);
+            view.SetSlider(SliderType.MessageDuration, p.MessageDuration);
+            view.SetSlider(SliderType.Vignette, p.Vignette);
+            view.SetSlider(SliderType.FilmGrain, p.FilmGrain);
+            _captionSizeNames.Clear();
+            foreach (var term in CaptionSizeTerms) _captionSizeNames.Add(_localization?.Translate(term) ?? term);
+            view.SetOptions(OptionType.CaptionSize, _captionSizeNames, Math.Max(0, CaptionSizes.ToList().IndexOf(p.CaptionSize)));
         }
         view.RefreshKeyBindings();
         if (_localization is { } l)
@@ -91,6 +109,7 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     public void OnEvent(BtnType value)
     {
         if (value == BtnType.Back) Close();
+        else if (value == BtnType.CalibrateBrightness) WindowHandler.OpenWindow(WindowType.BrightnessCalibration, null);
     }
 
     public void OnEvent(SliderType type, float value)
@@ -117,6 +136,18 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
                 break;
             case SliderType.FieldOfView when _preferences is not null:
                 _preferences.FieldOfView = value;
+                break;
+            case SliderType.UiScale when _preferences is not null:
+                _preferences.UiScale = value;
+                break;
+            case SliderType.MessageDuration when _preferences is not null:
+                _preferences.MessageDuration = value;
+                break;
+            case SliderType.Vignette when _preferences is not null:
+                _preferences.Vignette = value;
+                break;
+            case SliderType.FilmGrain when _preferences is not null:
+                _preferences.FilmGrain = value;
                 break;
         }
     }
@@ -146,6 +177,21 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             case ToggleType.Vsync when _preferences is not null:
                 _preferences.Vsync = value;
                 break;
+            case ToggleType.Subtitles when _preferences is not null:
+                _preferences.Subtitles = value;
+                break;
+            case ToggleType.SoundCaptions when _preferences is not null:
+                _preferences.SoundCaptions = value;
+                break;
+            case ToggleType.CaptionBackground when _preferences is not null:
+                _preferences.CaptionBackground = value;
+                break;
+            case ToggleType.CalmFlicker when _preferences is not null:
+                _preferences.CalmFlicker = value;
+                break;
+            case ToggleType.Analytics when _preferences is not null:
+                _preferences.Analytics = value;
+                break;
         }
     }
 
@@ -157,6 +203,11 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
         if (type == OptionType.FrameRate)
         {
             if (_preferences is not null && index >= 0 && index < PreferencesHolder.FrameRateLimits.Count) _preferences.FrameRateLimit = PreferencesHolder.FrameRateLimits[index];
+            return;
+        }
+        if (type == OptionType.CaptionSize)
+        {
+            if (_preferences is not null && index >= 0 && index < CaptionSizes.Count) _preferences.CaptionSize = CaptionSizes[index];
             return;
         }
         if (type == OptionType.OnScreenControls)

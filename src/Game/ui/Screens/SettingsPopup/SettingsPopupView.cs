@@ -8,8 +8,9 @@ using VornGames.UiScenario;
 namespace Game.UI.SettingsPopup;
 
 /// <summary>
-/// The settings popup: the look-sensitivity slider, the version text and Back, plus rows for audio, display, language
-/// and controls. Every change is published at once; cancel (Escape, the gamepad's east button) acts as Back.
+/// The settings popup: the look-sensitivity slider, the version text and Back, plus rows for audio, display, language,
+/// controls and accessibility, on pages chosen by the tabs at the top. Every change is published at once; cancel
+/// (Escape, the gamepad's east button) acts as Back.
 /// </summary>
 public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent, IKeyBindingEvent>, ICancelHandler
@@ -17,6 +18,8 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public const string VersionFormat = "{0} ({1})";
 
     public Button? _backButton;
+    public Button? _calibrateButton;
+    public SettingsPage[] _pages = [];
     public Slider? _sensivitySlider;
     public Text? _versionText;
     public SliderEntry[] _sliders = [];
@@ -30,6 +33,12 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public override void Initialize()
     {
         _backButton?.OnClick.AddListener(() => this.Event1(BtnType.Back));
+        _calibrateButton?.OnClick.AddListener(() => this.Event1(BtnType.CalibrateBrightness));
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            var index = i;
+            _pages[i].tab?.OnClick.AddListener(() => ShowPage(index));
+        }
         _sensivitySlider?.OnValueChanged.AddListener(v => this.Event2(SliderType.Sensivity, v));
         foreach (var entry in _sliders)
         {
@@ -110,15 +119,54 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         LinkRows();
     }
 
+    /// <summary>The page shown now (an index into the authored pages).</summary>
+    public int CurrentPage { get; private set; }
+
+    /// <summary>Shows page <paramref name="index"/> and hides the others; the focus stays where it is (on the tab).</summary>
+    public void ShowPage(int index)
+    {
+        if (index < 0 || index >= _pages.Length) return;
+        CurrentPage = index;
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            if (_pages[i].root is { IsDestroyed: false } root) root.SetActive(i == index);
+            if (_pages[i].marker is { IsDestroyed: false } marker) marker.SetActive(i == index);
+        }
+        LinkRows();
+    }
+
     /// <summary>
     /// Every row of every column and Back, in reading order, form one column that Up and Down walk round; Left and
     /// Right stay with the row (sliders and choices use them).
     /// </summary>
-    private void LinkRows() => SelectableChain.LinkVertical(Transform.GetComponentsInChildren<Selectable>());
+    private void LinkRows()
+    {
+        // Only the shown page's tab stands in the column; the tabs sit side by side, so Left and Right walk along them
+        // and every tab leaves the row Up and Down the way the shown page's tab does.
+        var current = _pages.Length > 0 ? _pages[CurrentPage].tab : null;
+        SelectableChain.LinkVertical(Transform.GetComponentsInChildren<Selectable>().Where(s => s == current || !IsTab(s)));
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            if (_pages[i].tab is not { } tab) continue;
+            var column = current?.Navigation ?? tab.Navigation;
+            tab.Navigation = new Navigation(NavigationMode.Explicit, column.SelectOnUp, column.SelectOnDown,
+                _pages[(i + _pages.Length - 1) % _pages.Length].tab, _pages[(i + 1) % _pages.Length].tab);
+        }
+    }
+
+    private bool IsTab(Selectable selectable)
+    {
+        foreach (var page in _pages)
+        {
+            if (ReferenceEquals(page.tab, selectable)) return true;
+        }
+        return false;
+    }
 
     public override void OnPop()
     {
         PointerRelease.Hold(this);
+        if (_pages.Length > 0) ShowPage(0);
         LinkRows();
         UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
     }

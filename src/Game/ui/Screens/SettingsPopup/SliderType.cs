@@ -9,4 +9,8 @@ public enum SliderType
     ControlsOpacity = 4,
     Brightness = 5,
     FieldOfView = 6,
+    UiScale = 7,
+    MessageDuration = 8,
+    Vignette = 9,
+    FilmGrain = 10,
 }

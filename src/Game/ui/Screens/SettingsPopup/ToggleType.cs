@@ -9,4 +9,9 @@ public enum ToggleType
     Fullscreen = 4,
     Vsync = 5,
     Compass = 6,
+    Subtitles = 7,
+    SoundCaptions = 8,
+    CaptionBackground = 9,
+    CalmFlicker = 10,
+    Analytics = 11,
 }
