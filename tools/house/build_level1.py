@@ -272,7 +272,9 @@ def key_body():
 
 # ---------------------------------------------------------------- scene services
 add({"name": "EventSystem", "components": [{"type": "Engine.UI.EventSystem"}]})
-add({"name": "NoiseManager", "components": [{"type": "Modules.Noise.NoiseManager"}]})
+# Hearing distances by loudness (crouched steps, walking steps, running / breaking glass / creaks): walls and floors
+# muffle the house, so that a walking player is heard within a room and not through the whole house.
+add({"name": "NoiseManager", "components": [{"type": "Modules.Noise.NoiseManager", "fields": {"_noiseHearingDistances": [4, 7, 20]}}]})
 add({"name": "Lighting", "components": [{"type": "SceneLighting", "fields": {
     "AmbientLight": [0.035, 0.035, 0.045], "Fog": True, "FogColor": [0.015, 0.015, 0.02], "FogDensity": 0.06}}]})
 add({"name": "Navigation", "components": [{"type": "NavGridSurface", "fields": {
@@ -346,7 +348,7 @@ for i, z in enumerate((3.6, 4.0, 4.4)):
     add(mesh(f"Loose Board {i + 1}", [1, 0.012, z], [1.8, 0.025, 0.38], "dark_plank"))
 add({"name": "Creaking Boards", "layer": "Trigger", "position": [1, 0.5, 4.0], "components": [
     {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.9, 1, 1.2]}},
-    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 1, "SoundName": "event:/World/Creak", "CoolDown": 2}}]})
+    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 2, "SoundName": "event:/World/Creak", "CoolDown": 2}}]})
 shelf_kids = [
     {"name": "Board", "position": [1.72, 1.9, 6.0], "components": [{"type": "BoxCollider", "fields": {"Size": [0.36, 0.04, 1.4]}},
                                                                   {"type": "Rigidbody", "fields": {"Mass": 6}}],
@@ -368,7 +370,7 @@ add({"name": "Shelf Trigger", "layer": "Trigger", "position": [1, 1, 6.0], "comp
     {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.9, 2, 1.2]}},
     {"type": "Modules.TriggerZones.KinematicTriggerActivator", "fields": {
         "_rigidbodies": shelf_bodies, "_finishDellay": 1, "_hearingZone": 2, "_noiseSoundName": "event:/Break/Glass"}},
-    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 2, "SoundName": "event:/Stingers/Reveal", "CoolDown": 600}}]})
+    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 2, "SoundName": "event:/Stingers/Reveal", "CoolDown": 20}}]})
 # closet (hide spot) against the corridor's west wall, facing east
 closet = {"name": "Closet", "layer": "Safespot", "position": [0.45, 0, 11], "rotation": [0, 90, 0], "components": [
     {"type": "Modules.TriggerZones.SafeSpotInteractable", "fields": {"_positionInside": {"ref": "Closet/Inside"},
@@ -405,6 +407,10 @@ add(closet)
 add(mesh("Pipe A", [1.7, 2.6, 8], [0.08, 16, 0.08], "rust", prim="Cylinder", rot=[90, 0, 0]))
 add(mesh("Pipe B", [1.5, 2.65, 8], [0.05, 16, 0.05], "iron", prim="Cylinder", rot=[90, 0, 0]))
 add(mesh("Puddle", [0.8, 0.005, 13], [0.9, 0.01, 0.6], material("Water", [0.05, 0.07, 0.08], "Metal"), prim="Cylinder"))
+add({"name": "Drip", "position": [0.8, 2.55, 13], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/Drip", "_interval": {"min": 1.2, "max": 3.5}}}]})
+add({"name": "Drip Cell", "position": [-2.6, 2.7, 0.4], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/Drip", "_interval": {"min": 2.5, "max": 6}}}]})
 lamp("Corridor Lamp South", [1, 2.4, 3], intensity=0.7, rng=5, flicker={"Random": True, "Depth": 0.6, "Rate": 2, "Seed": 3})
 lamp("Corridor Lamp North", [1, 2.4, 12.5], intensity=0.8, rng=6, flicker={"Pattern": "mmmmammmmmmmbmmm", "Speed": 3})
 
@@ -499,6 +505,8 @@ wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26,
 # hall: grandfather clock, console, portraits, a chandelier lamp that flickers
 add(solid("Clock Case", [16.6, Y + 1.05, 11], [0.5, 2.1, 0.45], "dark_wood"))
 add(mesh("Clock Face", [16.34, Y + 1.75, 11], [0.02, 0.32, 0.32], "ceramic", prim="Cylinder", rot=[0, 0, 90]))
+add({"name": "Clock Tick", "position": [16.5, Y + 1.5, 11], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/ClockTick", "_interval": {"min": 1, "max": 1}}}]})
 add(solid("Console", [14.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
 for i, x in enumerate((9, 12, 15)):
     add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.12], [0.7, 0.9, 0.04], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
@@ -542,11 +550,41 @@ door("Study Door", [17, Y, 6], 90, double_sided=True)
 add(solid("Desk", [21.5, Y + 0.38, 6], [0.9, 0.76, 1.8], "dark_wood"))
 add(mesh("Desk Lamp Base", [21.6, Y + 0.8, 5.3], [0.12, 0.06, 0.12], "brass", prim="Cylinder"))
 pickup("Locker Key", [21.4, Y + 0.77, 6.4], "LockerKey", key_body())
-# the board in front of the desk creaks loud enough for the enemy to hear it anywhere on the ground floor (once)
+# the board in front of the desk creaks loud enough for the enemy to hear it anywhere on the ground floor (a noise
+# trigger cannot fire within its cooldown from the level's start, so the cooldown is short: it creaks at most every 20 s)
 add(mesh("Desk Board", [20.6, Y + 0.012, 6.4], [0.9, 0.025, 0.4], "dark_plank"))
 add({"name": "Desk Board Creak", "layer": "Trigger", "position": [20.6, Y + 0.5, 6.4], "components": [
     {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [1.0, 1, 1.2]}},
-    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 1, "SoundName": "event:/World/Creak", "CoolDown": 600}}]})
+    {"type": "Modules.Noise.NoiseSourceTrigger", "fields": {"HearingZone": 2, "SoundName": "event:/World/Creak", "CoolDown": 20}}]})
+# a wardrobe against the south wall: the creaking board brings the enemy, and this is where to wait it out
+wardrobe = json.loads(json.dumps(closet))
+wardrobe["name"] = "Study Wardrobe"
+wardrobe["position"] = [19.3, Y, 2.65]
+
+
+def deepen(node, extra):
+    """Moves the front of a closet forward and the back backward by `extra` (a player fits inside unseen)."""
+    for c in node.get("children", []):
+        pos = c.get("position")
+        if pos and c["name"] in ("Back",):
+            pos[2] -= extra
+        if pos and c["name"] in ("Leaf L", "Leaf R"):
+            pos[2] += extra
+            for comp in c["components"]:
+                for snap in ("_closedSnapshot", "_openedForwardSnapshot"):
+                    comp["fields"][snap]["position"][2] += extra
+        if pos and c["name"] == "Outside":
+            pos[2] += extra
+        if c.get("scale") and c["name"] in ("Side L", "Side R", "Top", "Bottom", "Crown"):
+            c["scale"][2] += 2 * extra
+        deepen(c, extra) if c["name"] == "Doors" else None
+
+
+deepen(wardrobe, 0.2)
+wardrobe["rotation"] = [0, 0, 0]
+wardrobe["components"][0]["fields"] = {"_positionInside": {"ref": "Study Wardrobe/Inside"}, "_positionOutside": {"ref": "Study Wardrobe/Outside"}}
+wardrobe["children"][8]["components"][1]["fields"]["m_Targets"] = [{"ref": "Study Wardrobe/Doors", "component": "Modules.Doors.Door"}]
+add(wardrobe)
 add(solid("Bookcase", [20, Y + 1.1, 9.75], [2.4, 2.2, 0.4], "dark_wood"))
 for i in range(12):
     add(mesh(f"Book {i + 1}", [19.0 + 0.17 * i, Y + 1.45 - 0.6 * (i % 2), 9.65], [0.1, 0.32, 0.25],

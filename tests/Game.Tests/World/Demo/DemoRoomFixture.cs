@@ -25,7 +25,9 @@ public abstract class DemoRoomFixture : WorldFixture
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("demo-room-").FullName;
 
-    protected DemoRoomFixture(string sceneName)
+    /// <param name="enter">Brings the scene up instead of loading it directly (a boot through the game's own screens);
+    /// it runs after the project scope is installed and must leave <paramref name="sceneName"/> loaded.</param>
+    protected DemoRoomFixture(string sceneName, Action<Engine.Hosting.HeadlessHost>? enter = null)
     {
         Platform.Reset();
         Platform.PersistentDataPath = _dataDir;
@@ -38,7 +40,9 @@ public abstract class DemoRoomFixture : WorldFixture
         // Dropped items spawn from the content templates, whatever an earlier test installed.
         ObjectSpawner.Current = new SceneTemplateSpawner(content);
         ProjectContextSetup.Install();
-        Assert.NotNull(Host.Scenes.LoadScene(sceneName));
+        ProjectContext.PostInstall += OnProjectInstalled;
+        if (enter is null) Assert.NotNull(Host.Scenes.LoadScene(sceneName));
+        else enter(Host);
         Host.Step(2);
         var scene = SceneManager.GetSceneByName(sceneName)!;
         var project = ProjectContext.Instance.Container;
@@ -50,6 +54,11 @@ public abstract class DemoRoomFixture : WorldFixture
         Bridge = player.GetComponent<CharacterInventoryBridge>()!;
         Camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
         Host.Step(10);
+    }
+
+    /// <summary>Runs once the project scope is bound, before the room's scope is built (to swap project services).</summary>
+    protected virtual void OnProjectInstalled(DiContainer project)
+    {
     }
 
     protected ShownMessages Windows { get; }

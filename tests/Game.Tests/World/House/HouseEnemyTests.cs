@@ -6,8 +6,6 @@ namespace Game.Tests.World.House;
 /// <summary>The enemy in the house: its round on the ground floor and its ear for the basement's noises.</summary>
 public class HouseEnemyTests : HouseFixture
 {
-    private static SceneObject Enemy => SceneObject.Find("Enemy")!;
-
     [Fact]
     public void TheEnemy_WalksItsRoundThroughHallAndKitchen_OnTheGroundFloor()
     {

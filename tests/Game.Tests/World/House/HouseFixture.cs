@@ -1,5 +1,10 @@
 using System.Numerics;
+using Core.Composition;
 using Engine.Core;
+using Engine.Hosting;
+using Engine.Injection;
+using Engine.Input;
+using VornGames.UiScenario;
 using Game.Tests.World.Demo;
 using Modules.Doors;
 using Modules.Lockers;
@@ -10,11 +15,36 @@ namespace Game.Tests.World.House;
 /// <summary>content/scenes/Level1.json, the house, with helpers that walk its rooms and work its locks.</summary>
 public abstract class HouseFixture : DemoRoomFixture
 {
-    protected HouseFixture() : base("Level1")
+    /// <param name="fromConsent">Boot the game at its consent screen and enter the house through the main menu's Start,
+    /// as a new player does, instead of loading the level on its own.</param>
+    protected HouseFixture(bool fromConsent = false) : base("Level1", fromConsent ? BootToTheHouse : null)
     {
         // The level opens with its intro; the player gets control when it has played.
         bool Playing() => SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true).Any(c => c.IsPlaying);
         if (Host.RunUntil(Playing, 60 * 3)) Host.RunUntil(() => !Playing(), 60 * 25);
+    }
+
+    // Consent accepted, then Start on the main menu, with the keyboard.
+    private static void BootToTheHouse(HeadlessHost host)
+    {
+        HeadlessPresentation.Install(host.Loop);
+        var keys = InputSystem.Require();
+        var windows = ProjectContext.Instance.Container.Resolve<WindowHandlerGlobal>();
+        void Press(Key key)
+        {
+            keys.QueueKey(key);
+            host.Step(3);
+        }
+
+        SceneManager.LoadScene("StartScene");
+        Assert.True(host.RunUntil(() => windows.IsOpen(WindowType.PrivacyPolicy), 120), "the consent screen never opened");
+        host.Step(2);
+        Press(Key.Enter);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu" && windows.IsOpen(WindowType.MainMenuTopBar), 120),
+            "the main menu never opened after the consent");
+        host.Step(2);
+        Press(Key.Enter);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "Level1", 240), "Start did not lead to the house");
     }
 
     protected static Door DoorNamed(string name) => SceneObject.Find(name)!.GetComponent<Door>()!;
@@ -26,7 +56,28 @@ public abstract class HouseFixture : DemoRoomFixture
     /// <summary>Walks a path of floor points (x, z) in order; the height is taken from the floor the player is on.</summary>
     protected void Walk(params (float X, float Z)[] points)
     {
-        foreach (var (x, z) in points) WalkTo(new Vector3(x, Player.Transform.Position.Y, z));
+        foreach (var (x, z) in points)
+        {
+            WalkTo(new Vector3(x, Player.Transform.Position.Y, z));
+            Assert.True(Scope.Resolve<Modules.Catch.DeathHandler>().DeathsLeft == Modules.Catch.DeathHandler.DefaultMaxDeathCount,
+                $"the enemy caught the player on the way to ({x}, {z})");
+        }
+    }
+
+    protected static SceneObject Enemy => SceneObject.Find("Enemy")!;
+
+    /// <summary>Steps until the condition holds; fails naming what was awaited and where the player is.</summary>
+    protected void Await(Func<bool> condition, string what, double seconds = 60) =>
+        Assert.True(Host.RunUntil(condition, (int)(seconds * 60)), $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
+
+    /// <summary>Steps into the hide spot from where the player stands (in front of it).</summary>
+    protected void Hide(string name)
+    {
+        var spot = SceneObject.Find(name)!.GetComponent<Modules.TriggerZones.SafeSpotInteractable>()!;
+        LookAt(spot.Transform.Position + new Vector3(0, 1.2f, 0));
+        Interact();
+        Host.RunFor(0.6);
+        Assert.Same(spot, Player.GetAbility<Modules.Abilities.SafeSpotHide>()!.CurrentSpot);
     }
 
     /// <summary>Looks at the object (plus an offset) and presses interact.</summary>

@@ -11,8 +11,9 @@ namespace Game.Tests.World.House;
 /// <summary>The way out of the house, played with the player's own input from the cell to the porch gate.</summary>
 public class HouseWalkthroughTests : HouseFixture
 {
-    // The puzzles alone: the enemy has tests of its own in the house.
-    public HouseWalkthroughTests() => SceneObject.Find("Enemy")!.SetActive(false);
+    // Booted at the consent screen and entered by the main menu's Start. The puzzles alone: the enemy has tests of its
+    // own in the house.
+    public HouseWalkthroughTests() : base(fromConsent: true) => Enemy.SetActive(false);
 
     private static int Carried(string item) =>
         SceneObject.Find("Player")!.GetComponent<CharacterInventoryBridge>()!.Inventory
@@ -91,6 +92,13 @@ public class HouseWalkthroughTests : HouseFixture
         Assert.False(chain.ActiveSelf);
         Assert.True(IsOpen(stairs));
 
+        // the corridor's closet takes the player in and lets them out again
+        Walk((3.5f, 13.1f), (1.5f, 13f), (1.45f, 11f));
+        Hide("Closet");
+        Interact();
+        Assert.Null(Player.GetAbility<Modules.Abilities.SafeSpotHide>()!.CurrentSpot);
+        Walk((1.45f, 13f), (6.2f, 14f));
+
         // up the stairs to the hall
         Walk((6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f));
         Assert.InRange(Player.Transform.Position.Y, 2.9f, 3.2f);
@@ -100,10 +108,14 @@ public class HouseWalkthroughTests : HouseFixture
         UseDoor("Kitchen Door");
         Host.RunFor(1.2);
         Walk((15f, 9f), (16.2f, 6f));
+        Await(() => !IsOpen(DoorNamed("Kitchen Door")), "the kitchen door shutting itself", 6);
         UseDoor("Study Door");
         Host.RunFor(1.2);
         Walk((18f, 6f), (20.6f, 6.4f));
         PickUp("Locker Key");
+        Walk((19.3f, 3.85f));
+        Hide("Study Wardrobe");
+        Interact();
         var dining = DoorNamed("Dining Door");
         Assert.True(dining.IsLocked);
         Walk((20.6f, 7.7f), (22.2f, 7.7f));
@@ -111,9 +123,8 @@ public class HouseWalkthroughTests : HouseFixture
         Host.RunFor(0.5);
         Assert.False(dining.IsLocked);
 
-        // back through the kitchen (its door has shut itself) to the dining room and its goblet
+        // back through the kitchen to the dining room and its goblet
         Walk((20.6f, 7.7f), (18f, 6f), (16.2f, 6f), (15f, 9.1f));
-        Assert.False(IsOpen(DoorNamed("Kitchen Door")));
         UseDoor("Kitchen Door");
         Host.RunFor(1.2);
         Walk((15f, 11f), (14f, 16.2f), (10f, 17.1f));
