@@ -104,7 +104,9 @@ def screen():
         "children": [
             bar("Top Bar", 0.9, 1.0), bar("Bottom Bar", 0.0, 0.1),
             {"name": "Caption", "components": [rect([0.5, 0], [0.5, 0], [1500, 90], [0, 160]), {"type": "Engine.UI.Text", "fields": {
-                "FontSize": 40, "Alignment": "MiddleCenter", "Color": [0.92, 0.9, 0.85, 1]}}]},
+                "FontSize": 40, "Alignment": "MiddleCenter", "Color": [0.92, 0.9, 0.85, 1]}},
+                # The player's subtitle size, box and switch (the same look as the HUD's sound captions).
+                {"type": "Game.UI.Captions.CaptionStyle", "fields": {"_kind": "Subtitle"}}]},
             {"name": "Skip", "active": False, "components": [rect([1, 0], [1, 0], [700, 50], [-390, 54]), {"type": "Engine.UI.Text"},
                 {"type": "Game.UI.Style.ThemedLabel", "fields": {"_role": "Caption", "_alignment": "MiddleRight", "_term": "CINEMATIC_SKIP_HOLD", "_fontSize": 26}}]}]}
 

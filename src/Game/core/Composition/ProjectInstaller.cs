@@ -59,7 +59,8 @@ public sealed class ProjectInstaller : MonoInstaller
             .To<EscapeRecordHolder>()
             .AsSingle();
         container.Bind(typeof(GraphDependencyInjector), typeof(IDisposable)).To<GraphDependencyInjector>().AsSingle().NonLazy();
-        container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
+        container.Bind(typeof(IAudioSystem), typeof(ISoundStarts), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
+        container.Bind(typeof(Modules.Captions.SoundCaptionFeed), typeof(IInitializable), typeof(IDisposable)).To<Modules.Captions.SoundCaptionFeed>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
         container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();
         container.Bind<INetwork>().FromInstance(Platform.Network).AsSingle();
