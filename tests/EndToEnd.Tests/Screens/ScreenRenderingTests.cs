@@ -135,6 +135,21 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void ControlsPopup_ShowsBothColumnsOfRows_TheFocusOnTheFirstKey_AndTheFooter()
+    {
+        static bool IsWarm(int r, int g, int b) => r > 180 && g > 140 && b < 150 && r > b + 60;
+        var s = Render("controls", ["ControlsPopup"], scene => scene.Global.OpenWindow(WindowType.ControlsPopup, null));
+
+        // Key names in both halves, the warm ring round the first row's keyboard cell; Back, unfocused, is not red.
+        Assert.True(s.Share(400, 250, 520, 420, IsLight) > 0.01f, "left rows");
+        Assert.True(s.Share(1290, 250, 520, 420, IsLight) > 0.01f, "right rows");
+        Assert.True(s.Share(390, 240, 300, 60, IsWarm) > 0.02f, "focus on the first row");
+        Assert.True(s.Share(1490, 900, 300, 80, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1490, 900, 300, 80, IsLight) > 0.01f, "back button label");
+        Assert.True(s.Share(120, 900, 400, 80, IsLight) > 0.01f, "reset button label");
+    }
+
+    [WindowFact]
     public void BrightnessCalibration_TheEyeIsBarelyVisibleAtTheDefault_AndFollowsTheRenderersBrightness()
     {
         static bool Faint(int r, int g, int b) => r is >= 6 and <= 20 && Math.Abs(r - g) < 3;

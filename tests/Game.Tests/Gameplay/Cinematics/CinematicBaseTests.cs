@@ -135,4 +135,18 @@ public sealed class CinematicBaseTests : IDisposable
         var cinematic = _c.Pop();
         Assert.Same(cinematic, _c.F.Scene!.Resolve<ICinematic>());
     }
+
+    [Fact]
+    public void AskingTheScopeForItsCinematicWhileItPlays_DoesNotSwitchItOff()
+    {
+        var (cinematic, events) = Pop();
+        _c.F.Data.Host.RunFor(1);
+
+        Assert.Same(cinematic, _c.F.Scene!.Resolve<ICinematic>());
+        Assert.NotNull(_c.Views);
+        Assert.True(cinematic.ViewObject.ActiveSelf);
+        Assert.True(cinematic._wrap!.ActiveSelf);
+        _c.F.Data.Host.RunFor(3.2);
+        Assert.Equal([After], events);
+    }
 }
