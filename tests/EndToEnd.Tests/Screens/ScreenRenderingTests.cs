@@ -52,7 +52,11 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     [WindowFact]
     public void MainMenu_ShowsTheTitleAndOnlyTheFocusedEntryRed()
     {
-        var s = Render("main-menu", ["MainMenu"], scene => scene.Global.OpenWindow(WindowType.MainMenuTopBar, null));
+        var s = Render("main-menu", ["MainMenu"], scene =>
+        {
+            scene.Preferences.BrightnessCalibrated = true;
+            scene.Global.OpenWindow(WindowType.MainMenuTopBar, null);
+        });
 
         Assert.True(s.Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "new game, focused");
         Assert.True(s.Share(170, 555, 520, 275, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
