@@ -196,4 +196,23 @@ public sealed class CinematicBaseTests : IDisposable
         _c.F.Data.Host.RunFor(3.2);
         Assert.Equal([After], events);
     }
+
+    [Fact]
+    public void TwoCinematicsInOneScope_EachBindTheirOwnICinematic_AndEachCompletesAlone()
+    {
+        var (first, firstEvents) = Pop();
+        var (second, secondEvents) = Pop();
+        Assert.NotSame(first, second);
+
+        var bound = _c.F.Scene!.ResolveAll<ICinematic>();
+        Assert.Contains(first, bound);
+        Assert.Contains(second, bound);
+        first.Stop();
+        Assert.Single(firstEvents);
+        Assert.Empty(secondEvents);
+        Assert.True(second.IsPlaying);
+        second.Stop();
+        Assert.Single(secondEvents);
+        Assert.False(_c.F.TimeManager.IsPause, "each gave back its own pause");
+    }
 }
