@@ -98,14 +98,27 @@ public static class InputRebinder
     }
 
     /// <summary>
+    /// Whether <see cref="Assign"/> can take <paramref name="control"/> for the slot: the slot takes it, and the action
+    /// that uses it (if any) does not always keep it and is not left without a control on that device.
+    /// </summary>
+    public static bool CanAssign(InputBindings bindings, BindingSlot slot, InputBinding control)
+    {
+        if (!Accepts(slot, control) || PlaceOf(bindings, slot) is null) return false;
+        if (FindConflict(bindings, slot, control) is not { } other) return true;
+        if (IsKept(bindings, other)) return false;
+        return Get(bindings, slot) is not null || CanGiveUp(bindings, other, slot.Device);
+    }
+
+    /// <summary>
     /// Gives the slot <paramref name="control"/>. When another slot uses it (<see cref="FindConflict"/>), that slot
     /// gets the control this slot had; if this slot had none, the other keeps its control only when it would otherwise
     /// have none on that device, and this slot is left as it was. Returns false (nothing changed) for a control the
-    /// slot does not take or one another action always keeps.
+    /// slot does not take, one another action always keeps, or a move key when Move has no four-key binding.
     /// </summary>
     public static bool Assign(InputBindings bindings, BindingSlot slot, InputBinding control)
     {
-        if (!Accepts(slot, control)) return false;
+        // A move key without a four-key binding to hold it has nowhere to go.
+        if (!Accepts(slot, control) || PlaceOf(bindings, slot) is null) return false;
         var conflict = FindConflict(bindings, slot, control);
         if (conflict is { } c && IsKept(bindings, c)) return false;
         var own = PlaceOf(bindings, slot);
@@ -113,7 +126,7 @@ public static class InputRebinder
         if (conflict is { } other)
         {
             if (old is { } give) WriteAt(bindings, other, give);
-            else if (CountOnDevice(bindings, other.Action, slot.Device) > 1 && bindings.Get(other.Action)[other.Index].Kind != InputBindingKind.Keys) bindings.RemoveAt(other.Action, other.Index);
+            else if (CanGiveUp(bindings, other, slot.Device)) bindings.RemoveAt(other.Action, other.Index);
             else return false;
             own = PlaceOf(bindings, slot);
         }
@@ -125,7 +138,6 @@ public static class InputRebinder
         }
         own = PlaceOf(bindings, slot);
         if (own is { } at) WriteAt(bindings, at, control);
-        else bindings.Write(slot.Action, int.MaxValue, control);
         bindings.Commit();
         return true;
     }
@@ -156,7 +168,13 @@ public static class InputRebinder
 
     private static void WriteAt(InputBindings bindings, BindingPlace place, InputBinding control)
     {
-        var current = bindings.Get(place.Action)[place.Index];
+        var list = bindings.Get(place.Action);
+        if (place.Index >= list.Count)
+        {
+            bindings.Write(place.Action, place.Index, control);
+            return;
+        }
+        var current = list[place.Index];
         if (current.Kind == InputBindingKind.Keys)
         {
             var key = (int)(Key)control.Code;
@@ -170,6 +188,10 @@ public static class InputRebinder
         }
         else bindings.Write(place.Action, place.Index, control);
     }
+
+    // A place can lose its control outright only when its action has another on the device (a move key never can).
+    private static bool CanGiveUp(InputBindings bindings, BindingPlace place, BindingDevice device) =>
+        bindings.Get(place.Action)[place.Index].Kind != InputBindingKind.Keys && CountOnDevice(bindings, place.Action, device) > 1;
 
     private static int CountOnDevice(InputBindings bindings, InputAction action, BindingDevice device)
     {

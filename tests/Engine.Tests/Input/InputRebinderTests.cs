@@ -125,6 +125,25 @@ public sealed class InputRebinderTests
     }
 
     [Fact]
+    public void ASlotWithNoControl_TakesAKeyOnlyFromAnActionThatKeepsAnother()
+    {
+        _b.Set(InputAction.Interact, [InputBinding.ForPad(GamepadButton.West)]);
+        _b.Set(InputAction.Crouch, [InputBinding.ForPad(GamepadButton.East)]);
+
+        // Throw keeps its right mouse button, so G can go.
+        Assert.True(InputRebinder.CanAssign(_b, Keyboard(InputAction.Interact), InputBinding.ForKey(Key.G)));
+        Assert.True(InputRebinder.Assign(_b, Keyboard(InputAction.Interact), InputBinding.ForKey(Key.G)));
+        Assert.Equal([InputBinding.ForMouse(MouseButton.Right), InputBinding.ForPadAxis(GamepadAxis.RightTrigger)], _b.Get(InputAction.Throw));
+
+        // Left Shift is all Run has on the keyboard, and a move key cannot be left empty: both are refused.
+        Assert.False(InputRebinder.CanAssign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.LeftShift)));
+        Assert.False(InputRebinder.Assign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.LeftShift)));
+        Assert.False(InputRebinder.Assign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.W)));
+        Assert.Equal([InputBinding.ForKey(Key.LeftShift), InputBinding.ForPad(GamepadButton.LeftStick)], _b.Get(InputAction.Run));
+        Assert.Null(Shown(Keyboard(InputAction.Crouch)));
+    }
+
+    [Fact]
     public void Reset_BringsEveryBindingBack_AndKeepsTheLookOptions()
     {
         _b.InvertY = true;

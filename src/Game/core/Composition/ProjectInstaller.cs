@@ -40,9 +40,13 @@ public sealed class ProjectInstaller : MonoInstaller
         set => _levelConfigsList = value;
     }
 
+    /// <summary>The command line's development options, bound when set.</summary>
+    public LaunchOptions? LaunchOptions { get; set; }
+
     public override void InstallBindings()
     {
         var container = Container;
+        if (LaunchOptions is not null) container.Bind<LaunchOptions>().FromInstance(LaunchOptions).AsSingle();
         container.Bind<LoaderController>().AsSingle().NonLazy();
         container.Bind(typeof(SceneControllerWrapper), typeof(ISceneController)).To<SceneControllerWrapper>().AsSingle();
         if (_levelConfigsList is null) Log.Error($"ProjectInstaller on '{Transform.GetPath()}': no level configs list is set; scene changes will fail.", this);
