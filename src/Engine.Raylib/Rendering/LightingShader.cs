@@ -34,11 +34,11 @@ internal sealed class LightingShader : IDisposable
     public RlShader Instanced => _instanced.Shader;
 
     /// <summary>Uploads the lights, shadows, fog, post effects and shader globals of the frame to both builds.</summary>
-    public void SetFrame(RenderFrame frame, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
+    public void SetFrame(RenderFrame frame, Vector2 viewSize, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
     {
         if (!IsValid) return;
-        _single.SetFrame(frame, shadowMatrices, shadows);
-        if (!ReferenceEquals(_instanced, _single)) _instanced.SetFrame(frame, shadowMatrices, shadows);
+        _single.SetFrame(frame, viewSize, shadowMatrices, shadows);
+        if (!ReferenceEquals(_instanced, _single)) _instanced.SetFrame(frame, viewSize, shadowMatrices, shadows);
     }
 
     public void SetMaterial(bool instanced, Vector2 uvScale, Vector3 emission)

@@ -103,7 +103,8 @@ internal static class LightingShaderSource
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 viewPos;
-        // xyz position, w range | xyz colour, w type * 4 + cos inner + 1 | xyz direction, w cos outer
+        // xyz position, w 1/range² (negative: directional) | xyz colour, w cos inner | xyz direction, w cos outer; a point
+        // light is a spot whose cone takes in every direction, so one path without branches serves all three kinds.
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightColorType[MAX_LIGHTS];
         uniform vec4 lightDirCone[MAX_LIGHTS];
@@ -173,26 +174,31 @@ internal static class LightingShaderSource
         }
 
         // A light's unshadowed share at this point, without branches: lanes of one SIMD block run every path anyway.
-        vec3 contribution(int i, vec3 n, vec3 v)
+        vec3 contribution(int i, vec3 n, vec3 v, out float d)
         {
             vec4 pr = lightPosRange[i];
             vec4 ct = lightColorType[i];
             vec4 dc = lightDirCone[i];
             vec3 toLight = pr.xyz - fragPosition;
-            float d = length(toLight);
-            float type = floor(ct.w / 4.0);
-            bool directional = type < 0.5;
-            vec3 l = directional ? -dc.xyz : toLight / max(d, 1e-4);
-            float cone = type > 1.5 ? smoothstep(dc.w, ct.w - type * 4.0 - 1.0, dot(-l, dc.xyz)) : 1.0;
-            float reach = directional ? 1.0 : falloff(d, pr.w);
+            float d2 = max(dot(toLight, toLight), 1e-8);
+            float inv = inversesqrt(d2);
+            d = d2 * inv;
+            bool directional = pr.w < 0.0;
+            vec3 l = directional ? -dc.xyz : toLight * inv;
+            // The falloff above, from the squared distance.
+            float x2 = d2 * pr.w;
+            float w = clamp(1.0 - x2 * x2, 0.0, 1.0);
+            float reach = directional ? 1.0 : w * w / (1.0 + 0.15 * d2);
+            float cone = smoothstep(dc.w, ct.w, dot(-l, dc.xyz));
             return shade(n, v, l, ct.rgb) * (reach * cone);
         }
 
         // A shadowed light, once per point whatever the object's list: its depth map sampled only here.
         vec3 shadowed(int i, sampler2D map, int slot, vec3 n, vec3 v)
         {
-            float d = length(lightPosRange[i].xyz - fragPosition);
-            return contribution(i, n, v) * lit(map, slot, n, d);
+            float d;
+            vec3 c = contribution(i, n, v, d);
+            return c * lit(map, slot, n, d);
         }
 
         void main()
@@ -212,7 +218,8 @@ internal static class LightingShaderSource
                 bool first = i == shadowLight0, second = i == shadowLight1;
                 shadowWeight0 = first ? w : shadowWeight0;
                 shadowWeight1 = second ? w : shadowWeight1;
-                light += contribution(i, n, v) * (first || second ? 0.0 : w);
+                float d;
+                light += contribution(i, n, v, d) * (first || second ? 0.0 : w);
             }
             if (shadowLight0 >= 0) light += shadowed(shadowLight0, shadowMap1, 1, n, v) * shadowWeight0;
             if (shadowLight1 >= 0) light += shadowed(shadowLight1, shadowMap2, 2, n, v) * shadowWeight1;

@@ -52,7 +52,11 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     [WindowFact]
     public void MainMenu_ShowsTheTitleAndOnlyTheFocusedEntryRed()
     {
-        var s = Render("main-menu", ["MainMenu"], scene => scene.Global.OpenWindow(WindowType.MainMenuTopBar, null));
+        var s = Render("main-menu", ["MainMenu"], scene =>
+        {
+            scene.Preferences.BrightnessCalibrated = true;
+            scene.Global.OpenWindow(WindowType.MainMenuTopBar, null);
+        });
 
         Assert.True(s.Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "new game, focused");
         Assert.True(s.Share(170, 555, 520, 275, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
@@ -128,6 +132,21 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
         Assert.True(s.Share(1440, 930, 340, 70, IsLight) > 0.01f, "back button label");
         Assert.True(s.Share(100, 930, 600, 70, IsLight) > 0.002f || s.Share(100, 930, 600, 70, (r, g, b) => r > 110) > 0.01f, "version text");
+    }
+
+    [WindowFact]
+    public void ControlsPopup_ShowsBothColumnsOfRows_TheFocusOnTheFirstKey_AndTheFooter()
+    {
+        static bool IsWarm(int r, int g, int b) => r > 180 && g > 140 && b < 150 && r > b + 60;
+        var s = Render("controls", ["ControlsPopup"], scene => scene.Global.OpenWindow(WindowType.ControlsPopup, null));
+
+        // Key names in both halves, the warm ring round the first row's keyboard cell; Back, unfocused, is not red.
+        Assert.True(s.Share(400, 250, 520, 420, IsLight) > 0.01f, "left rows");
+        Assert.True(s.Share(1290, 250, 520, 420, IsLight) > 0.01f, "right rows");
+        Assert.True(s.Share(390, 240, 300, 60, IsWarm) > 0.02f, "focus on the first row");
+        Assert.True(s.Share(1490, 900, 300, 80, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1490, 900, 300, 80, IsLight) > 0.01f, "back button label");
+        Assert.True(s.Share(120, 900, 400, 80, IsLight) > 0.01f, "reset button label");
     }
 
     [WindowFact]

@@ -71,6 +71,14 @@ public sealed class WholeFlowTests : IDisposable
 
     private bool Until(Func<bool> condition, int frames = 90) => _host.RunUntil(condition, frames);
 
+    /// <summary>A first start shows the brightness calibration above the menu; cancel leaves it as it is.</summary>
+    private void PassTheCalibration()
+    {
+        Assert.True(Windows.IsOpen(WindowType.BrightnessCalibration), "first start: the brightness calibration");
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.BrightnessCalibration));
+    }
+
     [Fact]
     public void KeyboardOnly_ConsentMenuLevelPauseSettingsAndBackToTheMenu()
     {
@@ -82,6 +90,17 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+
+        // First start: the calibration screen above the menu, its slider focused; one step brighter, Down to Done.
+        Assert.Equal(WindowType.BrightnessCalibration, Windows.GetTopWindow()!.Type);
+        Assert.Equal("Brightness", Selected);
+        Press(Key.Right);
+        Assert.Equal(1.05f, Engine.Rendering.RenderSettings.Brightness, 3);
+        Press(Key.Down);
+        Assert.Equal("Done", Selected);
+        Press(Key.Enter);
+        Assert.False(Windows.IsOpen(WindowType.BrightnessCalibration));
+        Assert.True(ProjectContext.Instance.Container.Resolve<Modules.Settings.PreferencesHolder>().BrightnessCalibrated);
         Assert.Equal("NewGame", Selected);
 
         Press(Key.Enter);
@@ -130,6 +149,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "Level1"), LogText());
         _host.Step(5);
@@ -152,6 +172,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
         Assert.True(_host.Loop.GameHandlesFocusLoss, "the window host must leave focus loss to the game");
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindObjectOfType<PauseMenuOpener>() is not null), LogText());
@@ -182,6 +203,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
 
         // A fresh player has nothing to continue: the column starts at New game and wraps at both ends.
         Assert.Equal("NewGame", Selected);

@@ -92,8 +92,10 @@ public sealed class CatchDemoTests : DemoRoomFixture
         Assert.Equal([0, 1, 2, 3], adsAtRespawn);
         Assert.Equal(4, Interstitials);
         Assert.Empty(Errors);
-        // The enemy's tree may reach for the player again while its catch plays; that is refused, never a second death.
-        Assert.DoesNotContain(Problems, m => m.Contains("DeathHandler") || (m.Contains("PlayerCatchProcessor") && !m.Contains("while a catch is running")));
+        // The enemy's tree may reach for the player again while its catch plays, or (back from the death cinematic,
+        // which hides it) for the dead player before the menu loads; both are refused, never a second death.
+        Assert.DoesNotContain(Problems, m => m.Contains("DeathHandler")
+            || (m.Contains("PlayerCatchProcessor") && !m.Contains("while a catch is running") && !m.Contains("who is already dead")));
 
         // The next run of the level starts with five lives; the run's death count goes on.
         ProjectContext.Instance.Container.Resolve<ISceneController>().LoadScene(new LevelConfig("CatchDemo", levelName: "CatchDemo"), usePreloader: true);
