@@ -53,6 +53,13 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "services-alloc")
+{
+    // 600 frames (10 s) fall between two internet checks; 2,400 frames (40 s) hold two of them.
+    Console.WriteLine($"idle online services over 600 frames: {Bench.Services.IdleServicesBenchmarks.MeasureSteadyStateAllocation(600)} B, "
+        + $"over 2,400 frames: {Bench.Services.IdleServicesBenchmarks.MeasureSteadyStateAllocation(2400)} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "hud-alloc")
 {
     var (bytes, commands) = Bench.UI.HudBenchmarks.MeasureSteadyStateAllocation();
