@@ -178,15 +178,16 @@ def death():
 
 
 def final():
-    porch0, porch1 = [18.4, 4.6, 14.0], [23.6, 4.5, 14.0]
-    # Close enough that the night fog leaves the front of the house readable.
+    porch0, porch1 = [18.4, 4.6, 14.0], [22.6, 4.5, 14.0]
+    # Out through the gate, then a cut to the yard looking back at the house, easing away from it. Close enough that
+    # the night fog leaves the front of the house readable.
     night0, night1, house, house1 = [25.5, 4.3, 12.0], [31.0, 6.2, 7.0], [17.5, 4.6, 14.5], [18.5, 4.8, 14.0]
     tracks = [
-        shots([(0, 6.5, "Cam Porch", "Cut", 0), (6.5, 13.0, "Cam Night", "EaseInOut", 2.5)]),
-        move("through the gate", "Wrap/Cam Porch", 0, 6.5, porch0, [porch0[0] + 10, 4.2, 14.0], porch1, [porch1[0] + 10, 4.0, 13.0]),
-        move("pull back", "Wrap/Cam Night", 6.5, 13.0, night0, house, night1, house1),
-        sounds([(0.5, "Sound", "event:/Doors/Open"), (1.1, "Sound", "event:/World/HingeCreak"), (6.8, "Music", "nocturne_ilsa")]),
-        captions([(1.5, 5.8, "FINAL_CAPTION_1"), (7.5, 12.4, "FINAL_CAPTION_2")]),
+        shots([(0, 3.6, "Cam Porch", "Cut", 0), (3.6, 13.0, "Cam Night", "Cut", 0)]),
+        move("through the gate", "Wrap/Cam Porch", 0, 3.6, porch0, [porch0[0] + 10, 4.2, 14.0], porch1, [porch1[0] + 10, 4.0, 13.0]),
+        move("pull back", "Wrap/Cam Night", 3.6, 13.0, night0, house, night1, house1),
+        sounds([(0.5, "Sound", "event:/Doors/Open"), (1.1, "Sound", "event:/World/HingeCreak"), (4.2, "Music", "nocturne_ilsa")]),
+        captions([(0.9, 3.5, "FINAL_CAPTION_1"), (5.2, 12.4, "FINAL_CAPTION_2")]),
     ]
     # Moonlight on the front of the house, so the last shot shows it against the night: a high cold spot over the yard
     # aimed at the porch, and a faint wash over the wings so their corners read.
