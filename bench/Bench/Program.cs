@@ -106,5 +106,14 @@ if (args.Length > 0 && args[0] == "enemy-alloc")
     Console.WriteLine($"ten enemy trees with sight checks: {bytes} B over 600 frames; {casts} line casts in the next 600 frames");
     return 0;
 }
+if (args.Length > 0 && args[0] == "catch-alloc")
+{
+    var (slow, slowFrames) = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureSequence(60);
+    var (fast, fastFrames) = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureSequence(240);
+    var idle = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureIdle();
+    Console.WriteLine($"catch to respawn: {slow} B over {slowFrames} frames at 60 Hz, {fast} B over {fastFrames} frames at 240 Hz " +
+                      $"({(double)(fast - slow) / Math.Max(1, fastFrames - slowFrames):F1} B per extra frame); same scene idle: {idle} B over 600 frames");
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 return 0;

@@ -69,11 +69,13 @@ public sealed class LevelLoader : BaseLevelLoader, IInitializable
         catch (InvalidOperationException e)
         {
             Log.Error(e.Message);
+            EndRunWithoutShots(launched);
             return;
         }
         if (cinematic is null)
         {
             Log.Error($"LevelLoader: the view '{name}' is not a cinematic; the level goes on without its intro.");
+            EndRunWithoutShots(launched);
             return;
         }
         if (launched is not null && _launchOptions?.ShotsFolder is { } folder) CinematicPhotographer.Run(cinematic, name, folder).Forget();
@@ -85,5 +87,13 @@ public sealed class LevelLoader : BaseLevelLoader, IInitializable
         }
 
         cinematic.Completed += OnCompleted;
+    }
+
+    // A run that was launched to photograph a cinematic has nothing to wait for when that cinematic cannot play.
+    private void EndRunWithoutShots(string? launched)
+    {
+        if (launched is null || _launchOptions?.ShotsFolder is null) return;
+        Log.Error($"LevelLoader: no shots of '{launched}'; the run ends.");
+        Engine.Core.EngineLoop.Current?.RequestQuit(1);
     }
 }

@@ -141,6 +141,59 @@ public sealed class WholeFlowTests : IDisposable
     }
 
     [Fact]
+    public void KeyboardOnly_RebindingAKeyAndHoldCrouch_InTheMenu_AreUsedInTheLevelAtOnce()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        PassTheCalibration();
+
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.SettingsPopup), LogText());
+        for (var i = 0; i < 8 && Selected != "KeyBindings"; i++) Press(Key.Down);
+        Assert.Equal("KeyBindings", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.ControlsPopup), LogText());
+        Assert.Equal("MoveForward", Selected);
+
+        // Interact to F: Down to its row, Enter, then the key.
+        for (var i = 0; i < 5; i++) Press(Key.Down);
+        Assert.Equal("Interact", Selected);
+        Press(Key.Enter);
+        Press(Key.F);
+        Assert.Equal(InputBinding.ForKey(Key.F), _input.Bindings.Get(InputAction.Interact)[0]);
+
+        // Crouch mode to hold: Up wraps to Back, then Up through Reset to the run and crouch modes.
+        for (var i = 0; i < 20 && Selected != "CrouchMode"; i++) Press(Key.Up);
+        Assert.Equal("CrouchMode", Selected);
+        Press(Key.Right);
+        var preferences = ProjectContext.Instance.Container.Resolve<Modules.Settings.PreferencesHolder>();
+        Assert.True(preferences.CrouchHold);
+        Assert.Contains(preferences.KeyBindings, e => e.StartsWith("Interact=Key:F", StringComparison.Ordinal));
+
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.ControlsPopup));
+        Assert.Equal("KeyBindings", Selected);
+        Press(Key.Escape);
+        Assert.Equal("Settings", Selected);
+        Press(Key.Up);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindWithTag("Player") is not null), LogText());
+        _host.Step(5);
+
+        var crouch = SceneObject.FindWithTag("Player")!.GetComponent<Engine.Characters.CharacterLocomotion>()!.GetAbility<Engine.Characters.Abilities.HeightChange>()!;
+        Assert.Equal(Engine.Characters.Abilities.AbilityStopType.Released, crouch.StopType);
+        _input.QueueKey(Key.F);
+        _host.Step();
+        Assert.True(_input.GetButtonDown(InputAction.Interact));
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void EscapeInTheLevel_OpensPause_AndEscapeAgainContinues()
     {
         SceneManager.LoadScene("StartScene");

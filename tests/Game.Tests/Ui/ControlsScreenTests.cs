@@ -166,6 +166,26 @@ public sealed class ControlsScreenTests : IDisposable
     }
 
     [Fact]
+    public void ARowWithNoKey_AsksToTakeOne_OrSaysWhyItCannot()
+    {
+        Bindings.Set(InputAction.Crouch, [InputBinding.ForPad(GamepadButton.East)]);
+        var view = Open();
+        var crouch = Row(InputAction.Crouch);
+        Assert.Equal("-", crouch.KeyboardText.Value);
+
+        Choose(crouch, BindingDevice.KeyboardMouse, InputBinding.ForKey(Key.LeftShift));
+        Assert.Equal("Left Shift is the only control of Run. Give Run another one first.", view.PromptText);
+        Assert.False(view._promptAccept!.SceneObject.ActiveSelf);
+        _f.Submit();
+
+        Choose(crouch, BindingDevice.KeyboardMouse, InputBinding.ForKey(Key.E));
+        Assert.Equal("E is already used for Interact, which keeps its other controls. Take it?", view.PromptText);
+        _f.Submit();
+        Assert.Equal(InputBinding.ForKey(Key.E), Shown(InputAction.Crouch));
+        Assert.Equal("Left mouse", Row(InputAction.Interact).KeyboardText.Value);
+    }
+
+    [Fact]
     public void ResetToDefaults_AsksFirst_ThenPutsEveryControlBackAndKeepsThat()
     {
         var view = Open();

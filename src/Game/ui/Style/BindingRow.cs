@@ -66,6 +66,13 @@ public sealed class BindingRow : Selectable, IPointerClickHandler, ISubmitHandle
         ShowCells();
     }
 
+    /// <summary>Makes <paramref name="device"/> the chosen column (when it can be changed), as Left/Right do.</summary>
+    public void ChooseColumn(BindingDevice device)
+    {
+        if (_waiting is null && InputRebinder.IsRebindable(Slot(device))) _focused = device;
+        ShowCells();
+    }
+
     /// <summary>Starts waiting for a control on <paramref name="device"/> (what submit and a click do).</summary>
     public void StartWaiting(BindingDevice device)
     {
@@ -118,9 +125,7 @@ public sealed class BindingRow : Selectable, IPointerClickHandler, ISubmitHandle
     {
         if (eventData.MoveDir is MoveDirection.Left or MoveDirection.Right && _waiting is null)
         {
-            var device = eventData.MoveDir == MoveDirection.Right ? BindingDevice.Gamepad : BindingDevice.KeyboardMouse;
-            if (InputRebinder.IsRebindable(Slot(device))) _focused = device;
-            ShowCells();
+            ChooseColumn(eventData.MoveDir == MoveDirection.Right ? BindingDevice.Gamepad : BindingDevice.KeyboardMouse);
             eventData.Use();
             return;
         }

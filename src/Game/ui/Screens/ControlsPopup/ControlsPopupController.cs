@@ -10,13 +10,17 @@ namespace Game.UI.ControlsPopup;
 
 /// <summary>
 /// Changes the bindings as the player asks and keeps them in the preferences at once. A control another action
-/// uses is only taken after the player agrees to swap the two; one the menus always keep is refused with a notice.
+/// uses is only taken after the player agrees to swap the two (or, when this row has none to give back, to take it from
+/// an action that keeps another); one the menus always keep, or another action's only control, is refused with a notice.
 /// Reset to defaults asks first. Hold or toggle for crouch and run go straight into the preferences.
 /// </summary>
 public sealed class ControlsPopupController : Controller<ControlsPopupView>, IControlsBtnEvent, IBindingChoiceEvent, IPressModeEvent
 {
     public const string InUseTerm = "KEY_IN_USE_TXT";
     public const string KeptTerm = "KEY_KEPT_TXT";
+    public const string TakeTerm = "KEY_TAKE_TXT";
+    public const string OnlyTerm = "KEY_ONLY_TXT";
+    public const string TakeButtonTerm = "TAKE_BUTTON";
     public const string ResetQuestionTerm = "RESET_CONTROLS_TXT";
     public const string SwapTerm = "SWAP_BUTTON";
     public const string ResetTerm = "RESET_BUTTON";
@@ -45,6 +49,7 @@ public sealed class ControlsPopupController : Controller<ControlsPopupView>, ICo
     {
         ConcreteView.EndAsk();
         _onAccept = null;
+        ConcreteView.ChooseColumns(InputSystem.Require().Scheme == InputScheme.Gamepad ? BindingDevice.Gamepad : BindingDevice.KeyboardMouse);
         ShowAll();
     }
 
@@ -94,8 +99,17 @@ public sealed class ControlsPopupController : Controller<ControlsPopupView>, ICo
             Ask(Format(KeptTerm, key, other, ""), null, null);
             return;
         }
-        var old = InputRebinder.Get(bindings, slot) is { } had ? BindingGlyphs.Name(had, _localization) : "-";
-        Ask(Format(InUseTerm, key, other, old), SwapTerm, () => Assign(slot, control));
+        if (!InputRebinder.CanAssign(bindings, slot, control))
+        {
+            Ask(Format(OnlyTerm, key, other, ""), null, null);
+            return;
+        }
+        if (InputRebinder.Get(bindings, slot) is { } had)
+        {
+            Ask(Format(InUseTerm, key, other, BindingGlyphs.Name(had, _localization)), SwapTerm, () => Assign(slot, control));
+            return;
+        }
+        Ask(Format(TakeTerm, key, other, ""), TakeButtonTerm, () => Assign(slot, control));
     }
 
     public void OnEvent(InputAction action, bool toggle)

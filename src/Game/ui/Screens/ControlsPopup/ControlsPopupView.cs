@@ -58,6 +58,12 @@ public sealed class ControlsPopupView : ViewUi<ControlsPopupController>,
         foreach (var row in _rows) row?.Refresh(bindings, localization);
     }
 
+    /// <summary>Puts every row on the keyboard or the gamepad column (the one the player is using).</summary>
+    public void ChooseColumns(BindingDevice device)
+    {
+        foreach (var row in _rows) row?.ChooseColumn(device);
+    }
+
     public void SetPressModes(IReadOnlyList<string> names, bool crouchToggle, bool runToggle)
     {
         _crouchMode?.SetOptions(names, crouchToggle ? 1 : 0);
