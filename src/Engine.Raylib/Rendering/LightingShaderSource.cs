@@ -98,6 +98,11 @@ internal static class LightingShaderSource
     public const string Fragment = """
         #version 330
         #define MAX_LIGHTS 64
+        // A build for frames without some features leaves their code out (see LightingFeatures): a software
+        // rasteriser runs every path of a branch, even one no pixel takes. The plain source has everything.
+        #ifndef SPOT_SHADOWS
+        #define SPOT_SHADOWS 2
+        #endif
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -237,18 +242,29 @@ internal static class LightingShaderSource
                 float d;
                 light += contribution(i, n, v, d) * (first || second ? 0.0 : w);
             }
+        #if SPOT_SHADOWS > 0
             if (shadowLight0 >= 0) light += shadowed(shadowLight0, shadowMap1, 1, n, v) * shadowWeight0;
+        #endif
+        #if SPOT_SHADOWS > 1
             if (shadowLight1 >= 0) light += shadowed(shadowLight1, shadowMap2, 2, n, v) * shadowWeight1;
+        #endif
+        #ifndef NO_FLASHLIGHT
             if (flashOn == 1)
             {
                 vec3 l = flashPos - fragPosition;
                 float d = length(l);
                 l /= max(d, 1e-4);
                 float cone = smoothstep(flashParams.z, flashParams.y, dot(-l, flashDir)) * falloff(d, flashParams.x);
+        #ifndef NO_FLASH_SHADOW
                 if (flashShadow == 1) cone *= lit(shadowMap0, 0, d);
+        #endif
                 light += shade(n, v, l, flashColor) * cone;
             }
+        #endif
             vec3 color = texel.rgb * light;
+        #ifdef NO_FOG
+            color += emission;
+        #else
             float dist = length(viewPos - fragPosition);
             float visible = 1.0;
             if (fogMode == 1) visible = fogParams.z <= fogParams.y ? step(dist, fogParams.z) : clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
@@ -256,18 +272,25 @@ internal static class LightingShaderSource
             else if (fogMode == 3) visible = exp(-(fogParams.x * dist) * (fogParams.x * dist));
             // What glows shows through fog further than what is lit.
             color = mix(fogColor, color, visible) + emission * sqrt(visible);
+        #endif
+        #ifndef NO_VIGNETTE
             if (vignette > 0.0)
             {
                 vec2 q = gl_FragCoord.xy / screenSize - 0.5;
                 color *= 1.0 - vignette * smoothstep(0.15, 0.6, dot(q, q) * 2.0);
             }
+        #endif
+        #ifndef NO_GAMMA
             if (gamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(1.0 / gamma));
+        #endif
+        #ifndef NO_GRAIN
             if (grain > 0.0)
             {
                 vec2 g = gl_FragCoord.xy + fract(time * 7.31) * vec2(113.0, 241.0);
                 float noise = fract(sin(dot(g, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
                 color += noise * grain * 0.12;
             }
+        #endif
             finalColor = vec4(color, texel.a);
         }
         """;
