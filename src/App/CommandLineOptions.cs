@@ -16,6 +16,8 @@ public sealed record CommandLineOptions
     public bool Bench { get; init; }
     public string? ContentDir { get; init; }
     public bool NoAnalytics { get; init; }
+    public string? Cinematic { get; init; }
+    public string? CinematicShots { get; init; }
 
     public const string Usage = """
         Usage: App [options]
@@ -32,6 +34,8 @@ public sealed record CommandLineOptions
           --content DIR         read content files from DIR
           --bench               print frame-time statistics at exit
           --no-analytics        record no analytics events (DATA/logs/analytics.jsonl stays untouched)
+          --cinematic NAME      the first level plays the cinematic NAME instead of its intro (development)
+          --cinematic-shots DIR with --cinematic: a PNG per second of it and one after it, into DIR, then exit
           --help                show this text
         """;
 
@@ -68,6 +72,8 @@ public sealed record CommandLineOptions
                     case "--screenshot": o = o with { ScreenshotPath = Next() }; break;
                     case "--script": o = o with { ScriptPath = Next() }; break;
                     case "--content": o = o with { ContentDir = Next() }; break;
+                    case "--cinematic": o = o with { Cinematic = Next() }; break;
+                    case "--cinematic-shots": o = o with { CinematicShots = Next() }; break;
                     case "--window-size": o = o with { WindowSize = ParseSize(Next()) }; break;
                     case "--help" or "-h": error = ""; return null;
                     default: throw new FormatException($"unknown option '{a}'");
@@ -78,6 +84,11 @@ public sealed record CommandLineOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.CinematicShots is not null && o.Cinematic is null)
+        {
+            error = "--cinematic-shots needs --cinematic NAME";
+            return null;
         }
         return o;
     }

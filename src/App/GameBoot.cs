@@ -50,7 +50,8 @@ public sealed class GameBoot
         InstallContent(loop);
         DemoScenes.Register(loop);
         if (_options.Headless) HeadlessPresentation.Install(loop, _options.ScriptPath, dataDir);
-        Core.Composition.ProjectContextSetup.Install();
+        Core.Composition.ProjectContextSetup.Install(launchOptions: _options.Cinematic is null ? null
+            : new Core.Composition.LaunchOptions(_options.Cinematic, _options.CinematicShots));
         try
         {
             var scene = _options.Scene ?? DefaultStartScene;

@@ -104,17 +104,26 @@ def screen():
         "children": [
             bar("Top Bar", 0.9, 1.0), bar("Bottom Bar", 0.0, 0.1),
             {"name": "Caption", "components": [rect([0.5, 0], [0.5, 0], [1500, 90], [0, 160]), {"type": "Engine.UI.Text", "fields": {
-                "FontSize": 40, "Alignment": "MiddleCenter", "Color": [0.92, 0.9, 0.85, 1]}}]},
+                "FontSize": 40, "Alignment": "MiddleCenter", "Color": [0.92, 0.9, 0.85, 1]}},
+                # The player's subtitle size, box and switch (the same look as the HUD's sound captions).
+                {"type": "Game.UI.Captions.CaptionStyle", "fields": {"_kind": "Subtitle"}}]},
             {"name": "Skip", "active": False, "components": [rect([1, 0], [1, 0], [700, 50], [-390, 54]), {"type": "Engine.UI.Text"},
                 {"type": "Game.UI.Style.ThemedLabel", "fields": {"_role": "Caption", "_alignment": "MiddleRight", "_term": "CINEMATIC_SKIP_HOLD", "_fontSize": 26}}]}]}
 
 
-def cinematic(name, cid, duration, tracks, cameras, actors, stop_music=False, at_player=False):
+# The level's own enemy must not stand in a shot beside the cinematics' figure: each cinematic hides it while it
+# plays (the level registers it under this cross-scene name).
+ENEMY = "Enemy"
+
+
+def cinematic(name, cid, duration, tracks, cameras, actors, stop_music=False, at_player=False, hide=(ENEMY,)):
     timeline = {"version": 1, "type": "TimelineAsset", "fields": {"Duration": duration, "Tracks": tracks}}
     fields = {"_id": cid, "_playableDirector": {"ref": name, "component": "Engine.Timeline.TimelineDirector"},
               "_wrap": {"ref": name + "/Wrap"}, "_skipPrompt": {"ref": name + "/Wrap/Screen/Skip"}, "_stopMusic": stop_music}
     if at_player:
         fields["_placeAtPlayer"] = True
+    if hide:
+        fields["_objectsToHide"] = [{"_objectName": n} for n in hide]
     template = {"version": 1, "name": name, "components": [
         {"type": "Engine.Timeline.TimelineDirector", "fields": {"_asset": {"asset": "Timelines/" + name}}},
         {"type": "Modules.Cinematics.CinematicBase", "fields": fields}],
@@ -169,19 +178,24 @@ def death():
 
 
 def final():
-    porch0, porch1 = [18.4, 4.6, 14.0], [23.6, 4.5, 14.0]
-    night0, night1, house = [29.0, 4.0, 9.5], [36.0, 8.5, 5.0], [15.0, 5.0, 15.0]
+    porch0, porch1 = [18.4, 4.6, 14.0], [22.6, 4.5, 14.0]
+    # Out through the gate, then a cut to the yard looking back at the house, easing away from it. Close enough that
+    # the night fog leaves the front of the house readable.
+    night0, night1, house, house1 = [25.5, 4.3, 12.0], [31.0, 6.2, 7.0], [17.5, 4.6, 14.5], [18.5, 4.8, 14.0]
     tracks = [
-        shots([(0, 6.5, "Cam Porch", "Cut", 0), (6.5, 13.0, "Cam Night", "EaseInOut", 2.5)]),
-        move("through the gate", "Wrap/Cam Porch", 0, 6.5, porch0, [porch0[0] + 10, 4.2, 14.0], porch1, [porch1[0] + 10, 4.0, 13.0]),
-        move("pull back", "Wrap/Cam Night", 6.5, 13.0, night0, house, night1, house),
-        sounds([(0.5, "Sound", "event:/Doors/Open"), (1.1, "Sound", "event:/World/HingeCreak"), (6.8, "Music", "nocturne_ilsa")]),
-        captions([(1.5, 5.8, "FINAL_CAPTION_1"), (7.5, 12.4, "FINAL_CAPTION_2")]),
+        shots([(0, 3.6, "Cam Porch", "Cut", 0), (3.6, 13.0, "Cam Night", "Cut", 0)]),
+        move("through the gate", "Wrap/Cam Porch", 0, 3.6, porch0, [porch0[0] + 10, 4.2, 14.0], porch1, [porch1[0] + 10, 4.0, 13.0]),
+        move("pull back", "Wrap/Cam Night", 3.6, 13.0, night0, house, night1, house1),
+        sounds([(0.5, "Sound", "event:/Doors/Open"), (1.1, "Sound", "event:/World/HingeCreak"), (4.2, "Music", "nocturne_ilsa")]),
+        captions([(0.9, 3.5, "FINAL_CAPTION_1"), (5.2, 12.4, "FINAL_CAPTION_2")]),
     ]
-    # Moonlight on the front of the house, so the last shot shows it against the night.
-    moon = {"name": "Moon Fill", "position": [30, 12, 8], "components": [{"type": "Light", "fields": {
-        "Type": "Point", "Color": [0.55, 0.62, 0.85], "Intensity": 1.6, "Range": 30}}]}
-    cinematic("Final_Cinematic", "Final", 13, tracks, [camera("Cam Porch", 62), camera("Cam Night", 55)], [moon])
+    # Moonlight on the front of the house, so the last shot shows it against the night: a high cold spot over the yard
+    # aimed at the porch, and a faint wash over the wings so their corners read.
+    moon = {"name": "Moon Fill", "position": [32, 14, 6], "rotation": [35, -56, 0], "components": [{"type": "Light", "fields": {
+        "Type": "Spot", "Color": [0.6, 0.68, 0.95], "Intensity": 5.0, "Range": 40, "SpotAngle": 75, "InnerSpotAngle": 40}}]}
+    wash = {"name": "Moon Wash", "position": [27, 8, 14], "components": [{"type": "Light", "fields": {
+        "Type": "Point", "Color": [0.5, 0.58, 0.85], "Intensity": 2.0, "Range": 16}}]}
+    cinematic("Final_Cinematic", "Final", 13, tracks, [camera("Cam Porch", 62), camera("Cam Night", 55)], [moon, wash])
 
 
 if __name__ == "__main__":

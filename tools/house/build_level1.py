@@ -690,8 +690,9 @@ add({"name": "Gate", "position": [22, Y, 14], "rotation": [0, 90, 0], "component
     {"type": "BoxCollider", "fields": {"Size": [1.4, 2.1, 0.15], "Center": [0, 1.05, 0]}},
     {"type": "Modules.Escape.EscapeTimer"},
     {"type": "Modules.TriggerZones.GameFinisherInteractable", "fields": {
-        "_cinematicViewName": "Level1_Exit_Cinematic", "_nextLevelConfig": {"asset": "LevelConfigs/MainMenu"}}},
-    # the timer first: the record is written before the ending card reads it
+        "_cinematicViewName": "Final_Cinematic", "_thenViewNames": ["Level1_Exit_Cinematic"],
+        "_nextLevelConfig": {"asset": "LevelConfigs/MainMenu"}}},
+    # the timer first: the record is written before the ending card (after the final cinematic) reads it
     {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Gate", "component": "Modules.Escape.EscapeTimer"},
                                                       {"ref": "Gate", "component": "Modules.TriggerZones.GameFinisherInteractable"}]}},
     {"type": "Game.UI.Hud.InteractionPrompt", "fields": {"_term": "PROMPT_OPEN"}}],
@@ -705,6 +706,9 @@ add({"name": "Moon", "position": [40, 25, 30], "rotation": [40, -120, 0], "compo
 # ---------------------------------------------------------------- the enemy: walks the ground floor, hall -> kitchen -> hall
 # (the dining room stays out of its round: its door is locked until the lever, and a locked door stops it)
 add({"template": "Enemy/Enemy", "position": [14, Y, 11.5], "rotation": [0, -90, 0]})
+# the cinematics hide it by this name while they show their own figure
+add({"name": "Enemy Cross-Scene Name", "components": [{"type": "Modules.CrossSceneObjects.CrossSceneSceneObject", "fields": {
+    "_name": "Enemy", "_objectRef": {"ref": "Enemy"}}}]})
 add({"name": "Enemy Route", "components": [{"type": "PatrolRoute", "fields": {"_points": [
     [9, Y, 11.5], [15, Y, 11.5], [15, Y, 8.5], [11, Y, 8], [15, Y, 8.5], [15, Y, 11.5], [15, Y, 16.5], [9, Y, 16.5],
     [15, Y, 16.5]],

@@ -57,7 +57,7 @@ internal sealed class BareRaylibScene : IDisposable
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.Projection(_frame.FieldOfView, _frame.Width / (float)_frame.Height, _frame.NearClip, _frame.FarClip));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View));
-        _shader.SetFrame(_frame, default, false);
+        _shader.SetFrame(_frame, new Vector2(_frame.Width, _frame.Height), default, false);
         foreach (var g in _groups) Draw(g);
         RL.EndMode3D();
         RL.EndDrawing();

@@ -36,8 +36,9 @@ public static class FrameTimeHarness
         }
         Engine.Core.Logging.Log.SetSinks();
         // Bare Raylib draws no shadow maps; the comparison is of the engine's overhead, so the engine draws none either
-        // (shadows have their own figures in the lit-room harness).
+        // (shadows have their own figures in the lit-room harness), and at full size as bare Raylib draws.
         QualitySettings.Level = RenderSettings.ShadowQualityLevel - 1;
+        RenderSettings.RenderScale = 1f;
         var cpu = MeasureHeadless(frames);
         Console.WriteLine(cpu.Summary("engine CPU per frame, headless (null renderer)"));
         if (!VirtualDisplay.Ensure(out var xvfb, out string reason))

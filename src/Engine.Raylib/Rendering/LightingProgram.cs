@@ -20,9 +20,10 @@ internal sealed class LightingProgram : IDisposable
     private readonly int _flashOn, _flashPos, _flashDir, _flashColor, _flashParams, _fogMode, _fogColor, _fogParams, _gamma;
     private readonly int _flashShadow, _shadowLight0, _shadowLight1, _shadowClipLoc, _shadowTexel, _screenSize, _vignette, _grain, _time;
 
-    public LightingProgram(string vertex, string fragment, bool instanced)
+    /// <param name="features">Defines that leave parts of the shader out (<see cref="LightingFeatures.Defines"/>).</param>
+    public LightingProgram(string vertex, string fragment, bool instanced, string features = "")
     {
-        string define = instanced ? "#define INSTANCED\n" : "";
+        string define = (instanced ? "#define INSTANCED\n" : "") + features;
         Shader = RL.LoadShaderFromMemory(LightingShader.InsertAfterVersion(vertex, define), LightingShader.InsertAfterVersion(fragment, define));
         IsValid = RL.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) return;
@@ -74,18 +75,23 @@ internal sealed class LightingProgram : IDisposable
     public int ObjectData { get; }
 
     /// <param name="shadowMatrices">World to shadow clip space (OpenGL, in Raylib's layout) per map slot.</param>
+    /// <param name="viewSize">Pixels of the picture drawn into (the vignette is placed by them).</param>
     /// <param name="shadows">False when the maps are not drawn this frame: every point counts as lit.</param>
-    public void SetFrame(RenderFrame f, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
+    public void SetFrame(RenderFrame f, Vector2 viewSize, ReadOnlySpan<Matrix4x4> shadowMatrices, bool shadows)
     {
         Set(_viewPos, f.CameraPosition);
         int count = Math.Min(N, f.Lights.Count);
         for (int i = 0; i < count; i++)
         {
             var l = f.Lights[i];
-            _posRange[i] = new Vector4(l.Position, l.Range);
-            _colorType[i] = new Vector4(l.Color, (int)l.Type * 4 + Math.Clamp(l.CosInner, -1f, 1f) + 1f);
+            bool spot = l.Type == LightType.Spot;
+            // The shader's layout: 1/range² (negative for a directional light); a point light's cone takes in every
+            // direction (smoothstep from -2 to -1.5 is 1 for every cosine).
+            float inverseRangeSquared = l.Type == LightType.Directional ? -1f : 1f / Math.Max(l.Range * l.Range, 1e-8f);
+            _posRange[i] = new Vector4(l.Position, inverseRangeSquared);
+            _colorType[i] = new Vector4(l.Color, spot ? Math.Clamp(l.CosInner, -1f, 1f) : -1.5f);
             var dir = l.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(l.Direction) : Vector3.UnitZ;
-            _dirCone[i] = new Vector4(dir, l.CosOuter);
+            _dirCone[i] = new Vector4(dir, spot ? l.CosOuter : -2f);
         }
         if (count > 0)
         {
@@ -108,7 +114,7 @@ internal sealed class LightingProgram : IDisposable
         Set(_fogColor, new Vector3(fc.R, fc.G, fc.B));
         Set(_fogParams, new Vector3(f.FogDensity, f.FogStart, f.FogEnd));
         SetFloat(_gamma, f.Brightness);
-        Set(_screenSize, new Vector2(f.Width, f.Height));
+        Set(_screenSize, viewSize);
         SetFloat(_vignette, f.Vignette);
         SetFloat(_grain, f.FilmGrain);
         SetFloat(_time, f.Time % 1000f);

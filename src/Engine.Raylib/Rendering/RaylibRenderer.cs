@@ -14,7 +14,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the 3D view through Raylib: clears to the camera's colour, sets the camera's matrices, uploads the lights and
 /// draws every batch instanced with the lighting shader (or per object in flat magenta when the shader is broken), then
-/// the frame's debug lines over it.
+/// the frame's debug lines over it; below full render scale all of it into a smaller picture stretched to the window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly LightingShader _shader;
     private readonly ShadowMaps _shadows;
+    private readonly ScaledView _view = new();
     private RlMaterial _material;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
@@ -58,15 +59,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrewShadows = frame.HasCamera && _shader.IsValid && _shadows.Draw(frame);
         DrawCalls += _shadows.DrawCalls;
         BindShadowMaps(frame);
+        var (viewWidth, viewHeight) = _view.Begin(frame);
         RL.ClearBackground(RaylibConvert.WithGamma(frame.ClearColor, frame.Brightness).ToRaylib());
-        if (!frame.HasCamera) return;
+        if (frame.HasCamera) Draw3D(frame, new Vector2(viewWidth, viewHeight));
+        _view.End(frame);
+    }
+
+    /// <summary>Pixels of the 3D view of the last frame (below the window's size when drawn at a render scale).</summary>
+    public (int Width, int Height) ViewSize => _view.Size;
+
+    private void Draw3D(RenderFrame frame, Vector2 viewSize)
+    {
 
         var unused = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
         RL.BeginMode3D(unused);
         // Replace the matrices BeginMode3D set with the engine camera's own (near and far planes included).
         Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(frame.View));
-        _shader.SetFrame(frame, _shadows.Matrices, DrewShadows);
+        _shader.SetFrame(frame, viewSize, _shadows.Matrices, DrewShadows);
         foreach (var batch in frame.Batches) Draw(batch);
         if (frame.DebugLines.Count > 0) DrawDebugLines(frame.DebugLines.Lines);
         RL.EndMode3D();
@@ -167,6 +177,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _shadows.Dispose();
+        _view.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

@@ -12,7 +12,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The depth maps of a frame's spot shadows: one framebuffer with a depth texture per shadow, made at the frame's map
 /// size on first use and again when the size changes. Casters are drawn back faces only, so lit faces do not shadow
-/// themselves. A device that refuses the maps or the depth shader turns shadows off through
+/// themselves. A map whose light and casters have not moved since it was drawn is kept (<see cref="ShadowMapContent"/>).
+/// A device that refuses the maps or the depth shader turns shadows off through
 /// <see cref="RenderSettings.RefuseShadows"/> (one log line), and the scene is drawn lit without them.
 /// </summary>
 internal sealed class ShadowMaps : IDisposable
@@ -22,6 +23,7 @@ internal sealed class ShadowMaps : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly (uint Fbo, uint Depth)[] _maps = new (uint, uint)[Count];
     private readonly Matrix4x4[] _matrices = new Matrix4x4[Count];
+    private readonly ShadowMapContent[] _contents = [new(), new(), new()];
     private readonly string _depthVertex, _depthFragment;
     private RlShader _single, _instanced;
     private bool _shadersTried, _shadersValid;
@@ -42,6 +44,9 @@ internal sealed class ShadowMaps : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    /// <summary>Depth maps drawn for the last frame; a map whose light and casters did not move is kept.</summary>
+    public int MapsDrawn { get; private set; }
+
     /// <summary>
     /// The shader's map slot of the frame's shadow <paramref name="index"/>: the flashlight's is slot 0, the lights'
     /// slots 1 and 2 (the frame lists the flashlight's first).
@@ -57,9 +62,19 @@ internal sealed class ShadowMaps : IDisposable
     public bool Draw(RenderFrame frame)
     {
         DrawCalls = 0;
+        MapsDrawn = 0;
         if (frame.Shadows.Count == 0) return false;
         if (!EnsureShaders() || !EnsureMaps(frame.ShadowMapSize)) return false;
-        for (int s = 0; s < frame.Shadows.Count && s < Count; s++) DrawOne(frame.Shadows[s], SlotOf(frame, s));
+        for (int s = 0; s < frame.Shadows.Count && s < Count; s++)
+        {
+            var shadow = frame.Shadows[s];
+            int slot = SlotOf(frame, s);
+            _matrices[slot] = RaylibConvert.Projection(shadow.FieldOfView, 1f, shadow.NearClip, shadow.FarClip) * RaylibConvert.ToRaylib(shadow.View);
+            if (_contents[slot].Matches(shadow, _size)) continue;
+            DrawOne(shadow, slot);
+            _contents[slot].Remember(shadow, _size);
+            MapsDrawn++;
+        }
         return true;
     }
 
@@ -67,7 +82,6 @@ internal sealed class ShadowMaps : IDisposable
     {
         var projection = RaylibConvert.Projection(shadow.FieldOfView, 1f, shadow.NearClip, shadow.FarClip);
         var view = RaylibConvert.ToRaylib(shadow.View);
-        _matrices[index] = projection * view;
         var target = new RenderTexture2D
         {
             Id = _maps[index].Fbo,
@@ -162,6 +176,7 @@ internal sealed class ShadowMaps : IDisposable
             if (_maps[i].Depth != 0) Rlgl.UnloadTexture(_maps[i].Depth);
             if (_maps[i].Fbo != 0) Rlgl.UnloadFramebuffer(_maps[i].Fbo);
             _maps[i] = default;
+            _contents[i].Forget();
         }
         _size = 0;
     }

@@ -9,13 +9,19 @@ public static class InputRebinder
     /// <summary>Key parts of a four-key binding, in slot order.</summary>
     public const int MoveParts = 4;
 
+    /// <summary>The window's own keys (the F3 overlay, F4 debug lines, F11 fullscreen): no action can take them.</summary>
+    public static readonly IReadOnlyList<Key> WindowKeys = [Key.F3, Key.F4, Key.F11];
+
     /// <summary>Whether the slot can be changed at all (mouse look cannot).</summary>
     public static bool IsRebindable(BindingSlot slot) => !(slot.Action == InputAction.Look && slot.Device == BindingDevice.KeyboardMouse);
 
-    /// <summary>Whether <paramref name="control"/> suits the slot: keys (and for buttons mouse buttons), pad buttons and triggers, or sticks.</summary>
+    /// <summary>
+    /// Whether <paramref name="control"/> suits the slot: keys (and for buttons mouse buttons), pad buttons and triggers,
+    /// or sticks; never one of the <see cref="WindowKeys"/>.
+    /// </summary>
     public static bool Accepts(BindingSlot slot, InputBinding control)
     {
-        if (!IsRebindable(slot)) return false;
+        if (!IsRebindable(slot) || control.Kind == InputBindingKind.Key && WindowKeys.Contains((Key)control.Code)) return false;
         bool vector = InputBindings.IsVectorAction(slot.Action);
         return slot.Device switch
         {
@@ -98,14 +104,27 @@ public static class InputRebinder
     }
 
     /// <summary>
+    /// Whether <see cref="Assign"/> can take <paramref name="control"/> for the slot: the slot takes it, and the action
+    /// that uses it (if any) does not always keep it and is not left without a control on that device.
+    /// </summary>
+    public static bool CanAssign(InputBindings bindings, BindingSlot slot, InputBinding control)
+    {
+        if (!Accepts(slot, control) || PlaceOf(bindings, slot) is null) return false;
+        if (FindConflict(bindings, slot, control) is not { } other) return true;
+        if (IsKept(bindings, other)) return false;
+        return Get(bindings, slot) is not null || CanGiveUp(bindings, other, slot.Device);
+    }
+
+    /// <summary>
     /// Gives the slot <paramref name="control"/>. When another slot uses it (<see cref="FindConflict"/>), that slot
     /// gets the control this slot had; if this slot had none, the other keeps its control only when it would otherwise
     /// have none on that device, and this slot is left as it was. Returns false (nothing changed) for a control the
-    /// slot does not take or one another action always keeps.
+    /// slot does not take, one another action always keeps, or a move key when Move has no four-key binding.
     /// </summary>
     public static bool Assign(InputBindings bindings, BindingSlot slot, InputBinding control)
     {
-        if (!Accepts(slot, control)) return false;
+        // A move key without a four-key binding to hold it has nowhere to go.
+        if (!Accepts(slot, control) || PlaceOf(bindings, slot) is null) return false;
         var conflict = FindConflict(bindings, slot, control);
         if (conflict is { } c && IsKept(bindings, c)) return false;
         var own = PlaceOf(bindings, slot);
@@ -113,7 +132,7 @@ public static class InputRebinder
         if (conflict is { } other)
         {
             if (old is { } give) WriteAt(bindings, other, give);
-            else if (CountOnDevice(bindings, other.Action, slot.Device) > 1 && bindings.Get(other.Action)[other.Index].Kind != InputBindingKind.Keys) bindings.RemoveAt(other.Action, other.Index);
+            else if (CanGiveUp(bindings, other, slot.Device)) bindings.RemoveAt(other.Action, other.Index);
             else return false;
             own = PlaceOf(bindings, slot);
         }
@@ -125,7 +144,6 @@ public static class InputRebinder
         }
         own = PlaceOf(bindings, slot);
         if (own is { } at) WriteAt(bindings, at, control);
-        else bindings.Write(slot.Action, int.MaxValue, control);
         bindings.Commit();
         return true;
     }
@@ -156,7 +174,13 @@ public static class InputRebinder
 
     private static void WriteAt(InputBindings bindings, BindingPlace place, InputBinding control)
     {
-        var current = bindings.Get(place.Action)[place.Index];
+        var list = bindings.Get(place.Action);
+        if (place.Index >= list.Count)
+        {
+            bindings.Write(place.Action, place.Index, control);
+            return;
+        }
+        var current = list[place.Index];
         if (current.Kind == InputBindingKind.Keys)
         {
             var key = (int)(Key)control.Code;
@@ -170,6 +194,10 @@ public static class InputRebinder
         }
         else bindings.Write(place.Action, place.Index, control);
     }
+
+    // A place can lose its control outright only when its action has another on the device (a move key never can).
+    private static bool CanGiveUp(InputBindings bindings, BindingPlace place, BindingDevice device) =>
+        bindings.Get(place.Action)[place.Index].Kind != InputBindingKind.Keys && CountOnDevice(bindings, place.Action, device) > 1;
 
     private static int CountOnDevice(InputBindings bindings, InputAction action, BindingDevice device)
     {

@@ -5,7 +5,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// Feeds the UI event system from the input system: the mouse pointer (also moved and clicked by scripts) while the
-/// cursor is free, navigation from the move action and the d-pad, and the submit and cancel actions.
+/// cursor is free, navigation from the move action, the arrow keys and the d-pad, and the submit and cancel actions.
 /// </summary>
 public sealed class InputUiInput(InputSystem input) : IUiInput
 {
@@ -26,7 +26,9 @@ public sealed class InputUiInput(InputSystem input) : IUiInput
             var pad = s.GamepadConnected
                 ? new Vector2((s[GamepadButton.DPadRight] ? 1 : 0) - (s[GamepadButton.DPadLeft] ? 1 : 0), (s[GamepadButton.DPadUp] ? 1 : 0) - (s[GamepadButton.DPadDown] ? 1 : 0))
                 : Vector2.Zero;
-            var v = input.GetVector(InputAction.Move) + pad;
+            // The arrow keys always navigate, whatever the move keys were rebound to.
+            var arrows = new Vector2((s[Key.Right] ? 1 : 0) - (s[Key.Left] ? 1 : 0), (s[Key.Up] ? 1 : 0) - (s[Key.Down] ? 1 : 0));
+            var v = input.GetVector(InputAction.Move) + pad + arrows;
             return Vector2.Clamp(v, -Vector2.One, Vector2.One);
         }
     }

@@ -18,6 +18,12 @@ public static class RenderSettings
     private static float _vignette;
     private static float _filmGrain;
     private static int _shadowMapSize = 1024;
+    private static float? _renderScale;
+
+    public const float MinRenderScale = 0.5f;
+
+    /// <summary>Render scale of the quality levels Very Low, Low and Medium; from High up the view is drawn full size.</summary>
+    private static readonly float[] RenderScaleByLevel = [0.5f, 0.67f, 0.75f];
 
     /// <summary>Light that reaches every surface from everywhere.</summary>
     public static Color AmbientLight { get; set; } = new(0.08f, 0.08f, 0.1f);
@@ -98,6 +104,23 @@ public static class RenderSettings
         }
     }
 
+    /// <summary>
+    /// The player's render scale: the share of the window's width and height the 3D view is drawn at before it is
+    /// stretched to the window (kept between 0.5 and 1). Null follows the quality level (see <see cref="EffectiveRenderScale"/>).
+    /// </summary>
+    public static float? RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = value is { } v ? (float.IsFinite(v) ? Math.Clamp(v, MinRenderScale, 1f) : 1f) : null;
+    }
+
+    /// <summary>
+    /// The scale the 3D view is drawn at now: the player's, or else the quality level's (0.5 on Very Low, 0.67 on Low,
+    /// 0.75 on Medium, full size from High up). A software rasteriser spends most of a frame per pixel.
+    /// </summary>
+    public static float EffectiveRenderScale =>
+        _renderScale ?? (QualitySettings.Level < RenderScaleByLevel.Length ? RenderScaleByLevel[Math.Max(0, QualitySettings.Level)] : 1f);
+
     /// <summary>Why the graphics device refused shadows (set by the backend, with one log line), or null.</summary>
     public static string? ShadowsRefused { get; private set; }
 
@@ -136,6 +159,7 @@ public static class RenderSettings
         _filmGrain = 0f;
         CalmFlicker = false;
         _shadowMapSize = 1024;
+        _renderScale = null;
         ShadowsRefused = null;
     }
 

@@ -12,7 +12,8 @@ namespace VornGames.Scenes;
 /// <summary>
 /// The entry of a level scene. The level counts as loaded as soon as its scope starts; one frame later the HUD opens
 /// (the control bar, then the top bar), the screen is held black for half a second of game time, the intro cinematic
-/// plays from the level's view pool and, when it completes, the screen fades back in. Nothing waits for this.
+/// plays from the level's view pool and, when it completes, the screen fades back in. Nothing waits for this. A run
+/// launched with a cinematic (<see cref="LaunchOptions"/>) plays that one instead of the first level's intro.
 /// </summary>
 public sealed class LevelLoader : BaseLevelLoader, IInitializable
 {
@@ -22,12 +23,15 @@ public sealed class LevelLoader : BaseLevelLoader, IInitializable
 
     private readonly IWindowHandler _windowHandler;
     private readonly ViewPool _viewPool;
+    private readonly LaunchOptions? _launchOptions;
 
-    public LevelLoader(LevelLoaderGlobal levelLoaderGlobal, IWindowHandler windowHandler, ViewPool viewPool)
+    public LevelLoader(LevelLoaderGlobal levelLoaderGlobal, IWindowHandler windowHandler, ViewPool viewPool,
+        [InjectOptional] LaunchOptions? launchOptions = null)
         : base(levelLoaderGlobal)
     {
         _windowHandler = windowHandler;
         _viewPool = viewPool;
+        _launchOptions = launchOptions;
     }
 
     public void Initialize()
@@ -50,21 +54,31 @@ public sealed class LevelLoader : BaseLevelLoader, IInitializable
         _windowHandler.OpenWindow(WindowType.Fader, new FaderOpenData(0f, true, () => covered.TrySetResult(), BlackHoldSeconds, true));
         await covered.Task;
 
+        var name = IntroCinematicName;
+        var launched = _launchOptions?.TakeCinematic();
+        if (launched is not null)
+        {
+            Log.Info($"LevelLoader: playing '{launched}' in place of the intro (launch option).");
+            name = launched;
+        }
         ICinematic? cinematic;
         try
         {
-            cinematic = _viewPool.Pop<ICinematic>(IntroCinematicName);
+            cinematic = _viewPool.Pop<ICinematic>(name);
         }
         catch (InvalidOperationException e)
         {
             Log.Error(e.Message);
+            EndRunWithoutShots(launched);
             return;
         }
         if (cinematic is null)
         {
-            Log.Error($"LevelLoader: the view '{IntroCinematicName}' is not a cinematic; the level goes on without its intro.");
+            Log.Error($"LevelLoader: the view '{name}' is not a cinematic; the level goes on without its intro.");
+            EndRunWithoutShots(launched);
             return;
         }
+        if (launched is not null && _launchOptions?.ShotsFolder is { } folder) CinematicPhotographer.Run(cinematic, name, folder).Forget();
 
         void OnCompleted()
         {
@@ -73,5 +87,13 @@ public sealed class LevelLoader : BaseLevelLoader, IInitializable
         }
 
         cinematic.Completed += OnCompleted;
+    }
+
+    // A run that was launched to photograph a cinematic has nothing to wait for when that cinematic cannot play.
+    private void EndRunWithoutShots(string? launched)
+    {
+        if (launched is null || _launchOptions?.ShotsFolder is null) return;
+        Log.Error($"LevelLoader: no shots of '{launched}'; the run ends.");
+        Engine.Core.EngineLoop.Current?.RequestQuit(1);
     }
 }

@@ -7,11 +7,26 @@ public class CommandLineTests
     [InlineData("--frames", "-3")]
     [InlineData("--frames")]
     [InlineData("--window-size", "12by7")]
+    [InlineData("--cinematic-shots", "shots")]
     public void BadArguments_PrintUsage_AndExitWithCodeTwo(params string[] args)
     {
         var r = AppProcess.Run(args);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("Usage:", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("PlayerDeath_Cinematic", 0, "Cinematic shots: 'PlayerDeath_Cinematic' completed after")]
+    [InlineData("No_Such_Cinematic", 1, "no shots of 'No_Such_Cinematic'; the run ends")]
+    public void ALaunchedCinematicWithShots_EndsTheRunWhenItIsOver_OrAtOnceWhenItCannotPlay(string cinematic, int code, string expected)
+    {
+        var data = AppProcess.NewDataDir();
+        var r = AppProcess.Run(["--headless", "--scene", "Level1", "--cinematic", cinematic, "--cinematic-shots", Path.Combine(data, "shots"), "--data-dir", data],
+            TimeSpan.FromSeconds(120));
+        Assert.False(r.TimedOut, "the run ended by itself");
+        Assert.Equal(code, r.ExitCode);
+        Assert.Contains(expected, r.Stdout + r.Stderr);
+        Assert.Contains($"playing '{cinematic}' in place of the intro", r.Stdout);
     }
 
     [Fact]

@@ -22,18 +22,19 @@ public sealed class SettingsPersistenceTests(ITestOutputHelper output) : IDispos
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan SaveToolTimeout = TimeSpan.FromSeconds(30);
 
-    // Times are seconds of the run's own clock. First run: accept the privacy policy, Start, pause, Settings (its
-    // sensitivity slider has the focus), three steps right, quit.
+    // Times are seconds of the run's own clock. First run: accept the privacy policy, leave the first-start brightness
+    // calibration, Start, pause, Settings (its sensitivity slider has the focus), three steps right, quit.
     private const string FirstRunScript = """
         1.0 key Enter
-        2.5 key Enter
-        4.5 key Escape
-        5.0 key Down
-        5.3 key Enter
-        6.0 key Right
-        6.3 key Right
-        6.6 key Right
-        7.5 quit
+        2.3 key Escape
+        2.7 key Enter
+        4.7 key Escape
+        5.2 key Down
+        5.5 key Enter
+        6.2 key Right
+        6.5 key Right
+        6.8 key Right
+        7.7 quit
         """;
 
     // Second run: consent is stored, so the menu comes first; Start, pause, Settings, one step right, quit.

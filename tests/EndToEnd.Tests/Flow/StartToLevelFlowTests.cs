@@ -71,6 +71,7 @@ public sealed class StartToLevelFlowTests : IDisposable
 
         Submit();
         Assert.True(_host.RunUntil(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar), 60), LogText());
+        PassTheCalibration();
         Assert.True(ProjectContext.Instance.Container.Resolve<SettingsDataHolder>().Data.isAcceptedPrivacyPolicy);
 
         Submit();
@@ -115,6 +116,7 @@ public sealed class StartToLevelFlowTests : IDisposable
         Assert.True(_host.RunUntil(() => Windows.IsOpen(WindowType.PrivacyPolicy), 30), LogText());
         Submit();
         Assert.True(_host.RunUntil(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar), 60), LogText());
+        PassTheCalibration();
         Submit();
         Assert.True(_host.RunUntil(() => ActiveScene == "Level1", 60), LogText());
 
@@ -134,6 +136,17 @@ public sealed class StartToLevelFlowTests : IDisposable
         Assert.True(Windows.IsOpen(WindowType.Fader), "the screen fades back in");
         Assert.True(_host.RunUntil(() => !Windows.IsOpen(WindowType.Fader), 40), LogText());
         Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    /// <summary>A first start shows the brightness calibration above the menu; cancel leaves it as it is.</summary>
+    private void PassTheCalibration()
+    {
+        Assert.True(Windows.IsOpen(WindowType.BrightnessCalibration), "first start: the brightness calibration");
+        _input.Cancel = true;
+        _host.Step();
+        _input.Cancel = false;
+        _host.Step();
+        Assert.False(Windows.IsOpen(WindowType.BrightnessCalibration));
     }
 
     private void Submit()

@@ -49,10 +49,46 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Mean(40, 400, 200, 300).X < 30, "background");
     }
 
+    private sealed class NoBrowser : Engine.Platform.IUrlOpener
+    {
+        public bool Open(Uri url) => false;
+    }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void PrivacyPolicy_WithoutABrowser_ShowsThePolicyTextInsideTheScreen(int width, int height)
+    {
+        var before = Engine.Platform.Platform.UrlOpener;
+        Engine.Platform.Platform.UrlOpener = new NoBrowser();
+        try
+        {
+            var s = Render("privacy-policy-text", ["PrivacyPolicy"], scene =>
+            {
+                scene.Global.OpenWindow(WindowType.PrivacyPolicy, null);
+                var controller = (Game.UI.PrivacyPolicy.PrivacyPolicyController)scene.Global.Current!.WindowCtrls[0];
+                controller.OnLinkClick("https://vorngames.example/privacy-policy", Game.UI.PrivacyPolicy.LegalDocument.PrivacyPolicy);
+            }, width, height);
+
+            // A large panel of body text over the dimmed consent screen, Close bottom right in the accent with the focus.
+            Assert.True(s.Share(330, 220, 1260, 560, IsLight) > 0.03f, "policy text");
+            Assert.True(s.Share(1260, 860, 300, 60, IsAccentRed) > 0.4f, "close button, focused");
+            Assert.True(s.Share(500, 780, 920, 80, IsAccentRed) < 0.2f, "the accept button is covered");
+        }
+        finally
+        {
+            Engine.Platform.Platform.UrlOpener = before;
+        }
+    }
+
     [WindowFact]
     public void MainMenu_ShowsTheTitleAndOnlyTheFocusedEntryRed()
     {
-        var s = Render("main-menu", ["MainMenu"], scene => scene.Global.OpenWindow(WindowType.MainMenuTopBar, null));
+        var s = Render("main-menu", ["MainMenu"], scene =>
+        {
+            scene.Preferences.BrightnessCalibrated = true;
+            scene.Global.OpenWindow(WindowType.MainMenuTopBar, null);
+        });
 
         Assert.True(s.Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "new game, focused");
         Assert.True(s.Share(170, 555, 520, 275, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
@@ -128,6 +164,21 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
         Assert.True(s.Share(1440, 930, 340, 70, IsLight) > 0.01f, "back button label");
         Assert.True(s.Share(100, 930, 600, 70, IsLight) > 0.002f || s.Share(100, 930, 600, 70, (r, g, b) => r > 110) > 0.01f, "version text");
+    }
+
+    [WindowFact]
+    public void ControlsPopup_ShowsBothColumnsOfRows_TheFocusOnTheFirstKey_AndTheFooter()
+    {
+        static bool IsWarm(int r, int g, int b) => r > 180 && g > 140 && b < 150 && r > b + 60;
+        var s = Render("controls", ["ControlsPopup"], scene => scene.Global.OpenWindow(WindowType.ControlsPopup, null));
+
+        // Key names in both halves, the warm ring round the first row's keyboard cell; Back, unfocused, is not red.
+        Assert.True(s.Share(400, 250, 520, 420, IsLight) > 0.01f, "left rows");
+        Assert.True(s.Share(1290, 250, 520, 420, IsLight) > 0.01f, "right rows");
+        Assert.True(s.Share(390, 240, 300, 60, IsWarm) > 0.02f, "focus on the first row");
+        Assert.True(s.Share(1490, 900, 300, 80, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1490, 900, 300, 80, IsLight) > 0.01f, "back button label");
+        Assert.True(s.Share(120, 900, 400, 80, IsLight) > 0.01f, "reset button label");
     }
 
     [WindowFact]

@@ -71,6 +71,14 @@ public sealed class WholeFlowTests : IDisposable
 
     private bool Until(Func<bool> condition, int frames = 90) => _host.RunUntil(condition, frames);
 
+    /// <summary>A first start shows the brightness calibration above the menu; cancel leaves it as it is.</summary>
+    private void PassTheCalibration()
+    {
+        Assert.True(Windows.IsOpen(WindowType.BrightnessCalibration), "first start: the brightness calibration");
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.BrightnessCalibration));
+    }
+
     [Fact]
     public void KeyboardOnly_ConsentMenuLevelPauseSettingsAndBackToTheMenu()
     {
@@ -82,6 +90,17 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+
+        // First start: the calibration screen above the menu, its slider focused; one step brighter, Down to Done.
+        Assert.Equal(WindowType.BrightnessCalibration, Windows.GetTopWindow()!.Type);
+        Assert.Equal("Brightness", Selected);
+        Press(Key.Right);
+        Assert.Equal(1.05f, Engine.Rendering.RenderSettings.Brightness, 3);
+        Press(Key.Down);
+        Assert.Equal("Done", Selected);
+        Press(Key.Enter);
+        Assert.False(Windows.IsOpen(WindowType.BrightnessCalibration));
+        Assert.True(ProjectContext.Instance.Container.Resolve<Modules.Settings.PreferencesHolder>().BrightnessCalibrated);
         Assert.Equal("NewGame", Selected);
 
         Press(Key.Enter);
@@ -122,6 +141,59 @@ public sealed class WholeFlowTests : IDisposable
     }
 
     [Fact]
+    public void KeyboardOnly_RebindingAKeyAndHoldCrouch_InTheMenu_AreUsedInTheLevelAtOnce()
+    {
+        SceneManager.LoadScene("StartScene");
+        Assert.True(Until(() => Windows.IsOpen(WindowType.PrivacyPolicy)), LogText());
+        _host.Step(2);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
+        _host.Step(2);
+        PassTheCalibration();
+
+        Press(Key.Down);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.SettingsPopup), LogText());
+        for (var i = 0; i < 8 && Selected != "KeyBindings"; i++) Press(Key.Down);
+        Assert.Equal("KeyBindings", Selected);
+        Press(Key.Enter);
+        Assert.True(Windows.IsOpen(WindowType.ControlsPopup), LogText());
+        Assert.Equal("MoveForward", Selected);
+
+        // Interact to F: Down to its row, Enter, then the key.
+        for (var i = 0; i < 5; i++) Press(Key.Down);
+        Assert.Equal("Interact", Selected);
+        Press(Key.Enter);
+        Press(Key.F);
+        Assert.Equal(InputBinding.ForKey(Key.F), _input.Bindings.Get(InputAction.Interact)[0]);
+
+        // Crouch mode to hold: Up wraps to Back, then Up through Reset to the run and crouch modes.
+        for (var i = 0; i < 20 && Selected != "CrouchMode"; i++) Press(Key.Up);
+        Assert.Equal("CrouchMode", Selected);
+        Press(Key.Right);
+        var preferences = ProjectContext.Instance.Container.Resolve<Modules.Settings.PreferencesHolder>();
+        Assert.True(preferences.CrouchHold);
+        Assert.Contains(preferences.KeyBindings, e => e.StartsWith("Interact=Key:F", StringComparison.Ordinal));
+
+        Press(Key.Escape);
+        Assert.False(Windows.IsOpen(WindowType.ControlsPopup));
+        Assert.Equal("KeyBindings", Selected);
+        Press(Key.Escape);
+        Assert.Equal("Settings", Selected);
+        Press(Key.Up);
+        Press(Key.Enter);
+        Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindWithTag("Player") is not null), LogText());
+        _host.Step(5);
+
+        var crouch = SceneObject.FindWithTag("Player")!.GetComponent<Engine.Characters.CharacterLocomotion>()!.GetAbility<Engine.Characters.Abilities.HeightChange>()!;
+        Assert.Equal(Engine.Characters.Abilities.AbilityStopType.Released, crouch.StopType);
+        _input.QueueKey(Key.F);
+        _host.Step();
+        Assert.True(_input.GetButtonDown(InputAction.Interact));
+        Assert.DoesNotContain(_log.Sink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void EscapeInTheLevel_OpensPause_AndEscapeAgainContinues()
     {
         SceneManager.LoadScene("StartScene");
@@ -130,6 +202,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "Level1"), LogText());
         _host.Step(5);
@@ -152,6 +225,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
         Assert.True(_host.Loop.GameHandlesFocusLoss, "the window host must leave focus loss to the game");
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "Level1" && SceneObject.FindObjectOfType<PauseMenuOpener>() is not null), LogText());
@@ -182,6 +256,7 @@ public sealed class WholeFlowTests : IDisposable
         Press(Key.Enter);
         Assert.True(Until(() => ActiveScene == "MainMenu" && Windows.IsOpen(WindowType.MainMenuTopBar)), LogText());
         _host.Step(2);
+        PassTheCalibration();
 
         // A fresh player has nothing to continue: the column starts at New game and wraps at both ends.
         Assert.Equal("NewGame", Selected);

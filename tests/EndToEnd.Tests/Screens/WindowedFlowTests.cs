@@ -32,20 +32,21 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(script, $"""
             1.0 screenshot {Shot("1-consent")}
             1.2 key Enter
-            2.5 screenshot {Shot("2-menu")}
-            2.7 key Enter
-            6.0 key Escape
-            6.5 screenshot {Shot("3-pause")}
-            6.7 key Down
-            7.0 key Enter
-            7.5 screenshot {Shot("4-settings")}
-            7.7 key Escape
-            8.2 screenshot {Shot("5-pause-again")}
-            8.4 key Down
-            8.7 key Enter
-            9.0 key Enter
-            10.5 screenshot {Shot("6-menu-again")}
-            10.7 quit
+            2.5 key Escape
+            3.0 screenshot {Shot("2-menu")}
+            3.2 key Enter
+            6.5 key Escape
+            7.0 screenshot {Shot("3-pause")}
+            7.2 key Down
+            7.5 key Enter
+            8.0 screenshot {Shot("4-settings")}
+            8.2 key Escape
+            8.7 screenshot {Shot("5-pause-again")}
+            8.9 key Down
+            9.2 key Enter
+            9.5 key Enter
+            11.0 screenshot {Shot("6-menu-again")}
+            11.2 quit
             """);
 
         var r = AppProcess.Run(["--data-dir", _dataDir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

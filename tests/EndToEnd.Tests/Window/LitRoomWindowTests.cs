@@ -40,7 +40,7 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     /// <summary>Runs the room for <paramref name="frames"/> frames and photographs those from <paramref name="shootFrom"/> on.</summary>
-    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null)
+    private List<string> Run(int frames, Func<int, Vector3?>? walk = null, int? shootFrom = null, (string, string)? shadowShader = null, Action<int>? step = null)
     {
         WindowEnvironment.EnsureDisplay();
         var shots = new List<string>();
@@ -55,6 +55,7 @@ public sealed class LitRoomWindowTests : IDisposable
             SceneObject.DontDestroyOnLoad(walkerObject);
             var walker = walkerObject.AddComponent<ShotTaker>();
             walker.Walk = walk;
+            walker.Step = step;
             walker.Folder = _dir;
             walker.Shots = shots;
             walker.ShootFrom = shootFrom ?? frames - 2;
@@ -87,6 +88,80 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AShadowMapKeptWhileNothingMoves_IsDrawnAgainWhenItsCasterMoves()
+    {
+        // The spot's map is kept from frame 1 on (its light and the crate stand still); at frame 16 the crate leaves.
+        var shots = Run(24, shootFrom: 14, step: f =>
+        {
+            if (f == 16) SceneObject.Find("Crate")!.Transform.Position = LitRoomScene.CratePosition + new Vector3(0, 0, 20f);
+        });
+        var before = Screenshot.Load(shots[0]);
+        var after = Screenshot.Load(shots[^1]);
+
+        var eye = LitRoomScene.CameraStart;
+        var shadow = ToScreen(LitRoomScene.ShadowPoint, eye);
+        var lit = ToScreen(LitRoomScene.LitPoint, eye);
+        float was = Luma(MeanAround(before, shadow)), now = Luma(MeanAround(after, shadow)), beside = Luma(MeanAround(after, lit));
+        Assert.True(was < beside * 0.5f, $"the shadow before the crate moved {was}, the floor beside {beside}");
+        Assert.True(now > was * 2f && now > beside * 0.5f, $"where the shadow was: {now} (before {was}, beside {beside})");
+    }
+
+    [WindowFact]
+    public void AtMediumQuality_TheViewIsDrawnSmallerAndStretchedOverTheWindow_WithItsShadowAndGlow()
+    {
+        var full = Screenshot.Load(Run(20).Last());
+        QualitySettings.Level = 2;
+        var medium = Screenshot.Load(Run(20).Last());
+
+        // The same picture cell by cell: stretched over the whole window, the right way up.
+        const int cols = 8, rows = 4;
+        for (int i = 0; i < cols * rows; i++)
+        {
+            float x = i % cols * 1920f / cols, y = i / cols * 1080f / rows;
+            float a = Luma(full.Mean(x, y, 1920f / cols, 1080f / rows)), b = Luma(medium.Mean(x, y, 1920f / cols, 1080f / rows));
+            Assert.True(MathF.Abs(a - b) < 4f, $"cell {i}: {a} at full size, {b} at Medium");
+        }
+        // Drawn smaller and stretched: every edge and pattern is a little softer.
+        float sharpFull = Sharpness(full), sharpMedium = Sharpness(medium);
+        Assert.True(sharpMedium < sharpFull * 0.95f, $"sharpness {sharpFull} at full size, {sharpMedium} at Medium");
+        var eye = LitRoomScene.CameraStart;
+        float inShadow = Luma(MeanAround(medium, ToScreen(LitRoomScene.ShadowPoint, eye))), beside = Luma(MeanAround(medium, ToScreen(LitRoomScene.LitPoint, eye)));
+        Assert.True(inShadow < beside * 0.5f, $"shadow {inShadow} beside {beside}");
+        Assert.True(GlowingRedPixels(medium) >= 6, $"{GlowingRedPixels(medium)} glowing red pixels at the eyes at Medium");
+    }
+
+    private static int GlowingRedPixels(Screenshot s)
+    {
+        var eyes = ToScreen(LitRoomScene.EyesPosition, LitRoomScene.CameraStart);
+        int red = 0;
+        for (int y = (int)eyes.Y - 8; y <= eyes.Y + 8; y++)
+        {
+            for (int x = (int)eyes.X - 16; x <= eyes.X + 16; x++)
+            {
+                var (r, g, b) = s[x, y];
+                if (r > 120 && g < r / 3 && b < r / 3) red++;
+            }
+        }
+        return red;
+    }
+
+    /// <summary>Mean difference in brightness between horizontal neighbours over the whole picture.</summary>
+    private static float Sharpness(Screenshot s)
+    {
+        float sum = 0f;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width - 1; x++)
+            {
+                var (r0, g0, b0) = s[x, y];
+                var (r1, g1, b1) = s[x + 1, y];
+                sum += MathF.Abs(Luma(new Vector3(r0, g0, b0)) - Luma(new Vector3(r1, g1, b1)));
+            }
+        }
+        return sum / (Height * (Width - 1));
+    }
+
+    [WindowFact]
     public void AShadowShaderThatDoesNotCompile_TurnsShadowsOffWithOneLogLine_AndTheRoomIsStillLit()
     {
         var log = new MemoryLogSink();
@@ -106,15 +181,7 @@ public sealed class LitRoomWindowTests : IDisposable
     {
         var s = Screenshot.Load(Run(20).Last());
         var eyes = ToScreen(LitRoomScene.EyesPosition, LitRoomScene.CameraStart);
-        int red = 0;
-        for (int y = (int)eyes.Y - 8; y <= eyes.Y + 8; y++)
-        {
-            for (int x = (int)eyes.X - 16; x <= eyes.X + 16; x++)
-            {
-                var (r, g, b) = s[x, y];
-                if (r > 120 && g < r / 3 && b < r / 3) red++;
-            }
-        }
+        int red = GlowingRedPixels(s);
         var below = MeanAround(s, eyes + new Vector2(0, 30), 8);
         Assert.True(red >= 6, $"{red} glowing red pixels at the eyes");
         Assert.True(Luma(below) < 20, $"the dark below the eyes {below}");
@@ -190,6 +257,8 @@ public sealed class LitRoomWindowTests : IDisposable
 
         public Func<int, Vector3?>? Walk { get; set; }
 
+        public Action<int>? Step { get; set; }
+
         public string Folder { get; set; } = "";
 
         public List<string> Shots { get; set; } = [];
@@ -199,6 +268,7 @@ public sealed class LitRoomWindowTests : IDisposable
         protected override void Update()
         {
             if (Walk?.Invoke(_frame) is { } p && Camera.Main is { } camera) camera.Transform.Position = p;
+            Step?.Invoke(_frame);
             if (_frame >= ShootFrom)
             {
                 string path = Path.Combine(Folder, $"frame{_frame:D3}.png");

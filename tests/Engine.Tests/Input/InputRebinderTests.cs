@@ -114,6 +114,7 @@ public sealed class InputRebinderTests
     [InlineData("a move key takes no mouse button", InputAction.Move, BindingDevice.KeyboardMouse, "Mouse:Left")]
     [InlineData("the keyboard column takes no pad button", InputAction.Run, BindingDevice.KeyboardMouse, "Pad:South")]
     [InlineData("mouse look stays mouse look", InputAction.Look, BindingDevice.KeyboardMouse, "Key:L")]
+    [InlineData("F11 stays the window's fullscreen key", InputAction.Interact, BindingDevice.KeyboardMouse, "Key:F11")]
     public void AControlTheSlotDoesNotTake_ChangesNothing(string because, InputAction action, BindingDevice device, string control)
     {
         Assert.True(InputBinding.TryParse(control, out var binding));
@@ -122,6 +123,25 @@ public sealed class InputRebinderTests
         Assert.False(InputRebinder.Assign(_b, new BindingSlot(action, device), binding.Value), because);
 
         foreach (var a in Enum.GetValues<InputAction>()) Assert.Equal(before.Get(a), _b.Get(a));
+    }
+
+    [Fact]
+    public void ASlotWithNoControl_TakesAKeyOnlyFromAnActionThatKeepsAnother()
+    {
+        _b.Set(InputAction.Interact, [InputBinding.ForPad(GamepadButton.West)]);
+        _b.Set(InputAction.Crouch, [InputBinding.ForPad(GamepadButton.East)]);
+
+        // Throw keeps its right mouse button, so G can go.
+        Assert.True(InputRebinder.CanAssign(_b, Keyboard(InputAction.Interact), InputBinding.ForKey(Key.G)));
+        Assert.True(InputRebinder.Assign(_b, Keyboard(InputAction.Interact), InputBinding.ForKey(Key.G)));
+        Assert.Equal([InputBinding.ForMouse(MouseButton.Right), InputBinding.ForPadAxis(GamepadAxis.RightTrigger)], _b.Get(InputAction.Throw));
+
+        // Left Shift is all Run has on the keyboard, and a move key cannot be left empty: both are refused.
+        Assert.False(InputRebinder.CanAssign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.LeftShift)));
+        Assert.False(InputRebinder.Assign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.LeftShift)));
+        Assert.False(InputRebinder.Assign(_b, Keyboard(InputAction.Crouch), InputBinding.ForKey(Key.W)));
+        Assert.Equal([InputBinding.ForKey(Key.LeftShift), InputBinding.ForPad(GamepadButton.LeftStick)], _b.Get(InputAction.Run));
+        Assert.Null(Shown(Keyboard(InputAction.Crouch)));
     }
 
     [Fact]

@@ -208,6 +208,18 @@ public class InputSystemTests : EngineFixture
     }
 
     [Fact]
+    public void TheArrowKeys_NavigateTheMenus_AfterTheMoveKeysWereRebound()
+    {
+        PlayerInput.Bindings.Set(InputAction.Move, [InputBinding.ForKeys(Key.I, Key.K, Key.J, Key.L)]);
+        var ui = new InputUiInput(_input);
+        _device.State[Key.Up] = true;
+        Host.Step();
+
+        Assert.Equal(Vector2.Zero, PlayerInput.Move);
+        Assert.Equal(new Vector2(0, 1), ui.Navigation);
+    }
+
+    [Fact]
     public void MousePosition_HasItsOriginAtTheBottomLeft()
     {
         _device.State.MousePosition = new Vector2(100, 80);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -32,6 +33,36 @@ public sealed class RenderSettingsTests : IDisposable
     {
         RenderSettings.Brightness = set;
         Assert.Equal(expected, RenderSettings.Brightness);
+    }
+
+    [Theory]
+    [InlineData(0, null, 0.5f)]
+    [InlineData(1, null, 0.67f)]
+    [InlineData(2, null, 0.75f)]
+    [InlineData(3, null, 1f)]
+    [InlineData(5, null, 1f)]
+    [InlineData(3, 0.6f, 0.6f)]
+    [InlineData(0, 1f, 1f)]
+    [InlineData(3, 0.1f, 0.5f)]
+    [InlineData(3, 2f, 1f)]
+    [InlineData(2, float.NaN, 1f)]
+    public void RenderScale_FollowsTheQualityLevel_UnlessThePlayerSetsOne_KeptBetweenHalfAndFull(int level, float? player, float expected)
+    {
+        int configured = QualitySettings.Level;
+        try
+        {
+            QualitySettings.Level = level;
+            RenderSettings.RenderScale = player;
+            Assert.Equal(expected, RenderSettings.EffectiveRenderScale);
+            using var host = new Engine.Hosting.HeadlessHost();
+            var frame = new RenderFrame();
+            new RenderFrameBuilder().Build(frame, 1280, 720);
+            Assert.Equal(expected, frame.RenderScale);
+        }
+        finally
+        {
+            QualitySettings.Level = configured;
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Core.Composition;
 using Engine.Content;
 using Engine.Core;
 using Engine.Core.Logging;
@@ -49,16 +50,18 @@ public sealed class LevelLoaderTests : IDisposable
         }
     }
 
-    private void StartLevel(bool withIntro = true, string[]? windows = null)
+    private void StartLevel(bool withIntro = true, string[]? windows = null, LaunchOptions? launch = null)
     {
         ContentTypes.RegisterAssembly(typeof(LevelLoaderTests).Assembly);
         _f.WriteTemplate("Intro_Cinematic", $$"""{"version": 1, "name": "Intro_Cinematic", "components": [{"type": "{{typeof(ScriptedCinematic).FullName}}"}]}""");
+        _f.WriteTemplate("Other_Cinematic", $$"""{"version": 1, "name": "Other_Cinematic", "components": [{"type": "{{typeof(ScriptedCinematic).FullName}}"}]}""");
         _f.BuildScene(windows ?? ["HudControlBar", "HudTopBar", "Fader"], c =>
         {
+            if (launch is not null) c.BindInstance(launch);
             c.Bind<LevelLoaderGlobal>().AsSingle();
             c.Bind<HudHandler>().AsSingle();
             c.Bind(typeof(LevelLoader), typeof(IInitializable)).To<LevelLoader>().AsSingle().NonLazy();
-        }, withIntro ? ["Test/Intro_Cinematic"] : []);
+        }, withIntro ? ["Test/Intro_Cinematic", "Test/Other_Cinematic"] : []);
         _f.Handler.OpenWindowEvent += type => _opened.Add($"{Time.FrameCount} open {type}");
         _loaders = _f.Scene!.Resolve<LevelLoaderGlobal>();
     }
@@ -113,6 +116,22 @@ public sealed class LevelLoaderTests : IDisposable
         var again = Views.Pop<ScriptedCinematic>(LevelLoader.IntroCinematicName)!;
         again.Complete();
         Assert.DoesNotContain(_opened, o => o.EndsWith("open Fader", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALaunchCinematic_PlaysInPlaceOfTheFirstLevelsIntro_Once_AndItsEndFadesBack()
+    {
+        var launch = new LaunchOptions("Other_Cinematic");
+        StartLevel(launch: launch);
+        _f.Step();
+        _f.Data.Host.RunFor(0.6);
+
+        Assert.Equal(0, IntroPlays);
+        Assert.Single(Views.OpenObjects["Other_Cinematic"]);
+        Assert.Null(launch.TakeCinematic());
+        Assert.Equal("Other_Cinematic", launch.Cinematic);
+        ScriptedCinematic.Last!.Complete();
+        Assert.True(FaderDrawn, "the screen fades back after the launched cinematic too");
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class SettingsScreenTests : IDisposable
 
         Assert.Equal(shown.Length, visited.Distinct().Count());
         Assert.Contains(view._backButton!, visited);
-        Assert.Contains(view._keyBindings[^1], visited);
+        Assert.Contains(view._controlsButton!, visited);
         Assert.Contains(view._options.Single(o => o.type == OptionType.Language).selector!, visited);
         Assert.Contains(view._pages[0].tab!, visited);
         Assert.Same(view._sensivitySlider.SceneObject, _f.Selected);
@@ -331,40 +331,6 @@ public sealed class SettingsScreenTests : IDisposable
         selector.Step(1);
         Assert.Equal(Modules.Settings.OnScreenControlsMode.Auto, _f.Preferences.OnScreenControls);
         Assert.Equal("Auto", selector.ValueText.Value);
-    }
-
-    [Fact]
-    public void KeyRow_WaitsForAKey_AndTheNewKeyIsUsedAndKept()
-    {
-        var view = Open();
-        var row = view._keyBindings.Single(r => r.Action == Engine.Input.InputAction.Interact);
-        Assert.Equal("E", row.ValueText.Value);
-
-        _f.Click(row);
-        Assert.True(row.IsWaiting);
-        Assert.Equal("Press a key...", row.ValueText.Value);
-        row.Rebind(Engine.Input.Key.F);
-
-        Assert.False(row.IsWaiting);
-        Assert.Equal("F", row.ValueText.Value);
-        Assert.Equal(Engine.Input.InputBinding.ForKey(Engine.Input.Key.F), Engine.Input.Input.Bindings.Get(Engine.Input.InputAction.Interact)[0]);
-        Assert.Contains(_f.Preferences.KeyBindings, e => e.StartsWith("Interact=Key:F", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void KeyRow_CancelWhileWaiting_KeepsTheKeyAndTheSettingsOpen()
-    {
-        var view = Open();
-        var row = view._keyBindings.Single(r => r.Action == Engine.Input.InputAction.Throw);
-        _f.Click(row);
-
-        _f.Cancel();
-
-        Assert.False(row.IsWaiting);
-        Assert.Equal("G", row.ValueText.Value);
-        Assert.True(_f.Global.IsOpen(WindowType.SettingsPopup));
-        _f.Cancel();
-        Assert.False(_f.Global.IsOpen(WindowType.SettingsPopup));
     }
 
     [Fact]

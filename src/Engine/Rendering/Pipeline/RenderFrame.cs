@@ -73,6 +73,9 @@ public sealed class RenderFrame
 
     public float Vignette { get; internal set; }
 
+    /// <summary>Share of <see cref="Width"/> and <see cref="Height"/> the 3D view is drawn at, then stretched to them (0.5..1).</summary>
+    public float RenderScale { get; internal set; } = 1f;
+
     public float FilmGrain { get; internal set; }
 
     /// <summary>Unscaled seconds since start, for the moving film grain.</summary>

@@ -54,6 +54,7 @@ public sealed class RenderFrameBuilder
         frame.FogEnd = RenderSettings.FogEndDistance;
         frame.Brightness = RenderSettings.Brightness;
         frame.Vignette = RenderSettings.Vignette;
+        frame.RenderScale = RenderSettings.EffectiveRenderScale;
         frame.FilmGrain = RenderSettings.FilmGrain;
         frame.Time = Time.UnscaledTime;
         frame.ShadowMapSize = RenderSettings.ShadowMapSize;

@@ -29,6 +29,15 @@ public sealed partial class EventSystem
         ProcessMove(input.Navigation);
     }
 
+    // With navigation off the buttons are still followed, so one held across the switch back does not act.
+    private void KeepHeldButtons(IUiInput input)
+    {
+        _submitHeld = input.Submit;
+        _cancelHeld = input.Cancel;
+        _lastMove = Vector2.Zero;
+        _consecutiveMoves = 0;
+    }
+
     private void ProcessMove(Vector2 axis)
     {
         var direction = DirectionOf(axis);

@@ -5,6 +5,18 @@ namespace Engine.UI;
 
 public sealed partial class EventSystem
 {
+    private readonly HashSet<int> _heldThrough = new();
+
+    // With pointer events off, a press goes to nobody; it is remembered so its release later clicks nothing either.
+    private void SwallowPointers(IUiInput input)
+    {
+        for (int i = 0; i < input.PointerCount; i++)
+        {
+            var state = input.GetPointer(i);
+            if (state.IsPressed) _heldThrough.Add(state.Id);
+        }
+    }
+
     private void ProcessPointers(IUiInput input)
     {
         _seenPointers.Clear();
@@ -50,8 +62,14 @@ public sealed partial class EventSystem
         data.PointerCurrentRaycast = _raycastResults.Count > 0 ? _raycastResults[0] : default;
         var over = data.PointerCurrentRaycast.SceneObject;
 
-        bool pressedNow = state.IsPressed && !data.IsPressed;
-        bool releasedNow = !state.IsPressed && data.IsPressed;
+        bool isPressed = state.IsPressed;
+        if (_heldThrough.Contains(state.Id))
+        {
+            if (isPressed) isPressed = false;
+            else _heldThrough.Remove(state.Id);
+        }
+        bool pressedNow = isPressed && !data.IsPressed;
+        bool releasedNow = !isPressed && data.IsPressed;
         if (pressedNow) Press(data, over);
         if (releasedNow) Release(data, over);
 

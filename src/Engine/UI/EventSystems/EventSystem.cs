@@ -31,6 +31,12 @@ public sealed partial class EventSystem : UIBehaviour
     /// <summary>Pixels a pressed pointer must move before a drag starts.</summary>
     public int PixelDragThreshold { get; set; } = 10;
 
+    /// <summary>
+    /// Off while a control takes the raw pointer itself (a bindings row waiting for a mouse button): presses and clicks
+    /// then reach no control, and a button held when it comes back on does not click.
+    /// </summary>
+    public bool SendPointerEvents { get; set; } = true;
+
     /// <summary>Whether navigation input moves the selection and sends submit and cancel.</summary>
     public bool SendNavigationEvents { get; set; } = true;
 
@@ -102,8 +108,10 @@ public sealed partial class EventSystem : UIBehaviour
         var input = _system.Input;
         if (input is null) return;
 
-        ProcessPointers(input);
+        if (SendPointerEvents) ProcessPointers(input);
+        else SwallowPointers(input);
         if (SendNavigationEvents) ProcessNavigation(input);
+        else KeepHeldButtons(input);
     }
 
     private UiSystem System => _system ?? UiSystem.Current;

@@ -40,9 +40,13 @@ public sealed class ProjectInstaller : MonoInstaller
         set => _levelConfigsList = value;
     }
 
+    /// <summary>The command line's development options, bound when set.</summary>
+    public LaunchOptions? LaunchOptions { get; set; }
+
     public override void InstallBindings()
     {
         var container = Container;
+        if (LaunchOptions is not null) container.Bind<LaunchOptions>().FromInstance(LaunchOptions).AsSingle();
         container.Bind<LoaderController>().AsSingle().NonLazy();
         container.Bind(typeof(SceneControllerWrapper), typeof(ISceneController)).To<SceneControllerWrapper>().AsSingle();
         if (_levelConfigsList is null) Log.Error($"ProjectInstaller on '{Transform.GetPath()}': no level configs list is set; scene changes will fail.", this);
@@ -55,7 +59,8 @@ public sealed class ProjectInstaller : MonoInstaller
             .To<EscapeRecordHolder>()
             .AsSingle();
         container.Bind(typeof(GraphDependencyInjector), typeof(IDisposable)).To<GraphDependencyInjector>().AsSingle().NonLazy();
-        container.Bind(typeof(IAudioSystem), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
+        container.Bind(typeof(IAudioSystem), typeof(ISoundStarts), typeof(IInitializable), typeof(NativeAudioSystem)).To<NativeAudioSystem>().AsSingle().NonLazy();
+        container.Bind(typeof(Modules.Captions.SoundCaptionFeed), typeof(IInitializable), typeof(IDisposable)).To<Modules.Captions.SoundCaptionFeed>().AsSingle().NonLazy();
         container.Bind<GlobalAsyncProcessor>().FromInstance(CreateGlobalAsyncProcessor()).AsSingle();
         container.Bind<ILocaleHolder>().To<LocaleHolder>().AsSingle().NonLazy();
         container.Bind<INetwork>().FromInstance(Platform.Network).AsSingle();

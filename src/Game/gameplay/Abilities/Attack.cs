@@ -99,19 +99,29 @@ public class Attack : Ability, IAttackAbility, IDesignerValidated
     public override void Awake()
     {
         base.Awake();
+        FindPlayer();
+        ShowAttackPoint(false);
+    }
+
+    // A character placed in a scene before the player wakes first; the player is looked for again when it attacks.
+    private void FindPlayer()
+    {
         if (_player is null || _player.IsDestroyed)
         {
             _player = SceneObject.FindWithTag(Core.Const.PlayerLayerName)?.GetComponent<CharacterLocomotion>();
         }
         _playerHit = _player?.GetAbility<PlayerHit>();
-        if (_playerHit is null) Log.Warning($"Attack on '{Character.Name}': no player with a PlayerHit ability was found; the attack hurts nobody.");
-        ShowAttackPoint(false);
     }
 
     public override bool CanStartAbility() => base.CanStartAbility() && (!_hasAttacked || _lastAttackTime + _cooldown < global::Engine.Core.Time.GameTime);
 
     protected override void AbilityStarted()
     {
+        if (_playerHit is null || _player is null || _player.IsDestroyed)
+        {
+            FindPlayer();
+            if (_playerHit is null) Log.Warning($"Attack on '{Character.Name}': no player with a PlayerHit ability was found; the attack hurts nobody.");
+        }
         Scheduler.Cancel(ref _hitTest);
         Scheduler.Cancel(ref _finish);
         _hitTest = Scheduler.Schedule(_actualAttackDellay, _onHitTest);

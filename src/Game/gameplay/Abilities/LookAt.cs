@@ -3,13 +3,18 @@ using Engine.Characters.Abilities;
 using Engine.Characters.Cameras;
 using Engine.Core;
 using Engine.Core.Logging;
+using Engine.Injection;
+using Modules.Cinematics;
+using VornGames.Views;
 
 namespace Modules.Abilities;
 
 /// <summary>
-/// A cinematic look for scene graphs: a temporary virtual camera takes the view from the player's camera at the very
-/// same pose, turns to the target, and the ability may stop once it aims within 1°. Stopping brings the player's
-/// camera back (the rig blends to it), removes the temporary camera and runs the callback.
+/// A cinematic look for scene graphs: a virtual camera popped from the level's view pool
+/// (<see cref="Core.Const.View.VirtualCameraView"/>) takes the view from the player's camera at the very same pose,
+/// turns to the target, and the ability may stop once it aims within 1°. Stopping brings the player's camera back
+/// (the rig blends to it), returns the camera's view to the pool and runs the callback. A scope without that view
+/// (a test scene, a demo without a pool) gets a temporary camera instead, with a warning.
 /// </summary>
 public class LookAt : Ability
 {
@@ -18,6 +23,8 @@ public class LookAt : Ability
     private Transform? _target;
     private Action? _callback;
     private VirtualCamera? _currentVirtualCamera;
+    private VirtualCameraView? _currentView;
+    private ViewPool? _viewPool;
     private CameraController? _defaultCamera;
     private float _lookAtDamping = 0.35f;
 
@@ -36,6 +43,12 @@ public class LookAt : Ability
     }
 
     public Transform? Target => _target;
+
+    /// <summary>The pooled view holding the camera while looking, or null (also while a temporary camera is used).</summary>
+    public VirtualCameraView? CurrentView => _currentView;
+
+    [Inject]
+    public void InstallBindings([InjectOptional] ViewPool? viewPool = null) => _viewPool = viewPool;
 
     /// <summary>The temporary camera while looking, or null.</summary>
     public VirtualCamera? CurrentVirtualCamera => _currentVirtualCamera;
@@ -68,9 +81,18 @@ public class LookAt : Ability
     {
         base.AbilityStarted();
         _defaultCamera = (CameraController)LookSource!;
-        var from = _defaultCamera.Transform;
-        _currentVirtualCamera = VirtualCamera.CreateTemporary("LookAt Camera", from.Position, from.Rotation, CameraPriority);
-        _currentVirtualCamera.CopyPose(from);
+        _currentView = PopView();
+        if (_currentView?.VirtualCamera is { } pooled)
+        {
+            _currentVirtualCamera = pooled;
+            pooled.InitializeFromCamera(_defaultCamera);
+        }
+        else
+        {
+            var from = _defaultCamera.Transform;
+            _currentVirtualCamera = VirtualCamera.CreateTemporary("LookAt Camera", from.Position, from.Rotation, CameraPriority);
+            _currentVirtualCamera.CopyPose(from);
+        }
         _currentVirtualCamera.BlendIn = new CameraBlend(CameraBlendStyle.Cut, 0f);
         _currentVirtualCamera.LookAtDamping = _lookAtDamping;
         _defaultCamera.SceneObject.SetActive(false);
@@ -82,11 +104,40 @@ public class LookAt : Ability
     {
         base.AbilityStopped(force);
         if (_defaultCamera is { IsDestroyed: false } camera) camera.SceneObject.SetActive(true);
-        _currentVirtualCamera?.Release();
+        if (_currentView is not null)
+        {
+            if (_currentVirtualCamera is { IsDestroyed: false } pooled) pooled.LookAt = null;
+            if (!_currentView.IsDestroyed) _viewPool?.Push(_currentView, null);
+        }
+        else _currentVirtualCamera?.Release();
+        _currentView = null;
         _currentVirtualCamera = null;
         _defaultCamera = null;
         var callback = _callback;
         _callback = null;
         callback?.Invoke();
+    }
+
+    private VirtualCameraView? PopView()
+    {
+        const string name = Core.Const.View.VirtualCameraView;
+        if (_viewPool is null)
+        {
+            Log.Warning($"LookAt on '{Character.Name}': no view pool in the scope; a temporary camera stands in for '{name}'.");
+            return null;
+        }
+        try
+        {
+            var view = _viewPool.Pop<VirtualCameraView>(name);
+            if (view?.VirtualCamera is not null) return view;
+            Log.Error($"LookAt on '{Character.Name}': the view '{name}' has no virtual camera; a temporary camera stands in.");
+            if (view is not null) _viewPool.Push(view, null);
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"LookAt on '{Character.Name}': {e.Message}; a temporary camera stands in.");
+            return null;
+        }
     }
 }

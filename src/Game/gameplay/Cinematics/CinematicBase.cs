@@ -96,8 +96,13 @@ public class CinematicBase : View, ICinematic
         _sceneObjectsHolder = sceneObjectsHolder;
         _timeManager = timeManager;
         _audioSystem = audioSystem;
-        ViewObject.SetActive(_enableByDefault);
-        _wrap?.SetActive(_enableByDefault);
+        // The scope injects a bound instance again when its binding is first asked for; that must not switch off a
+        // cinematic that is playing.
+        if (!_bound)
+        {
+            ViewObject.SetActive(_enableByDefault);
+            _wrap?.SetActive(_enableByDefault);
+        }
         if (_playableDirector is { } director && !_bound)
         {
             // The game is paused while a cinematic plays, so its timeline runs on real time.
@@ -204,6 +209,7 @@ public class CinematicBase : View, ICinematic
     {
         if (_setUp) SetStuffActive(false);
         if (IsDestroyed || ViewObject.IsDestroyed) return;
+        Log.Info($"Cinematic {ViewObject.Name}: finished");
         ViewObject.SetActive(false);
         Push?.Invoke();
         Completed?.Invoke();

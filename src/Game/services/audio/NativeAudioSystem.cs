@@ -10,7 +10,7 @@ namespace Modules.Audio;
 /// The game's audio over the engine's mixer: one looping source for the music (with an optional indoor variant per
 /// theme, the clip named "THEME_indoor"), flat one-shots and positional one-shots, each mute counted per locker.
 /// </summary>
-public sealed class NativeAudioSystem : IAudioSystem, IInitializable
+public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializable
 {
     public const string DefaultAudioSourceName = "DefaultAudioSource";
     public const string IndoorSuffix = "_indoor";
@@ -214,6 +214,8 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
         }
     }
 
+    public event Action<SoundStart>? SoundStarted;
+
     private IClipHolder? StartSound(string clipName, Vector3? position, Transform? origin)
     {
         if (_mixer is null) return null;
@@ -236,6 +238,8 @@ public sealed class NativeAudioSystem : IAudioSystem, IInitializable
         }
         var holder = new VoiceClipHolder(_mixer, voice);
         _sounds.Add(new SoundVoice(holder, origin));
+        // Told also while sounds are muted: a player who cannot hear them needs the captions most.
+        SoundStarted?.Invoke(new SoundStart(clipName, position));
         return holder;
     }
 

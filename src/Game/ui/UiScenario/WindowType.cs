@@ -18,6 +18,7 @@ public enum WindowType
     GameOverDelay = 6302,
     SettingsPopup = 7000,
     BrightnessCalibration = 7010,
+    ControlsPopup = 7020,
     LoadPopup = 7500,
     InfoPopup = 7679,
     MainMenuTopBar = 8500,

@@ -2,8 +2,13 @@ using Engine.Core;
 
 namespace Modules.CrossSceneObjects;
 
-/// <summary>Registers its own scene object.</summary>
+/// <summary>
+/// Registers its own scene object, or <c>_objectRef</c> when that is set (for an object this component cannot sit on,
+/// such as the root of a placed template).
+/// </summary>
 public sealed class CrossSceneSceneObject : CrossSceneObject<SceneObject>
 {
-    public override SceneObject? ObjectRef => SceneObject;
+    private SceneObject? _objectRef = null;
+
+    public override SceneObject? ObjectRef => _objectRef ?? SceneObject;
 }

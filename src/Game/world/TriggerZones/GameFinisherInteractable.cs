@@ -12,10 +12,11 @@ using VornGames.Views;
 namespace Modules.TriggerZones;
 
 /// <summary>
-/// The level's way out: interacting plays the cinematic <c>_cinematicViewName</c> from the view pool; when it
-/// completes the screen fades to black and the next level (<c>_nextLevelConfig</c>) loads behind the loading scene.
-/// A finish in progress ignores further interaction. Without its cinematic the finisher goes straight to the fade;
-/// without a next level it stops after the cinematic; both are logged with the field.
+/// The level's way out: interacting plays the cinematic <c>_cinematicViewName</c> from the view pool, then each of
+/// <c>_thenViewNames</c> in turn (an ending card after the escape, say), each once the one before completed; when the
+/// last completes the screen fades to black and the next level (<c>_nextLevelConfig</c>) loads behind the loading
+/// scene. A finish in progress ignores further interaction. A cinematic the pool cannot give is logged with its field
+/// and skipped; without a next level it stops after the cinematics, also logged.
 /// </summary>
 public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
 {
@@ -23,6 +24,7 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
     public const float FadeHoldSeconds = 0.2f;
 
     private string _cinematicViewName = "";
+    private List<string> _thenViewNames = [];
     private LevelConfig? _nextLevelConfig = null;
 
     [NonSerialized] private ViewPool? _viewPool;
@@ -30,6 +32,7 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
     [NonSerialized] private IWindowHandler? _windowHandler;
     [NonSerialized] private ICinematic? _cinematic;
     [NonSerialized] private bool _finishing;
+    [NonSerialized] private int _next;
     [NonSerialized] private readonly Action _onCinematicCompleted;
     [NonSerialized] private readonly Action _onBlack;
 
@@ -40,6 +43,9 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
     }
 
     public string CinematicViewName => _cinematicViewName;
+
+    /// <summary>The views played after <see cref="CinematicViewName"/>, in order.</summary>
+    public IReadOnlyList<string> ThenViewNames => _thenViewNames ??= [];
 
     public LevelConfig? NextLevelConfig => _nextLevelConfig;
 
@@ -61,7 +67,29 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
     {
         if (_finishing) return;
         _finishing = true;
-        _cinematic = PopCinematic();
+        _next = 0;
+        PlayFrom(_cinematicViewName, "_cinematicViewName");
+    }
+
+    protected override void Awake()
+    {
+        if (string.IsNullOrEmpty(_cinematicViewName)) Problem("_cinematicViewName", "is empty");
+        if (_nextLevelConfig is null) Problem("_nextLevelConfig", "is not set");
+        for (var i = 0; i < ThenViewNames.Count; i++)
+        {
+            if (string.IsNullOrEmpty(ThenViewNames[i])) Problem($"_thenViewNames[{i}]", "is empty");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_cinematic is not null) _cinematic.Completed -= _onCinematicCompleted;
+    }
+
+    /// <summary>Plays <paramref name="name"/>, or, when there is none to play, goes on as if it had completed.</summary>
+    private void PlayFrom(string name, string field)
+    {
+        _cinematic = PopCinematic(name, field);
         if (_cinematic is null)
         {
             OnCinematicCompleted();
@@ -70,34 +98,23 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
         _cinematic.Completed += _onCinematicCompleted;
     }
 
-    protected override void Awake()
+    private ICinematic? PopCinematic(string name, string field)
     {
-        if (string.IsNullOrEmpty(_cinematicViewName)) Problem("_cinematicViewName", "is empty");
-        if (_nextLevelConfig is null) Problem("_nextLevelConfig", "is not set");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_cinematic is not null) _cinematic.Completed -= _onCinematicCompleted;
-    }
-
-    private ICinematic? PopCinematic()
-    {
-        if (string.IsNullOrEmpty(_cinematicViewName)) return null;
+        if (string.IsNullOrEmpty(name)) return null;
         if (_viewPool is null)
         {
-            Log.Error($"{Transform.GetPath()}: GameFinisherInteractable has no view pool in its scope; the cinematic '{_cinematicViewName}' is skipped.", SceneObject);
+            Log.Error($"{Transform.GetPath()}: GameFinisherInteractable has no view pool in its scope; the cinematic '{name}' is skipped.", SceneObject);
             return null;
         }
         try
         {
-            var cinematic = _viewPool.Pop<ICinematic>(_cinematicViewName);
-            if (cinematic is null) Problem("_cinematicViewName", $"names '{_cinematicViewName}', which is no cinematic; it is skipped");
+            var cinematic = _viewPool.Pop<ICinematic>(name);
+            if (cinematic is null) Problem(field, $"names '{name}', which is no cinematic; it is skipped");
             return cinematic;
         }
         catch (InvalidOperationException e)
         {
-            Problem("_cinematicViewName", $"names '{_cinematicViewName}', which the view pool cannot make ({e.Message}); it is skipped");
+            Problem(field, $"names '{name}', which the view pool cannot make ({e.Message}); it is skipped");
             return null;
         }
     }
@@ -106,6 +123,12 @@ public sealed class GameFinisherInteractable : Behaviour, IInteractableTarget
     {
         if (_cinematic is not null) _cinematic.Completed -= _onCinematicCompleted;
         _cinematic = null;
+        if (_next < ThenViewNames.Count)
+        {
+            var index = _next++;
+            PlayFrom(ThenViewNames[index], $"_thenViewNames[{index}]");
+            return;
+        }
         if (_nextLevelConfig is null || _sceneController is null)
         {
             Log.Error($"{Transform.GetPath()}: GameFinisherInteractable cannot load the next level (field '_nextLevelConfig' {(_nextLevelConfig is null ? "is not set" : "is set, but there is no scene controller")}).", SceneObject);

@@ -73,6 +73,53 @@ public sealed class CinematicBaseTests : IDisposable
         Assert.Equal(skips ? After : While, _c.World());
     }
 
+    /// <summary>Holds one key or pad button, as the window backend reports it, until released.</summary>
+    private sealed class HeldControl(string control) : IInputDevice
+    {
+        public bool Down;
+
+        public void Read(InputDeviceState state)
+        {
+            state.GamepadConnected = true;
+            if (!Down) return;
+            if (control == "South") state[GamepadButton.South] = true;
+            else state[Enum.Parse<Key>(control)] = true;
+        }
+
+        public void SetCursorCaptured(bool captured)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("South")]
+    public void HoldingTheKeyOrPadButtonOfSubmit_ForASecondAfterThePrompt_SkipsThroughTheSameEnd(string control)
+    {
+        var system = InputSystem.Require();
+        var device = new HeldControl(control);
+        var before = system.Device;
+        system.Device = device;
+        try
+        {
+            var (cinematic, events) = Pop();
+            _c.F.Data.Host.RunFor(2.1);
+            Assert.True(cinematic._skipPrompt!.ActiveSelf);
+            device.Down = true;
+            _c.F.Data.Host.RunFor(0.9);
+            Assert.Empty(events);
+            _c.F.Data.Host.RunFor(0.2);
+
+            Assert.Equal([After], events);
+            Assert.False(cinematic._skipPrompt.ActiveInHierarchy);
+        }
+        finally
+        {
+            system.Device = before;
+        }
+    }
+
     [Fact]
     public void LettingGoOfSubmit_StartsTheHoldAgain()
     {
@@ -134,5 +181,38 @@ public sealed class CinematicBaseTests : IDisposable
     {
         var cinematic = _c.Pop();
         Assert.Same(cinematic, _c.F.Scene!.Resolve<ICinematic>());
+    }
+
+    [Fact]
+    public void AskingTheScopeForItsCinematicWhileItPlays_DoesNotSwitchItOff()
+    {
+        var (cinematic, events) = Pop();
+        _c.F.Data.Host.RunFor(1);
+
+        Assert.Same(cinematic, _c.F.Scene!.Resolve<ICinematic>());
+        Assert.NotNull(_c.Views);
+        Assert.True(cinematic.ViewObject.ActiveSelf);
+        Assert.True(cinematic._wrap!.ActiveSelf);
+        _c.F.Data.Host.RunFor(3.2);
+        Assert.Equal([After], events);
+    }
+
+    [Fact]
+    public void TwoCinematicsInOneScope_EachBindTheirOwnICinematic_AndEachCompletesAlone()
+    {
+        var (first, firstEvents) = Pop();
+        var (second, secondEvents) = Pop();
+        Assert.NotSame(first, second);
+
+        var bound = _c.F.Scene!.ResolveAll<ICinematic>();
+        Assert.Contains(first, bound);
+        Assert.Contains(second, bound);
+        first.Stop();
+        Assert.Single(firstEvents);
+        Assert.Empty(secondEvents);
+        Assert.True(second.IsPlaying);
+        second.Stop();
+        Assert.Single(secondEvents);
+        Assert.False(_c.F.TimeManager.IsPause, "each gave back its own pause");
     }
 }

@@ -1,3 +1,5 @@
+using Engine.UI;
+using Engine.Core;
 using System.Numerics;
 using Game.UI.Hud;
 using VornGames.UiScenario;
@@ -78,5 +80,42 @@ public sealed class HudTopBarPartsTests : IDisposable
         Assert.False(compass.Shown);
         _f.Settings.UIMapOpacity = 0.4f;
         Assert.Equal(0.4f, compass._group!.Alpha, 0.001f);
+    }
+
+    /// <summary>The alpha the UI draws an object with: every enabled group above it multiplied.</summary>
+    internal static float DrawnAlpha(SceneObject obj)
+    {
+        var alpha = 1f;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+        }
+        return alpha;
+    }
+
+    [Fact]
+    public void AHiddenHud_TakesTheObjectiveAndTheCompassOffScreenToo_AndGivesThemBack()
+    {
+        Open();
+        _f.Data.Host.RunFor(1.5);
+        var line = View.GetComponent<HudObjectiveLine>()!;
+        var compass = View.GetComponent<HudCompass>()!;
+        Assert.True(DrawnAlpha(line._label!.SceneObject) > 0.9f);
+        Assert.True(compass.Shown && DrawnAlpha(compass._strip!) > 0.1f);
+
+        _hud.SetHudActive(false);
+        _f.Step();
+        Assert.Equal(0f, DrawnAlpha(line._label.SceneObject));
+        Assert.Equal(0f, DrawnAlpha(compass._strip!));
+        Assert.False(View._hudGroup!.Interactable);
+        var held = line.ShownFor;
+        _f.Data.Host.RunFor(1);
+        Assert.Equal(held, line.ShownFor);
+
+        _hud.SetHudActive(true);
+        _f.Step();
+        Assert.True(DrawnAlpha(line._label.SceneObject) > 0.9f, "the objective line comes back where it was");
+        Assert.True(DrawnAlpha(compass._strip!) > 0.1f);
+        Assert.True(View._hudGroup.Interactable);
     }
 }

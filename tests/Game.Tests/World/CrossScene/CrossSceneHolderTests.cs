@@ -96,6 +96,19 @@ public class CrossSceneHolderTests : WorldFixture
         Assert.Equal([a], found!.Objects);
     }
 
+    [Fact]
+    public void ASceneObjectEntryWithAReference_RegistersThatObject_UnderItsName()
+    {
+        var enemy = new SceneObject("Enemy");
+        Make<CrossSceneSceneObject>("Enemy Name", c =>
+        {
+            SetField(c, "_name", "Enemy");
+            SetField(c, "_objectRef", enemy);
+        }, _level);
+
+        Assert.Same(enemy, _holder.Get<SceneObject>("Enemy"));
+    }
+
     private sealed class NamelessEntry(SceneObject obj) : ICrossSceneObject<SceneObject>
     {
         public string Name => "";

@@ -40,6 +40,7 @@ public abstract class DemoRoomFixture : WorldFixture
         // Dropped items spawn from the content templates, whatever an earlier test installed.
         ObjectSpawner.Current = new SceneTemplateSpawner(content);
         ProjectContextSetup.Install();
+        ProjectContext.PostInstall += OnProjectInstalled;
         if (enter is null) Assert.NotNull(Host.Scenes.LoadScene(sceneName));
         else enter(Host);
         Host.Step(2);
@@ -53,6 +54,11 @@ public abstract class DemoRoomFixture : WorldFixture
         Bridge = player.GetComponent<CharacterInventoryBridge>()!;
         Camera = SceneObject.Find("Player Camera")!.GetComponent<CameraController>()!;
         Host.Step(10);
+    }
+
+    /// <summary>Runs once the project scope is bound, before the room's scope is built (to swap project services).</summary>
+    protected virtual void OnProjectInstalled(DiContainer project)
+    {
     }
 
     protected ShownMessages Windows { get; }

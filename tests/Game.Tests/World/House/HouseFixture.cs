@@ -43,6 +43,8 @@ public abstract class HouseFixture : DemoRoomFixture
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "MainMenu" && windows.IsOpen(WindowType.MainMenuTopBar), 120),
             "the main menu never opened after the consent");
         host.Step(2);
+        Assert.True(windows.IsOpen(WindowType.BrightnessCalibration), "a first start shows the brightness calibration");
+        Press(Key.Escape);
         Press(Key.Enter);
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == "Level1", 240), "Start did not lead to the house");
     }

@@ -158,7 +158,10 @@ public class HouseWalkthroughTests : HouseFixture
         Use("Gate", 0.9f);
         Host.RunFor(0.5);
         Assert.True(gate.IsFinishing);
-        Assert.Contains(SceneObject.FindObjectsOfType<CardCinematic>(), c => c._id == "Level1Exit");
+        // the escape plays the final cinematic, then the ending card
+        Assert.Contains(SceneObject.FindObjectsOfType<CinematicBase>(), c => c._id == "Final" && c.IsPlaying);
+        Host.RunFor(13.2);
+        Assert.Contains(SceneObject.FindObjectsOfType<CardCinematic>(), c => c._id == "Level1Exit" && c.IsPlaying);
         var record = Scope.Resolve<EscapeRecordHolder>().Current;
         Assert.Equal(1, record.escapes);
         Assert.Equal(0, record.lastDeaths);

@@ -15,17 +15,18 @@ public sealed class GameFinisherTests : IDisposable
     private readonly ScreenFixture _f = new();
     private readonly LevelConfig _next = new("Level2", levelName: "Level2");
 
-    public GameFinisherTests() => _f.BuildScene(["Fader"], c => c.BindInstance(new HudHandler()), ["Cinematics/Final_Cinematic"]);
+    public GameFinisherTests() => _f.BuildScene(["Fader"], c => c.BindInstance(new HudHandler()), ["Cinematics/Final_Cinematic", "Cinematics/Level1_Exit_Cinematic"]);
 
     public void Dispose() => _f.Dispose();
 
-    private GameFinisherInteractable Finisher(string cinematic, LevelConfig? next)
+    private GameFinisherInteractable Finisher(string cinematic, LevelConfig? next, params string[] then)
     {
         var obj = new SceneObject("Exit Door");
         obj.SetActive(false);
         var finisher = obj.AddComponent<GameFinisherInteractable>();
         typeof(GameFinisherInteractable).GetField("_cinematicViewName", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(finisher, cinematic);
         typeof(GameFinisherInteractable).GetField("_nextLevelConfig", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(finisher, next);
+        typeof(GameFinisherInteractable).GetField("_thenViewNames", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(finisher, then.ToList());
         _f.Scene!.Inject(finisher);
         obj.SetActive(true);
         return finisher;
@@ -76,5 +77,31 @@ public sealed class GameFinisherTests : IDisposable
         Assert.False(_f.Global.IsOpen(WindowType.Fader));
         Assert.False(finisher.IsFinishing);
         Assert.Equal(2, Errors.Count(m => m.Contains("'_nextLevelConfig'")));
+    }
+
+    private bool Playing(string view) => _f.Scene!.Resolve<VornGames.Views.ViewPool>().OpenObjects.GetValueOrDefault(view)?.Count > 0;
+
+    [Fact]
+    public void TheViewsThatFollow_PlayOneAfterTheOther_AndOnlyTheLastLeadsToTheFade()
+    {
+        var finisher = Finisher("Final_Cinematic", _next, "Missing_Card", "Level1_Exit_Cinematic");
+
+        finisher.Interact(new SceneObject("Player"), new Interact());
+        _f.Data.Host.RunFor(6);
+        Assert.True(Playing("Final_Cinematic"));
+        Assert.False(Playing("Level1_Exit_Cinematic"));
+
+        _f.Data.Host.RunFor(8);
+        Assert.False(Playing("Final_Cinematic"));
+        Assert.True(Playing("Level1_Exit_Cinematic"), "the card follows the cinematic, past the missing one");
+        Assert.Contains(Errors, m => m.Contains("'_thenViewNames[0]'") && m.Contains("Missing_Card"));
+        Assert.True(_f.TimeManager.IsPause, "the game stays paused between the two");
+        Assert.False(_f.Global.IsOpen(WindowType.Fader));
+        Assert.Empty(_f.SceneController.Requests);
+
+        _f.Data.Host.RunFor(7);
+        Assert.False(Playing("Level1_Exit_Cinematic"));
+        Assert.Equal([_next], _f.SceneController.Requests);
+        Assert.False(finisher.IsFinishing);
     }
 }

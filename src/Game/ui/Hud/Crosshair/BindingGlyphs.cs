@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Localization;
-using Game.UI.Style;
 
 namespace Game.UI.Hud;
 
@@ -28,9 +27,10 @@ public static class BindingGlyphs
         return chosen is { } c ? Name(c, localization) : "";
     }
 
-    private static string Name(InputBinding b, ILocalization? localization) => b.Kind switch
+    /// <summary>The name of one control as the HUD and the controls screen show it ("E", "Mouse Left", "A", "RT", "Left stick").</summary>
+    public static string Name(InputBinding b, ILocalization? localization) => b.Kind switch
     {
-        InputBindingKind.Key => KeyBindingRow.Describe(b),
+        InputBindingKind.Key => Spaced(((Key)b.Code).ToString()),
         InputBindingKind.Mouse => Translate(localization, (MouseButton)b.Code switch
         {
             MouseButton.Left => "KEY_MOUSE_LEFT",
@@ -45,6 +45,8 @@ public static class BindingGlyphs
             GamepadAxis.LeftX or GamepadAxis.LeftY => "LS",
             _ => "RS",
         },
+        InputBindingKind.Stick => Translate(localization, b.Code == 0 ? "KEY_LEFT_STICK" : "KEY_RIGHT_STICK"),
+        InputBindingKind.MouseDelta => Translate(localization, "KEY_MOUSE_MOVE"),
         _ => "",
     };
 
@@ -64,8 +66,22 @@ public static class BindingGlyphs
         GamepadButton.DPadDown => "D-pad down",
         GamepadButton.DPadLeft => "D-pad left",
         GamepadButton.DPadRight => "D-pad right",
+        GamepadButton.Start => "Start",
+        GamepadButton.Select => "Back",
         _ => button.ToString(),
     };
+
+    /// <summary>"LeftShift" as "Left Shift".</summary>
+    private static string Spaced(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) text.Append(' ');
+            text.Append(name[i]);
+        }
+        return text.ToString();
+    }
 
     private static string Translate(ILocalization? localization, string term) =>
         localization is not null && localization.TryTranslate(term, out var text) ? text : term;

@@ -22,6 +22,9 @@ public sealed class AdditionalHudControllerBarView : ViewUi<AdditionalHudControl
     /// <summary>The row of ability icons, hidden with the rest of the bar.</summary>
     public SceneObject? _abilityIcons;
 
+    /// <summary>The group over the whole bar (compass, objective line, inventory, prompt included), faded out with it.</summary>
+    public CanvasGroup? _hudGroup;
+
     private float _holdMax;
     private float _holdElapsed;
     private bool _holding;
@@ -66,6 +69,7 @@ public sealed class AdditionalHudControllerBarView : ViewUi<AdditionalHudControl
         _centerImage?.SceneObject.SetActive(active);
         _throwImage?.SceneObject.SetActive(active && _holding);
         _abilityIcons?.SetActive(active);
+        HudGroupVisibility.Apply(_hudGroup, active);
     }
 
     protected override void Update()

@@ -1,5 +1,7 @@
 using Core.Composition;
 using Engine.Core;
+using Engine.Injection;
+using Modules.Settings;
 using VornGames.Popups.Confirmation;
 using VornGames.Popups.Info;
 using VornGames.UiScenario;
@@ -8,7 +10,8 @@ namespace Game.UI.MainMenu;
 
 /// <summary>
 /// Continue and New game enter the level, Settings and Credits open their popups above the menu, and Exit quits after
-/// the player confirms. Once a level is loading, further presses are ignored.
+/// the player confirms. Once a level is loading, further presses are ignored. Until the player has calibrated the
+/// brightness once, the calibration screen opens above the menu.
 /// </summary>
 public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEvent
 {
@@ -16,12 +19,14 @@ public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEven
     public const string QuitTerm = "QUIT_CONFIRM_TXT";
 
     private readonly GameStarter _gameStarter;
+    private readonly PreferencesHolder? _preferences;
     private bool _isLoading;
 
-    public MainMenuController(MainMenuView view, IWindowHandler windowHandler, GameStarter gameStarter)
+    public MainMenuController(MainMenuView view, IWindowHandler windowHandler, GameStarter gameStarter, [InjectOptional] PreferencesHolder? preferences = null)
         : base(view, windowHandler)
     {
         _gameStarter = gameStarter;
+        _preferences = preferences;
     }
 
     public bool IsLoading => _isLoading;
@@ -30,6 +35,7 @@ public sealed class MainMenuController : Controller<MainMenuView>, IBtnClickEven
     {
         base.Open(openData);
         ConcreteView.SetContinueVisible(_gameStarter.CanContinue);
+        if (_preferences is { BrightnessCalibrated: false }) WindowHandler.OpenWindow(WindowType.BrightnessCalibration, null);
     }
 
     public void OnEvent(BtnType value)

@@ -5,4 +5,6 @@ public enum BtnType
     Back = 0,
     /// <summary>Opens the brightness calibration screen.</summary>
     CalibrateBrightness = 1,
+    /// <summary>Opens the controls screen (key bindings, hold or toggle).</summary>
+    Controls = 2,
 }

@@ -10,8 +10,7 @@ namespace Game.UI.SettingsPopup;
 /// Shows the stored settings when the popup opens and writes each change straight into its holder, which saves it;
 /// the services that follow the holders apply it at once. Back closes the popup.
 /// </summary>
-public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent,
-    IKeyBindingEvent
+public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent
 {
     private readonly SettingsHolder _settingsHolder;
     private readonly PreferencesHolder? _preferences;
@@ -80,7 +79,6 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
             foreach (var term in CaptionSizeTerms) _captionSizeNames.Add(_localization?.Translate(term) ?? term);
             view.SetOptions(OptionType.CaptionSize, _captionSizeNames, Math.Max(0, CaptionSizes.ToList().IndexOf(p.CaptionSize)));
         }
-        view.RefreshKeyBindings();
         if (_localization is { } l)
         {
             var languages = l.Languages;
@@ -109,6 +107,11 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
     public void OnEvent(BtnType value)
     {
         if (value == BtnType.Back) Close();
+        else if (value == BtnType.Controls)
+        {
+            ConcreteView.ReturnFocusTo(ConcreteView._controlsButton);
+            WindowHandler.OpenWindow(WindowType.ControlsPopup, null);
+        }
         else if (value == BtnType.CalibrateBrightness) WindowHandler.OpenWindow(WindowType.BrightnessCalibration, null);
     }
 
@@ -194,9 +197,6 @@ public sealed class SettingsPopupController : Controller<SettingsPopupView>, IBt
                 break;
         }
     }
-
-    /// <summary>Keeps every action's bindings, as the input system now has them, in the preferences.</summary>
-    public void OnEvent(InputAction action) => _preferences?.SetKeyBindings(KeyBindingText.Write(Input.Bindings));
 
     public void OnEvent(OptionType type, int index)
     {

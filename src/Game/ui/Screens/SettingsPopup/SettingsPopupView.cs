@@ -9,15 +9,17 @@ namespace Game.UI.SettingsPopup;
 
 /// <summary>
 /// The settings popup: the look-sensitivity slider, the version text and Back, plus rows for audio, display, language,
-/// controls and accessibility, on pages chosen by the tabs at the top. Every change is published at once; cancel
+/// controls and accessibility, on pages chosen by the tabs at the top, and the button to the
+/// controls screen. Every change is published at once; cancel
 /// (Escape, the gamepad's east button) acts as Back.
 /// </summary>
 public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
-    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent, IKeyBindingEvent>, ICancelHandler
+    IPublisher<IBtnClickEvent, ISliderChangeEvent, IToggleChangeEvent, IOptionChangeEvent>, ICancelHandler
 {
     public const string VersionFormat = "{0} ({1})";
 
     public Button? _backButton;
+    public Button? _controlsButton;
     public Button? _calibrateButton;
     public SettingsPage[] _pages = [];
     public Slider? _sensivitySlider;
@@ -25,14 +27,14 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public SliderEntry[] _sliders = [];
     public ToggleEntry[] _toggles = [];
     public OptionEntry[] _options = [];
-    public KeyBindingRow[] _keyBindings = [];
 
     public override void InstallBindings() =>
-        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent), typeof(IKeyBindingEvent));
+        BindController(typeof(IBtnClickEvent), typeof(ISliderChangeEvent), typeof(IToggleChangeEvent), typeof(IOptionChangeEvent));
 
     public override void Initialize()
     {
         _backButton?.OnClick.AddListener(() => this.Event1(BtnType.Back));
+        _controlsButton?.OnClick.AddListener(() => this.Event1(BtnType.Controls));
         _calibrateButton?.OnClick.AddListener(() => this.Event1(BtnType.CalibrateBrightness));
         for (var i = 0; i < _pages.Length; i++)
         {
@@ -55,7 +57,6 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
             var type = entry.type;
             entry.selector?.OnValueChanged.AddListener(index => this.Event4(type, index));
         }
-        foreach (var row in _keyBindings) row?.OnRebound.AddListener(action => this.Event5(action));
         var info = BuildInfo.Get();
         if (_versionText is not null) _versionText.Value = string.Format(CultureInfo.InvariantCulture, VersionFormat, info.version, info.number);
     }
@@ -84,12 +85,6 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         {
             if (entry.type == type) entry.selector?.SetOptions(options, index);
         }
-    }
-
-    /// <summary>Shows the current key of every action row.</summary>
-    public void RefreshKeyBindings()
-    {
-        foreach (var row in _keyBindings) row?.Refresh();
     }
 
     public Slider? Find(SliderType type)
@@ -175,9 +170,16 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
 
     public override void Block() => WindowBlocker.SetBlocked(Transform, true);
 
+    /// <summary>Back from a screen opened above (the controls screen) the focus returns to the row that opened it.</summary>
     public override void Unblock()
     {
         WindowBlocker.SetBlocked(Transform, false);
-        UiFocus.Select(_sensivitySlider ?? (Selectable?)_backButton);
+        UiFocus.Select(_reopenFocus is { IsDestroyed: false } r && r.IsActive() ? r : _sensivitySlider ?? (Selectable?)_backButton);
+        _reopenFocus = null;
     }
+
+    /// <summary>Remembers the control to focus again when the settings come back on top.</summary>
+    public void ReturnFocusTo(Selectable? control) => _reopenFocus = control;
+
+    private Selectable? _reopenFocus;
 }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Engine.Localization;
+using Engine.Rendering;
+using Modules.Audio;
+using Modules.Settings;
+
+namespace Modules.Captions;
+
+/// <summary>
+/// Turns the sounds that matter into caption lines while the player has sound captions on: each listed sound adds
+/// its translated caption, with "left", "right" or "behind" for a positional one, kept for a few seconds (times the
+/// message duration). The same caption from the same side again only keeps its line longer; the oldest line gives way
+/// when more than <see cref="MaxLines"/> would show.
+/// </summary>
+public sealed class SoundCaptionFeed : IInitializable, IDisposable
+{
+    public const string TableAsset = "Audio/SoundCaptions";
+    public const int MaxLines = 3;
+    public const float ShownSeconds = 3f;
+    /// <summary>Closer than this a sound has no side.</summary>
+    public const float NearDistance = 0.75f;
+
+    public static readonly IReadOnlyDictionary<CaptionDirection, string> DirectionTerms = new Dictionary<CaptionDirection, string>
+    {
+        [CaptionDirection.Left] = "CAPTION_LEFT",
+        [CaptionDirection.Right] = "CAPTION_RIGHT",
+        [CaptionDirection.Behind] = "CAPTION_BEHIND",
+    };
+
+    private readonly ISoundStarts? _sounds;
+    private readonly PreferencesHolder? _preferences;
+    private readonly ILocalization? _localization;
+    private readonly List<SoundCaption> _lines = [];
+    private SoundCaptionTable? _table;
+
+    public SoundCaptionFeed([InjectOptional] ISoundStarts? sounds = null, [InjectOptional] PreferencesHolder? preferences = null,
+        [InjectOptional] ILocalization? localization = null, [InjectOptional] SoundCaptionTable? table = null)
+    {
+        _sounds = sounds;
+        _preferences = preferences;
+        _localization = localization;
+        _table = table;
+    }
+
+    /// <summary>Grows by one at every change of <see cref="Lines"/>, so a view redraws only then.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The lines showing now, oldest first.</summary>
+    public IReadOnlyList<SoundCaption> Lines
+    {
+        get
+        {
+            Expire();
+            return _lines;
+        }
+    }
+
+    public void Initialize()
+    {
+        _table ??= LoadTable();
+        if (_sounds is not null) _sounds.SoundStarted += OnSound;
+        if (_preferences is not null) _preferences.SoundCaptionsChanged += OnSwitch;
+    }
+
+    public void Dispose()
+    {
+        if (_sounds is not null) _sounds.SoundStarted -= OnSound;
+        if (_preferences is not null) _preferences.SoundCaptionsChanged -= OnSwitch;
+    }
+
+    /// <summary>Adds the caption of <paramref name="sound"/> when it has one and captions are on.</summary>
+    public void OnSound(SoundStart sound)
+    {
+        if (_preferences is { SoundCaptions: false }) return;
+        if (_table?.Find(sound.ClipName) is not { } entry || entry.Term.Length == 0) return;
+        var direction = entry.Directional && sound.Position is { } at ? DirectionOf(at) : CaptionDirection.None;
+        var until = Engine.Core.Time.UnscaledTime + ShownSeconds * (_preferences?.MessageDuration ?? 1f);
+        Expire();
+        var index = _lines.FindIndex(l => l.Term == entry.Term && l.Direction == direction);
+        if (index >= 0) _lines.RemoveAt(index);
+        _lines.Add(new SoundCaption(entry.Term, direction, TextOf(entry.Term, direction), until));
+        if (_lines.Count > MaxLines) _lines.RemoveAt(0);
+        Version++;
+    }
+
+    /// <summary>Where <paramref name="position"/> lies from the listener (the audio listener, else the main camera).</summary>
+    public static CaptionDirection DirectionOf(Vector3 position)
+    {
+        var listener = AudioListener.Current?.Transform ?? Camera.Main?.Transform;
+        return listener is null ? CaptionDirection.None : DirectionOf(position, listener.Position, listener.Forward);
+    }
+
+    /// <summary>Ahead within 45° either side, behind within 45° of straight back, left or right between.</summary>
+    public static CaptionDirection DirectionOf(Vector3 position, Vector3 listener, Vector3 forward)
+    {
+        var to = position - listener;
+        to.Y = 0;
+        forward.Y = 0;
+        if (to.Length() < NearDistance || forward.LengthSquared() < 1e-6f) return CaptionDirection.None;
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        float ahead = Vector3.Dot(to, forward), side = Vector3.Dot(to, right);
+        if (ahead >= MathF.Abs(side)) return CaptionDirection.None;
+        if (-ahead > MathF.Abs(side)) return CaptionDirection.Behind;
+        return side > 0 ? CaptionDirection.Right : CaptionDirection.Left;
+    }
+
+    private string TextOf(string term, CaptionDirection direction)
+    {
+        var text = _localization?.Translate(term) ?? term;
+        return DirectionTerms.TryGetValue(direction, out var cue) ? $"{text} ({_localization?.Translate(cue) ?? cue})" : text;
+    }
+
+    private void Expire()
+    {
+        var now = Engine.Core.Time.UnscaledTime;
+        if (_lines.RemoveAll(l => l.Until <= now) > 0) Version++;
+    }
+
+    private void OnSwitch(bool on)
+    {
+        if (on || _lines.Count == 0) return;
+        _lines.Clear();
+        Version++;
+    }
+
+    private static SoundCaptionTable? LoadTable()
+    {
+        var assets = ContentLibrary.Current.Assets;
+        if (!assets.Exists(TableAsset))
+        {
+            Log.Warning($"Captions: no caption table '{TableAsset}'; sounds get no captions.");
+            return null;
+        }
+        var table = assets.Load<SoundCaptionTable>(TableAsset);
+        if (table is null) return null;
+        var bad = table.Captions.Where(e => e is null || e.Clip.Length == 0 || e.Term.Length == 0).ToList();
+        if (bad.Count > 0)
+        {
+            Log.Warning($"Captions: {bad.Count} row(s) of '{TableAsset}' without a clip or a term are left out.");
+            table.Captions.RemoveAll(e => e is null || e.Clip.Length == 0 || e.Term.Length == 0);
+        }
+        return table;
+    }
+}
