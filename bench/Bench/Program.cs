@@ -53,6 +53,13 @@ if (args.Length > 0 && args[0] == "ui-alloc")
     Console.WriteLine($"200-widget canvas over 600 frames: steady {steady} B, after resize {resize} B, moving pointer {moving} B");
     return 0;
 }
+if (args.Length > 0 && args[0] == "services-alloc")
+{
+    // 600 frames (10 s) fall between two internet checks; 2,400 frames (40 s) hold two of them.
+    Console.WriteLine($"idle online services over 600 frames: {Bench.Services.IdleServicesBenchmarks.MeasureSteadyStateAllocation(600)} B, "
+        + $"over 2,400 frames: {Bench.Services.IdleServicesBenchmarks.MeasureSteadyStateAllocation(2400)} B");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "hud-alloc")
 {
     var (bytes, commands) = Bench.UI.HudBenchmarks.MeasureSteadyStateAllocation();
@@ -97,6 +104,15 @@ if (args.Length > 0 && args[0] == "enemy-alloc")
 {
     var (bytes, casts) = Bench.Gameplay.EnemyTreeBenchmarks.MeasureAllocation();
     Console.WriteLine($"ten enemy trees with sight checks: {bytes} B over 600 frames; {casts} line casts in the next 600 frames");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "catch-alloc")
+{
+    var (slow, slowFrames) = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureSequence(60);
+    var (fast, fastFrames) = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureSequence(240);
+    var idle = Bench.Gameplay.CatchToRespawnBenchmarks.MeasureIdle();
+    Console.WriteLine($"catch to respawn: {slow} B over {slowFrames} frames at 60 Hz, {fast} B over {fastFrames} frames at 240 Hz " +
+                      $"({(double)(fast - slow) / Math.Max(1, fastFrames - slowFrames):F1} B per extra frame); same scene idle: {idle} B over 600 frames");
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

@@ -43,9 +43,9 @@ public static class LitRoomHarness
             }
         }
         Engine.Core.Logging.Log.SetSinks();
-        var (build, bytes, stats) = MeasureBuild(frames, width, height);
+        var (build, bytes, allocatingFrames, stats) = MeasureBuild(frames, width, height);
         Console.WriteLine(build.Summary("renderer CPU side, headless (building the frame of the lit room)"));
-        Console.WriteLine($"allocated while building {frames} frames: {bytes} B; per frame: {stats}");
+        Console.WriteLine($"allocated while building {frames} frames: {bytes} B, in {allocatingFrames} of them (a batch unused for 120 frames is dropped, and made again when the walk jumps back to the start); per frame: {stats}");
         if (!VirtualDisplay.Ensure(out var xvfb, out string reason))
         {
             Console.Error.WriteLine($"No display: {reason}.");
@@ -72,7 +72,7 @@ public static class LitRoomHarness
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
-    private static (FrameTimeRecorder Build, long Bytes, string Stats) MeasureBuild(int frames, int width, int height)
+    private static (FrameTimeRecorder Build, long Bytes, int AllocatingFrames, string Stats) MeasureBuild(int frames, int width, int height)
     {
         var times = new FrameTimeRecorder { WarmUpFrames = 60 };
         using var host = new HeadlessHost();
@@ -91,6 +91,7 @@ public static class LitRoomHarness
         }
         var clock = new Stopwatch();
         long bytes = 0;
+        int allocating = 0;
         for (int f = 0; f < frames; f++)
         {
             // Walking down the hall, so culling and light choice change from frame to frame.
@@ -98,11 +99,15 @@ public static class LitRoomHarness
             long before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             builder.Build(frame, width, height);
-            times.Add(clock.Elapsed.TotalMilliseconds);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            double elapsed = clock.Elapsed.TotalMilliseconds;
+            // Read before the recorder's own list grows.
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            times.Add(elapsed);
+            bytes += allocated;
+            if (allocated > 0) allocating++;
         }
         var s = frame.Stats;
-        return (times, bytes, $"{s.Drawn} objects drawn of {s.Renderers}, {s.Lights} lights, {s.Shadows} shadows, {s.Batches} batches");
+        return (times, bytes, allocating, $"{s.Drawn} objects drawn of {s.Renderers}, {s.Lights} lights, {s.Shadows} shadows, {s.Batches} batches");
     }
 
     private static void RunWindow(int width, int height, int frames, bool walk, string? vertex, string? fragment, FrameTimeRecorder all)

@@ -20,9 +20,10 @@ internal sealed class LightingProgram : IDisposable
     private readonly int _flashOn, _flashPos, _flashDir, _flashColor, _flashParams, _fogMode, _fogColor, _fogParams, _gamma;
     private readonly int _flashShadow, _shadowLight0, _shadowLight1, _shadowClipLoc, _shadowTexel, _screenSize, _vignette, _grain, _time;
 
-    public LightingProgram(string vertex, string fragment, bool instanced)
+    /// <param name="features">Defines that leave parts of the shader out (<see cref="LightingFeatures.Defines"/>).</param>
+    public LightingProgram(string vertex, string fragment, bool instanced, string features = "")
     {
-        string define = instanced ? "#define INSTANCED\n" : "";
+        string define = (instanced ? "#define INSTANCED\n" : "") + features;
         Shader = RL.LoadShaderFromMemory(LightingShader.InsertAfterVersion(vertex, define), LightingShader.InsertAfterVersion(fragment, define));
         IsValid = RL.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) return;

@@ -23,6 +23,7 @@ internal static class LightingShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        uniform mat4 shadowMatrix[3];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -31,6 +32,10 @@ internal static class LightingShaderSource
         flat out vec3 objWeightsA;
         flat out vec3 objWeightsB;
         flat out vec3 objAmbient;
+        // Per shadow map: the point and its normal in the map's clip space. Both are linear in the world position, so
+        // the pixel's own (normal-offset) point is their blend, without a matrix product per pixel.
+        out vec4 shadowPoint[3];
+        out vec4 shadowNormal[3];
 
         // Two lights in 24 bits: index (6 bits) and weight (6 bits) each.
         void unpackPair(float v, out int ia, out float wa, out int ib, out float wb)
@@ -80,6 +85,11 @@ internal static class LightingShaderSource
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             unpackObject(data);
+            for (int s = 0; s < 3; s++)
+            {
+                shadowPoint[s] = shadowMatrix[s] * world;
+                shadowNormal[s] = shadowMatrix[s] * vec4(fragNormal, 0.0);
+            }
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale;
         }
@@ -88,6 +98,11 @@ internal static class LightingShaderSource
     public const string Fragment = """
         #version 330
         #define MAX_LIGHTS 64
+        // A build for frames without some features leaves their code out (see LightingFeatures): a software
+        // rasteriser runs every path of a branch, even one no pixel takes. The plain source has everything.
+        #ifndef SPOT_SHADOWS
+        #define SPOT_SHADOWS 2
+        #endif
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -96,6 +111,8 @@ internal static class LightingShaderSource
         flat in vec3 objWeightsA;
         flat in vec3 objWeightsB;
         flat in vec3 objAmbient;
+        in vec4 shadowPoint[3];
+        in vec4 shadowNormal[3];
         uniform sampler2D texture0;
         uniform sampler2D shadowMap0;
         uniform sampler2D shadowMap1;
@@ -155,9 +172,9 @@ internal static class LightingShaderSource
 
         // The lit share of a point: 2×2 depth comparisons blended by the point's place between texel centres. The
         // bias is taken in metres, then the compared depth turned into window depth once for all four taps.
-        float lit(sampler2D map, int slot, vec3 n, float distanceToLight)
+        float lit(sampler2D map, int slot, float distanceToLight)
         {
-            vec4 p = shadowMatrix[slot] * vec4(fragPosition + n * (0.01 + 0.004 * distanceToLight), 1.0);
+            vec4 p = shadowPoint[slot] + shadowNormal[slot] * (0.01 + 0.004 * distanceToLight);
             if (p.w <= 0.0) return 1.0;
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0) return 1.0;
@@ -165,11 +182,15 @@ internal static class LightingShaderSource
             float depth = windowDepth(max(p.w - 0.02 - 0.01 * distanceToLight, clip.x), clip);
             vec2 t = c.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float s00 = step(depth, texture(map, base).r);
-            float s10 = step(depth, texture(map, base + vec2(shadowTexel, 0.0)).r);
-            float s01 = step(depth, texture(map, base + vec2(0.0, shadowTexel)).r);
-            float s11 = step(depth, texture(map, base + vec2(shadowTexel)).r);
+            // Texels read straight, without the sampler's filtering and wrapping (clamped at the map's edge): on a
+            // software rasteriser the four taps cost far less so.
+            ivec2 last = ivec2(int(1.0 / shadowTexel + 0.5) - 1);
+            ivec2 b0 = clamp(ivec2(floor(t)), ivec2(0), last);
+            ivec2 b1 = min(b0 + 1, last);
+            float s00 = step(depth, texelFetch(map, b0, 0).r);
+            float s10 = step(depth, texelFetch(map, ivec2(b1.x, b0.y), 0).r);
+            float s01 = step(depth, texelFetch(map, ivec2(b0.x, b1.y), 0).r);
+            float s11 = step(depth, texelFetch(map, b1, 0).r);
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
@@ -198,7 +219,7 @@ internal static class LightingShaderSource
         {
             float d;
             vec3 c = contribution(i, n, v, d);
-            return c * lit(map, slot, n, d);
+            return c * lit(map, slot, d);
         }
 
         void main()
@@ -221,18 +242,29 @@ internal static class LightingShaderSource
                 float d;
                 light += contribution(i, n, v, d) * (first || second ? 0.0 : w);
             }
+        #if SPOT_SHADOWS > 0
             if (shadowLight0 >= 0) light += shadowed(shadowLight0, shadowMap1, 1, n, v) * shadowWeight0;
+        #endif
+        #if SPOT_SHADOWS > 1
             if (shadowLight1 >= 0) light += shadowed(shadowLight1, shadowMap2, 2, n, v) * shadowWeight1;
+        #endif
+        #ifndef NO_FLASHLIGHT
             if (flashOn == 1)
             {
                 vec3 l = flashPos - fragPosition;
                 float d = length(l);
                 l /= max(d, 1e-4);
                 float cone = smoothstep(flashParams.z, flashParams.y, dot(-l, flashDir)) * falloff(d, flashParams.x);
-                if (flashShadow == 1) cone *= lit(shadowMap0, 0, n, d);
+        #ifndef NO_FLASH_SHADOW
+                if (flashShadow == 1) cone *= lit(shadowMap0, 0, d);
+        #endif
                 light += shade(n, v, l, flashColor) * cone;
             }
+        #endif
             vec3 color = texel.rgb * light;
+        #ifdef NO_FOG
+            color += emission;
+        #else
             float dist = length(viewPos - fragPosition);
             float visible = 1.0;
             if (fogMode == 1) visible = fogParams.z <= fogParams.y ? step(dist, fogParams.z) : clamp((fogParams.z - dist) / (fogParams.z - fogParams.y), 0.0, 1.0);
@@ -240,18 +272,25 @@ internal static class LightingShaderSource
             else if (fogMode == 3) visible = exp(-(fogParams.x * dist) * (fogParams.x * dist));
             // What glows shows through fog further than what is lit.
             color = mix(fogColor, color, visible) + emission * sqrt(visible);
+        #endif
+        #ifndef NO_VIGNETTE
             if (vignette > 0.0)
             {
                 vec2 q = gl_FragCoord.xy / screenSize - 0.5;
                 color *= 1.0 - vignette * smoothstep(0.15, 0.6, dot(q, q) * 2.0);
             }
+        #endif
+        #ifndef NO_GAMMA
             if (gamma != 1.0) color = pow(max(color, vec3(0.0)), vec3(1.0 / gamma));
+        #endif
+        #ifndef NO_GRAIN
             if (grain > 0.0)
             {
                 vec2 g = gl_FragCoord.xy + fract(time * 7.31) * vec2(113.0, 241.0);
                 float noise = fract(sin(dot(g, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
                 color += noise * grain * 0.12;
             }
+        #endif
             finalColor = vec4(color, texel.a);
         }
         """;

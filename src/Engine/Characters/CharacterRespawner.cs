@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Characters.Abilities;
 using Engine.Characters.Events;
 using Engine.Core;
+using Engine.Core.Logging;
 
 namespace Engine.Characters;
 
@@ -59,8 +60,16 @@ public class CharacterRespawner : Behaviour, IDesignerValidated
     /// <summary>Respawns at the respawn point (or the start).</summary>
     public void Respawn()
     {
-        if (m_RespawnPoint is { IsDestroyed: false } point) Respawn(point.Position, point.Rotation);
-        else Respawn(_startPosition, _startRotation);
+        if (m_RespawnPoint is { IsDestroyed: false } point)
+        {
+            Respawn(point.Position, point.Rotation);
+            return;
+        }
+        if (m_RespawnPoint is not null)
+        {
+            Log.Warning($"CharacterRespawner on '{Name}': its respawn point was destroyed; the character returns to where it woke.", this);
+        }
+        Respawn(_startPosition, _startRotation);
     }
 
     public void Respawn(Vector3 position, Quaternion rotation)

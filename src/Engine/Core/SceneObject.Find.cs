@@ -48,6 +48,34 @@ public sealed partial class SceneObject
 
     public static SceneObject[] FindAllWithTag(string tag) => EnumerateAll(false).Where(o => o.CompareTag(tag)).ToArray();
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the active objects with the tag, in the order of
+    /// <see cref="FindAllWithTag(string)"/>, without allocating once the list has room; for searches made again and again.
+    /// </summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var scenes = EngineLoop.Require().Scenes;
+        for (var i = 0; i < scenes.SceneCount; i++) CollectWithTag(scenes.GetSceneAt(i), tag, results);
+        CollectWithTag(scenes.PersistentScene, tag, results);
+    }
+
+    private static void CollectWithTag(Scene scene, string tag, List<SceneObject> results)
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) CollectWithTag(roots[i], tag, results);
+    }
+
+    // Nothing runs during the walk, so the child lists cannot change under it.
+    private static void CollectWithTag(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.IsDestroyed || !obj._activeInHierarchy) return;
+        if (obj.CompareTag(tag)) results.Add(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectWithTag(children[i].SceneObject, tag, results);
+    }
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var o in EnumerateAll(includeInactive))

@@ -9,13 +9,19 @@ public static class InputRebinder
     /// <summary>Key parts of a four-key binding, in slot order.</summary>
     public const int MoveParts = 4;
 
+    /// <summary>The window's own keys (the F3 overlay, F4 debug lines, F11 fullscreen): no action can take them.</summary>
+    public static readonly IReadOnlyList<Key> WindowKeys = [Key.F3, Key.F4, Key.F11];
+
     /// <summary>Whether the slot can be changed at all (mouse look cannot).</summary>
     public static bool IsRebindable(BindingSlot slot) => !(slot.Action == InputAction.Look && slot.Device == BindingDevice.KeyboardMouse);
 
-    /// <summary>Whether <paramref name="control"/> suits the slot: keys (and for buttons mouse buttons), pad buttons and triggers, or sticks.</summary>
+    /// <summary>
+    /// Whether <paramref name="control"/> suits the slot: keys (and for buttons mouse buttons), pad buttons and triggers,
+    /// or sticks; never one of the <see cref="WindowKeys"/>.
+    /// </summary>
     public static bool Accepts(BindingSlot slot, InputBinding control)
     {
-        if (!IsRebindable(slot)) return false;
+        if (!IsRebindable(slot) || control.Kind == InputBindingKind.Key && WindowKeys.Contains((Key)control.Code)) return false;
         bool vector = InputBindings.IsVectorAction(slot.Action);
         return slot.Device switch
         {

@@ -117,14 +117,27 @@ public sealed class InputScript
             case "screenshot":
                 if (args < 1) throw new FormatException("usage: SECONDS screenshot PATH");
                 // The path is the rest of the line, so it may contain spaces.
-                int at = line.IndexOf(parts[1], line.IndexOf(parts[0], StringComparison.Ordinal) + parts[0].Length, StringComparison.Ordinal) + parts[1].Length;
-                return new(time, InputScriptVerb.Screenshot, number) { Path = line[at..].Trim() };
+                return new(time, InputScriptVerb.Screenshot, number) { Path = RestOfLine(line, parts, 2) };
+            case "wait":
+                if (args < 2) throw new FormatException("usage: SECONDS wait SECONDS TEXT");
+                return new(time, InputScriptVerb.Wait, number) { Duration = Duration(parts[2]), Text = RestOfLine(line, parts, 3) };
+            case "do":
+                Need(1, "do NAME");
+                return new(time, InputScriptVerb.Do, number) { Text = parts[2] };
             case "quit":
                 Need(0, "quit");
                 return new(time, InputScriptVerb.Quit, number);
             default:
-                throw new FormatException($"unknown verb '{parts[1]}' (press, hold, move, look, click, key, screenshot, quit)");
+                throw new FormatException($"unknown verb '{parts[1]}' (press, hold, move, look, click, key, screenshot, quit, wait, do)");
         }
+    }
+
+    /// <summary>The line from its word <paramref name="from"/> on, inner spaces kept.</summary>
+    private static string RestOfLine(string line, string[] parts, int from)
+    {
+        int at = 0;
+        for (int i = 0; i < from; i++) at = line.IndexOf(parts[i], at, StringComparison.Ordinal) + parts[i].Length;
+        return line[at..].Trim();
     }
 
     private static InputAction ParseAction(string text)

@@ -16,4 +16,7 @@ public sealed record InputScriptCommand(double Time, InputScriptVerb Verb, int L
     public Key Key { get; init; }
 
     public string? Path { get; init; }
+
+    /// <summary>The log text a wait looks for, or the name of the action to do.</summary>
+    public string? Text { get; init; }
 }

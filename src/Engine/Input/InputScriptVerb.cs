@@ -18,4 +18,11 @@ public enum InputScriptVerb
     Screenshot,
     /// <summary>quit: ends the run.</summary>
     Quit,
+    /// <summary>
+    /// wait SECONDS TEXT: the script's clock stands still until the log has a line containing TEXT that no earlier
+    /// wait for the same text took, at most SECONDS of real time (then an error is logged and the script goes on).
+    /// </summary>
+    Wait,
+    /// <summary>do NAME: runs the script action offered under NAME (see <see cref="ScriptActions"/>).</summary>
+    Do,
 }

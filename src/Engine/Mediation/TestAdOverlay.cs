@@ -106,10 +106,14 @@ public sealed class TestAdOverlay : Behaviour
 
     private void UpdateBanners()
     {
-        foreach (var view in _manager.Banners)
+        // Index loops: this runs every frame and must not allocate.
+        var views = _manager.Banners;
+        for (int v = 0; v < views.Count; v++)
         {
-            int i = _banners.FindIndex(b => b.View == view);
-            if (i < 0)
+            var view = views[v];
+            int i = 0;
+            while (i < _banners.Count && _banners[i].View != view) i++;
+            if (i == _banners.Count)
             {
                 _banners.Add((view, BuildBanner(view)));
                 i = _banners.Count - 1;

@@ -49,6 +49,38 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Mean(40, 400, 200, 300).X < 30, "background");
     }
 
+    private sealed class NoBrowser : Engine.Platform.IUrlOpener
+    {
+        public bool Open(Uri url) => false;
+    }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void PrivacyPolicy_WithoutABrowser_ShowsThePolicyTextInsideTheScreen(int width, int height)
+    {
+        var before = Engine.Platform.Platform.UrlOpener;
+        Engine.Platform.Platform.UrlOpener = new NoBrowser();
+        try
+        {
+            var s = Render("privacy-policy-text", ["PrivacyPolicy"], scene =>
+            {
+                scene.Global.OpenWindow(WindowType.PrivacyPolicy, null);
+                var controller = (Game.UI.PrivacyPolicy.PrivacyPolicyController)scene.Global.Current!.WindowCtrls[0];
+                controller.OnLinkClick("https://vorngames.example/privacy-policy", Game.UI.PrivacyPolicy.LegalDocument.PrivacyPolicy);
+            }, width, height);
+
+            // A large panel of body text over the dimmed consent screen, Close bottom right in the accent with the focus.
+            Assert.True(s.Share(330, 220, 1260, 560, IsLight) > 0.03f, "policy text");
+            Assert.True(s.Share(1260, 860, 300, 60, IsAccentRed) > 0.4f, "close button, focused");
+            Assert.True(s.Share(500, 780, 920, 80, IsAccentRed) < 0.2f, "the accept button is covered");
+        }
+        finally
+        {
+            Engine.Platform.Platform.UrlOpener = before;
+        }
+    }
+
     [WindowFact]
     public void MainMenu_ShowsTheTitleAndOnlyTheFocusedEntryRed()
     {

@@ -25,6 +25,29 @@ public class SceneTests : EngineFixture
         { "destroy r0, index r4 1", "r1 r4 r2 r3" },
     };
 
+    [Fact]
+    public void FindAllWithTag_IntoAList_FindsWhatTheArrayFormFinds_InItsOrder_AndReplacesTheListsContent()
+    {
+        var a = new SceneObject("a") { Tag = "Enemy" };
+        var b = new SceneObject("b");
+        var c = new SceneObject("c") { Tag = "Enemy" };
+        c.Transform.SetParent(b.Transform);
+        var hidden = new SceneObject("hidden") { Tag = "Enemy" };
+        hidden.SetActive(false);
+        var kept = new SceneObject("kept") { Tag = "Enemy" };
+        SceneObject.DontDestroyOnLoad(kept);
+        var results = new List<SceneObject> { b };
+
+        SceneObject.FindAllWithTag("Enemy", results);
+
+        Assert.Equal([a, c, kept], results);
+        Assert.Equal(SceneObject.FindAllWithTag("Enemy"), results);
+        SceneObject.Destroy(a);
+        Host.Step();
+        SceneObject.FindAllWithTag("Enemy", results);
+        Assert.Equal([c, kept], results);
+    }
+
     [Theory]
     [MemberData(nameof(RootChanges))]
     public void RootObjects_KeepTheirOrderThroughRemovalsAndMoves(string changes, string expected)

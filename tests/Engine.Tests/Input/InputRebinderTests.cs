@@ -114,6 +114,7 @@ public sealed class InputRebinderTests
     [InlineData("a move key takes no mouse button", InputAction.Move, BindingDevice.KeyboardMouse, "Mouse:Left")]
     [InlineData("the keyboard column takes no pad button", InputAction.Run, BindingDevice.KeyboardMouse, "Pad:South")]
     [InlineData("mouse look stays mouse look", InputAction.Look, BindingDevice.KeyboardMouse, "Key:L")]
+    [InlineData("F11 stays the window's fullscreen key", InputAction.Interact, BindingDevice.KeyboardMouse, "Key:F11")]
     public void AControlTheSlotDoesNotTake_ChangesNothing(string because, InputAction action, BindingDevice device, string control)
     {
         Assert.True(InputBinding.TryParse(control, out var binding));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Core.Logging;
 using Engine.Input;
 using Engine.Rendering;
 using PlayerInput = Engine.Input.Input;
@@ -21,16 +22,20 @@ public class InputScriptTests : EngineFixture
             1.25 click 960 540
             1.5 key F3
             1.75 screenshot out dir/shot one.png
+            1.8 wait 20 interstitial  shown here
+            1.9 do hit-player
             """);
 
         Assert.Empty(script.Errors);
         Assert.Equal([InputScriptVerb.Press, InputScriptVerb.Hold, InputScriptVerb.Move, InputScriptVerb.Look, InputScriptVerb.Click,
-            InputScriptVerb.Key, InputScriptVerb.Screenshot, InputScriptVerb.Quit], script.Commands.Select(c => c.Verb));
+            InputScriptVerb.Key, InputScriptVerb.Screenshot, InputScriptVerb.Wait, InputScriptVerb.Do, InputScriptVerb.Quit], script.Commands.Select(c => c.Verb));
         Assert.Equal(InputAction.Run, script.Commands[1].Action);
         Assert.Equal(1.5, script.Commands[1].Duration);
         Assert.Equal(new Vector2(10, -5), script.Commands[3].Value);
         Assert.Equal(Key.F3, script.Commands[5].Key);
         Assert.Equal("out dir/shot one.png", script.Commands[6].Path);
+        Assert.Equal((20, "interstitial  shown here"), (script.Commands[7].Duration, script.Commands[7].Text));
+        Assert.Equal("hit-player", script.Commands[8].Text);
     }
 
     [Theory]
@@ -43,6 +48,11 @@ public class InputScriptTests : EngineFixture
     [InlineData("1 click 2000 10", "outside")]
     [InlineData("1 key Banana", "unknown key")]
     [InlineData("1 quit now", "usage")]
+    [InlineData("1 wait 5", "usage")]
+    [InlineData("1 wait soon shown", "not a number")]
+    [InlineData("1 wait -2 shown", "negative")]
+    [InlineData("1 do", "usage")]
+    [InlineData("1 do hit player", "usage")]
     public void BadLines_AreReportedWithTheirNumber_AndSkipped(string line, string reason)
     {
         var script = InputScript.Parse($"0 press Menu\n{line}\n3 quit", "demo.txt");
@@ -123,6 +133,87 @@ public class InputScriptTests : EngineFixture
         int frames = Host.Run(maxFrames: 100);
         Assert.True(Host.Loop.QuitRequested);
         Assert.InRange(frames, 10, 14);
+    }
+
+    [Fact]
+    public void Wait_StopsTheScriptClockUntilItsLine_AndTheLinesAfterKeepTheirDistanceToIt()
+    {
+        var input = Play("""
+            0.1 wait 30 door opened
+            0.3 press Interact
+            """);
+
+        Host.RunFor(1);
+        Assert.True(input.Script!.IsWaiting);
+        Assert.False(PlayerInput.GetButton(InputAction.Interact));
+        Log.Info("the door opened");
+        double logged = Time.RealtimeSinceStartupAsDouble;
+
+        Assert.True(Host.RunUntil(() => PlayerInput.GetButtonDown(InputAction.Interact), 60));
+        Assert.InRange(Time.RealtimeSinceStartupAsDouble - logged, 0.18, 0.24);
+        Assert.True(input.Script.IsFinished);
+        Assert.DoesNotContain(LogSink.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void Waits_ForOneText_EachTakeTheirOwnLine_AndALineBeforeTheWaitCounts()
+    {
+        var input = Play("""
+            0.5 wait 30 ad shown
+            0.5 key A
+            0.6 wait 30 ad shown
+            0.6 key B
+            """);
+        Log.Info("[Ads] ad shown");
+
+        Assert.True(Host.RunUntil(() => PlayerInput.GetKeyDown(Key.A), 60));
+        Host.RunFor(1);
+        Assert.True(input.Script!.IsWaiting, "the second wait needs a second line");
+        Log.Info("[Ads] ad shown");
+        Assert.True(Host.RunUntil(() => PlayerInput.GetKeyDown(Key.B), 30));
+    }
+
+    [Fact]
+    public void Wait_WithoutItsLine_GivesUpAfterItsSeconds_WithAnError_AndTheScriptGoesOn()
+    {
+        var input = Play("""
+            0 wait 0.5 never logged
+            0 wait 0.5 never logged
+            0.1 key A
+            """);
+
+        Assert.True(Host.RunUntil(() => PlayerInput.GetKeyDown(Key.A), 120));
+        Assert.InRange(Time.RealtimeSinceStartup, 1.05f, 1.25f);
+        // The first give-up report quotes the text; it must not end the second wait early.
+        Assert.Equal(2, LogSink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("\"never logged\"")));
+        Assert.True(input.Script!.IsFinished);
+    }
+
+    [Fact]
+    public void Do_RunsTheOfferedAction_AndAWithdrawnOrUnknownNameIsAnError()
+    {
+        int runs = 0;
+        var offer = ScriptActions.Register("ring-bell", () => runs++);
+        try
+        {
+            Play("""
+                0 do ring-bell
+                0.2 do Ring-Bell
+                0.5 do ring-bell
+                """);
+            Host.RunFor(0.3);
+            Assert.Equal(2, runs);
+            offer.Dispose();
+            Host.RunFor(0.4);
+
+            Assert.Equal(2, runs);
+            var error = Assert.Single(LogSink.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("line 3: no action \"ring-bell\"", error.Message);
+        }
+        finally
+        {
+            offer.Dispose();
+        }
     }
 
     private InputSystem Play(string text)

@@ -7,9 +7,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>Behaves as a machine without a browser: nothing opens.</summary>
+    public bool Refuses { get; set; }
+
     public bool Open(Uri url)
     {
         Opened.Add(url.AbsoluteUri);
-        return true;
+        return !Refuses;
     }
 }

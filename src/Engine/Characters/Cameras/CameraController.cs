@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Characters.Casting;
+using Engine.Characters.Events;
 using Engine.Core;
 
 namespace Engine.Characters.Cameras;
@@ -7,7 +8,8 @@ namespace Engine.Characters.Cameras;
 /// <summary>
 /// The player's camera rig and look source. It attaches itself to its character (raising
 /// "OnCharacterAttachLookSource"), places the camera each late update through the active view type, and answers
-/// where the character looks. View types are switched by type.
+/// where the character looks. View types are switched by type. When the character respawns ("OnRespawn") every view
+/// type starts over from the respawn pose.
 /// </summary>
 public class CameraController : Behaviour, ILookSource, IDesignerValidated
 {
@@ -19,6 +21,7 @@ public class CameraController : Behaviour, ILookSource, IDesignerValidated
 
     private CharacterLocomotion? _locomotion;
     private ViewType? _active;
+    private Action? _onRespawn;
 
     /// <summary>The character the camera follows; setting it detaches from the previous one.</summary>
     public SceneObject? Character
@@ -28,6 +31,7 @@ public class CameraController : Behaviour, ILookSource, IDesignerValidated
         {
             if (ReferenceEquals(m_Character, value)) return;
             _locomotion?.AttachLookSource(null);
+            ListenForRespawn(false);
             m_Character = value;
             _locomotion = null;
             if (IsActiveAndEnabled) AttachToCharacter();
@@ -134,6 +138,7 @@ public class CameraController : Behaviour, ILookSource, IDesignerValidated
 
     protected override void Awake()
     {
+        _onRespawn = OnCharacterRespawn;
         foreach (var v in m_ViewTypes) v.Attach(this);
     }
 
@@ -148,6 +153,7 @@ public class CameraController : Behaviour, ILookSource, IDesignerValidated
         Controllers.Remove(this);
         _locomotion?.AttachLookSource(null);
         _locomotion = null;
+        ListenForRespawn(false);
     }
 
     protected override void LateUpdate()
@@ -163,6 +169,20 @@ public class CameraController : Behaviour, ILookSource, IDesignerValidated
         if (EngineHelper.IsNull(m_Character)) return;
         _locomotion = m_Character!.GetComponent<CharacterLocomotion>();
         _locomotion?.AttachLookSource(this);
+        ListenForRespawn(true);
+    }
+
+    private void ListenForRespawn(bool listen)
+    {
+        if (_onRespawn is null || EngineHelper.IsNull(m_Character)) return;
+        // Unregister first so that attaching twice never listens twice.
+        CharacterEvents.Unregister(m_Character, CharacterEventNames.OnRespawn, _onRespawn);
+        if (listen) CharacterEvents.Register(m_Character!, CharacterEventNames.OnRespawn, _onRespawn);
+    }
+
+    private void OnCharacterRespawn()
+    {
+        foreach (var v in m_ViewTypes) v.CharacterRespawned();
     }
 
     /// <inheritdoc />

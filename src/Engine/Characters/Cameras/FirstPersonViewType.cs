@@ -55,6 +55,9 @@ public sealed class FirstPersonViewType : ViewType, IDesignerValidated
 
     public void SetPitch(float degrees) => _pitch = Math.Clamp(degrees, m_MinPitchLimit, m_MaxPitchLimit);
 
+    /// <summary>A respawned character looks straight ahead along its respawn rotation.</summary>
+    public override void CharacterRespawned() => SetPitch(0f);
+
     public override void UpdateCamera(Transform camera, Vector2 lookInput, float deltaTime)
     {
         var character = Character;

@@ -25,6 +25,11 @@ public abstract class ViewType
     {
     }
 
+    /// <summary>Called when the character respawns, so the view starts over from the respawn pose.</summary>
+    public virtual void CharacterRespawned()
+    {
+    }
+
     /// <summary>Places the camera for this frame from the look input (already sensitivity-scaled).</summary>
     public abstract void UpdateCamera(Transform camera, Vector2 lookInput, float deltaTime);
 }

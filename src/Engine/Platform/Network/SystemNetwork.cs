@@ -14,25 +14,65 @@ public sealed class SystemNetwork : INetwork
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    private const int Unread = -1;
+
     private readonly string _reachabilityUrl;
+    private int _reachability = Unread;
+    private int _refreshing;
 
     public SystemNetwork(string reachabilityUrl)
     {
         _reachabilityUrl = reachabilityUrl;
+        try
+        {
+            NetworkChange.NetworkAvailabilityChanged += (_, _) => RefreshInBackground();
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException)
+        {
+            // Without change reports the flag is still refreshed after each read.
+        }
     }
 
+    /// <summary>
+    /// The operating system's reachability flag. Listing the interfaces is slow (about a third of a millisecond and
+    /// tens of kilobytes on Linux), so only the first read lists them on the caller's thread; later reads return the
+    /// flag as last listed and list them again on a worker thread, as does every change the system reports.
+    /// </summary>
     public NetworkReachability Reachability
     {
         get
         {
-            try
+            int known = Volatile.Read(ref _reachability);
+            if (known == Unread)
             {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                known = (int)ReadReachability();
+                Volatile.Write(ref _reachability, known);
+                return (NetworkReachability)known;
             }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            RefreshInBackground();
+            return (NetworkReachability)known;
+        }
+    }
+
+    private void RefreshInBackground()
+    {
+        if (Interlocked.Exchange(ref _refreshing, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static network =>
+        {
+            Volatile.Write(ref network._reachability, (int)ReadReachability());
+            Volatile.Write(ref network._refreshing, 0);
+        }, this, preferLocal: false);
+    }
+
+    private static NetworkReachability ReadReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
         }
     }
 

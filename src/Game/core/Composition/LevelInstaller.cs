@@ -32,6 +32,7 @@ public sealed class LevelInstaller : MonoInstaller
         Container.Bind(typeof(PlayerCatchProcessor), typeof(IPlayerCatchProcessor), typeof(IDisposable)).To<PlayerCatchProcessor>().AsSingle().NonLazy();
         Container.Bind(typeof(DeathHandler), typeof(IInitializable), typeof(IDisposable)).To<DeathHandler>().AsSingle()
             .WithArguments(DeathHandler.DefaultMaxDeathCount).NonLazy();
+        Container.Bind(typeof(PlayerScriptActions), typeof(IInitializable), typeof(IDisposable)).To<PlayerScriptActions>().AsSingle().NonLazy();
         Container.Bind<HudHandler>().AsSingle();
         Container.Bind<CrossSceneObjectsHolder>().AsSingle();
         Container.Bind<NoiseManager>().FromInstance(LevelNoiseManager()).AsSingle();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Async;
 using Engine.Characters;
 using Engine.Characters.Abilities;
+using Engine.Characters.IK;
 using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Injection;
@@ -15,6 +16,8 @@ namespace Modules.Catch;
 /// catch animation, then the player's death starts with the attacker as its cause. One catch at a time: a catch while
 /// one runs, or while the player is dead, is ignored with a log line. A death from elsewhere during the catch ends it
 /// without a second death. A step whose ability is missing is logged and skipped, so a catch always ends.
+/// Without a target the view turns to the head of the attacker's inverse-kinematics rig (its feet are no face to look
+/// at), or to the attacker itself without one; while the catch runs that rig's head looks at the player's view.
 /// </summary>
 public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
 {
@@ -76,11 +79,16 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         }
         _catching = true;
         _diedMeanwhile = new TaskCompletionSource();
-        CatchSequence(attaker, target ?? attaker.Transform, player, death, _diedMeanwhile.Task).Forget();
+        var rig = attaker.GetComponentInChildren<CharacterIK>(true);
+        CatchSequence(attaker, target ?? RigHead(rig) ?? attaker.Transform, player, death, rig, _diedMeanwhile.Task).Forget();
     }
 
-    private async Task CatchSequence(CharacterLocomotion attaker, Transform target, CharacterLocomotion player, Die death, Task diedMeanwhile)
+    private static Transform? RigHead(CharacterIK? rig) => rig is { IsDestroyed: false, Head: { IsDestroyed: false } head } ? head : null;
+
+    private async Task CatchSequence(CharacterLocomotion attaker, Transform target, CharacterLocomotion player, Die death, CharacterIK? rig, Task diedMeanwhile)
     {
+        var eyes = _playerProvider?.Camera is { IsDestroyed: false } camera ? camera.Transform : player.Transform;
+        rig?.SetLookTarget(eyes);
         try
         {
             await Task.WhenAny(LookAt(player, target), diedMeanwhile);
@@ -93,6 +101,7 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         finally
         {
             _catching = false;
+            if (rig is { IsDestroyed: false }) rig.SetLookTarget(null, 0f);
         }
     }
 

@@ -209,6 +209,7 @@ public class CinematicBase : View, ICinematic
     {
         if (_setUp) SetStuffActive(false);
         if (IsDestroyed || ViewObject.IsDestroyed) return;
+        Log.Info($"Cinematic {ViewObject.Name}: finished");
         ViewObject.SetActive(false);
         Push?.Invoke();
         Completed?.Invoke();

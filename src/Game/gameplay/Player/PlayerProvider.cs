@@ -184,6 +184,7 @@ public sealed class PlayerProvider : IDisposable
             return;
         }
         respawner.Respawn();
+        Log.Info("PlayerProvider: the player respawned");
         PlayerRespawn?.Invoke();
     }
 

@@ -15,6 +15,9 @@ public sealed class FearHeartbeat : Behaviour
     /// <summary>How often the enemies are looked for; between looks the last distance is used.</summary>
     private const float SearchInterval = 0.25f;
 
+    // Reused by every search, which runs four times a second.
+    [NonSerialized] private readonly List<SceneObject> _enemies = new();
+
     private string _clipName = SoundNames.Heartbeat;
     private float _range = 12f;
     private float _closeDistance = 2f;
@@ -71,7 +74,8 @@ public sealed class FearHeartbeat : Behaviour
     {
         var here = Transform.Position;
         float best = float.PositiveInfinity;
-        foreach (var enemy in SceneObject.FindAllWithTag(EnemyTag))
+        SceneObject.FindAllWithTag(EnemyTag, _enemies);
+        foreach (var enemy in _enemies)
         {
             if (!enemy.ActiveInHierarchy) continue;
             best = MathF.Min(best, System.Numerics.Vector3.Distance(here, enemy.Transform.Position));

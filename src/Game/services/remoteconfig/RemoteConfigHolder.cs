@@ -19,6 +19,7 @@ public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
     private readonly ConfigSaver _saver;
     private Dictionary<string, string> _document = new(StringComparer.Ordinal);
     private Dictionary<string, string> _cached = new(StringComparer.Ordinal);
+    private string _source = "the shipped values";
 
     public RemoteConfigHolder([InjectOptional] ConfigSaver? saver = null, [InjectOptional] CloudServices? cloud = null)
         : this(Platform.DeviceUniqueIdentifier, saver, cloud)
@@ -45,7 +46,11 @@ public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
         string cached = _saver.ReadCacheFile();
         if (cached.Length > 0)
         {
-            if (TryRead(cached, out var document)) _document = _cached = document;
+            if (TryRead(cached, out var document))
+            {
+                _document = _cached = document;
+                _source = "the cached answer";
+            }
             else Log.Warning($"Remote config: the cache file {ConfigSaver.RemoteConfigsCacheFilePath} is not a JSON object; it is ignored.");
         }
         try
@@ -59,6 +64,7 @@ public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
         }
         Clear();
         IsInit = true;
+        Log.Info($"Remote config: ready, from {_source}");
     }
 
     public override T GetObject<T>(string name)
@@ -93,6 +99,7 @@ public sealed class RemoteConfigHolder : ConfigHolderBase, IInitializable
             return;
         }
         _document = document;
+        _source = "the cloud's answer";
         if (_saver.WriteCacheFile(answer)) _saver.SaveCachedConfig();
     }
 

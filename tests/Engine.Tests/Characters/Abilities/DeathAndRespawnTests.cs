@@ -69,6 +69,29 @@ public sealed class DeathAndRespawnTests : CharacterFixture
     }
 
     [Fact]
+    public void ARespawnPointThatWasDestroyed_IsReported_AndTheCharacterReturnsToWhereItWoke()
+    {
+        var character = CreatePlayer(new Die());
+        character.SceneObject.SetActive(false);
+        character.Transform.Position = new Vector3(2, 0, 3);
+        var respawner = character.SceneObject.AddComponent<CharacterRespawner>();
+        var point = new SceneObject("Spawn");
+        point.Transform.Position = new Vector3(10, 0, -2);
+        respawner.RespawnPoint = point.Transform;
+        character.SceneObject.SetActive(true);
+        character.UseGravity = false;
+        character.Transform.Position = new Vector3(9, 0, 9);
+        SceneObject.Destroy(point);
+        Host.Step();
+
+        respawner.Respawn();
+
+        Assert.Equal(new Vector3(2, 0, 3), character.Transform.Position);
+        Assert.Equal(1, respawner.RespawnCount);
+        Assert.Contains(LogSink.Entries, e => e.Level == Engine.Core.Logging.LogLevel.Warning && e.Message.Contains("respawn point was destroyed"));
+    }
+
+    [Fact]
     public void Respawner_WithoutAPoint_ReturnsToWhereTheCharacterWoke_AndCanRespawnByItself()
     {
         var die = new Die();

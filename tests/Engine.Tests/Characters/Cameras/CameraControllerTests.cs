@@ -54,6 +54,23 @@ public sealed class CameraControllerTests : CharacterFixture
         Assert.Equal(character.Transform.Position.Y + fp.LookOffset.Y, camera.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void ARespawn_LevelsTheFirstPersonView_OnlyOfTheCameraStillAttached()
+    {
+        var (character, camera) = Rig();
+        var fp = camera.GetViewType<FirstPersonViewType>()!;
+        var respawner = character.SceneObject.AddComponent<CharacterRespawner>();
+        fp.SetPitch(60f);
+
+        respawner.Respawn();
+        Assert.Equal(0f, fp.Pitch);
+
+        fp.SetPitch(30f);
+        camera.Character = null;
+        respawner.Respawn();
+        Assert.Equal(30f, fp.Pitch);
+    }
+
     [Theory]
     [InlineData(false, -1000f, 80f)]
     [InlineData(false, 1000f, -70f)]

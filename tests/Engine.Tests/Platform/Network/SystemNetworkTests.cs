@@ -102,4 +102,20 @@ public sealed class SystemNetworkTests : IDisposable
         Assert.True(ping.HasFailed);
         Assert.False(ping.IsDone);
     }
+
+    [Fact]
+    public void Reachability_IsTheSystemsFlag_OnTheFirstReadAndOnEveryLaterOne()
+    {
+        var expected = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable;
+        var network = new SystemNetwork(_server.Url("/r"));
+
+        // Later reads answer from the last listing while a worker lists the interfaces again.
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Equal(expected, network.Reachability);
+            Thread.Sleep(1);
+        }
+    }
 }

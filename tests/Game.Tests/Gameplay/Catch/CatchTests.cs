@@ -66,6 +66,33 @@ public class CatchTests : PlayerFixture
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(point - _camera.Transform.Position), _camera.Transform.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
 
     [Fact]
+    public void AnAttackerWithARig_IsLookedAtInTheFace_AndItsHeadFollowsThePlayersViewUntilTheDeath()
+    {
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(_enemy.Transform, worldPositionStays: false);
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(body.Transform, worldPositionStays: false);
+        head.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
+        var rig = body.AddComponent<Engine.Characters.IK.CharacterIK>();
+        rig.Head = head.Transform;
+        // No floor here: the enemy must not fall away from the look.
+        _enemy.UseGravity = false;
+        Host.Step();
+
+        _catch.Catch(_enemy, null);
+        Assert.Same(head.Transform, _look.Target);
+        Assert.Same(_camera.Transform, rig.Look.Target);
+        Host.RunFor(0.8);
+        Assert.InRange(ViewAngleTo(head.Transform.Position), 0f, 2f);
+        Assert.True(rig.Look.Weight > 0.9f);
+
+        Host.RunFor(0.8);
+        Assert.Equal([_enemy.SceneObject], _deaths);
+        Assert.Null(rig.Look.Target);
+        Assert.Equal(0f, rig.Look.TargetWeight);
+    }
+
+    [Fact]
     public void ACatch_TurnsTheViewToTheAttacker_HoldsIt_PlaysTheCatchAnimation_ThenKillsThePlayerOnce()
     {
         _catch.Catch(_enemy, null);
