@@ -30,23 +30,23 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
         string Shot(string name) => Path.Combine(shots, $"flow-{name}-1280x720.png");
         var script = Path.Combine(_dataDir, "flow.txt");
         File.WriteAllText(script, $"""
-            1.0 screenshot {Shot("1-consent")}
-            1.2 key Enter
-            2.5 key Escape
-            3.0 screenshot {Shot("2-menu")}
-            3.2 key Enter
-            6.5 key Escape
-            7.0 screenshot {Shot("3-pause")}
-            7.2 key Down
-            7.5 key Enter
-            8.0 screenshot {Shot("4-settings")}
-            8.2 key Escape
-            8.7 screenshot {Shot("5-pause-again")}
-            8.9 key Down
-            9.2 key Enter
-            9.5 key Enter
-            11.0 screenshot {Shot("6-menu-again")}
-            11.2 quit
+            2.0 screenshot {Shot("1-consent")}
+            2.2 key Enter
+            3.5 key Escape
+            4.0 screenshot {Shot("2-menu")}
+            4.2 key Enter
+            7.5 key Escape
+            8.0 screenshot {Shot("3-pause")}
+            8.2 key Down
+            8.5 key Enter
+            9.0 screenshot {Shot("4-settings")}
+            9.2 key Escape
+            9.7 screenshot {Shot("5-pause-again")}
+            9.9 key Down
+            10.2 key Enter
+            10.5 key Enter
+            12.0 screenshot {Shot("6-menu-again")}
+            12.2 quit
             """);
 
         var r = AppProcess.Run(["--data-dir", _dataDir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

@@ -28,7 +28,6 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
     private string _defaultSurface = "Wood";
     private int _runNoiseLevel = 2;
     private float _surfaceProbeDistance = 0.6f;
-    private bool _makesNoise = true;
 
     private NoiseManager? _noiseManager;
     private IAudioSystem? _audioSystem;
@@ -67,13 +66,6 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
         set => _runNoiseLevel = value;
     }
 
-    /// <summary>Whether each step is also a noise the enemy can hear (off for the enemy's own steps).</summary>
-    public bool MakesNoise
-    {
-        get => _makesNoise;
-        set => _makesNoise = value;
-    }
-
     /// <summary>The sound name of the last emitted step, or null before the first.</summary>
     public string? LastStepSound { get; private set; }
 
@@ -104,11 +96,8 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
 
     protected override void OnFootstepEmitted(int foot, Vector3 position)
     {
-        if (_makesNoise)
-        {
-            if (_noiseManager is { IsDestroyed: false } manager) manager.AddNoise(this);
-            else NoiseManager.Announce(this);
-        }
+        if (_noiseManager is { IsDestroyed: false } manager) manager.AddNoise(this);
+        else NoiseManager.Announce(this);
         if (_footstepSoundFormat.Length == 0) return;
         var sound = string.Format(_footstepSoundFormat, SurfaceUnder(position), _noiseLevel >= _runNoiseLevel ? "Run" : "Walk");
         LastStepSound = sound;

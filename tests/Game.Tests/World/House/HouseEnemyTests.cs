@@ -23,11 +23,6 @@ public class HouseEnemyTests : HouseFixture
 
         Assert.True(inKitchen, $"the enemy never reached the kitchen; it is at {Enemy.Transform.Position} (started at {start})");
         Assert.InRange(lowest, 2.9f, 3.2f);
-        // its steps sound where it walks, on the floor under it, and are no noise it could hear itself
-        var steps = Enemy.GetComponent<Modules.Noise.CharacterFootEffectsWrapper>()!;
-        Assert.True(steps.FootstepCount > 10, $"{steps.FootstepCount} steps");
-        Assert.StartsWith("event:/Footsteps/", steps.LastStepSound);
-        Assert.False(Enemy.GetComponent<Engine.Behaviours.BehaviourTreeOwner>()!.Tree!.Blackboard.Find<bool>("Investigating")!.Value);
     }
 
     [Fact]

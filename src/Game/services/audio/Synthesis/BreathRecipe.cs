@@ -1,37 +1,35 @@
 namespace Modules.Audio.Synthesis;
 
-/// <summary>
-/// A slow, rasping breath close by: "rasp" (a drawn-in breath, then a longer, lower one let out through the throat).
-/// Played again and again by whatever breathes, so every take differs with its seed.
-/// </summary>
+/// <summary>One slow, ragged breath, in and out, of something close by: "ragged".</summary>
 public sealed class BreathRecipe : ISoundRecipe
 {
     public string Name => "Breath";
 
-    public IReadOnlyList<string> Variants { get; } = ["rasp"];
+    public IReadOnlyList<string> Variants { get; } = ["ragged"];
 
     public bool Loops(string variant) => false;
 
     public StereoBuffer Render(string variant, int rate, Random random)
     {
-        if (variant != "rasp") throw new ArgumentException($"Breath has no variant '{variant}'.", nameof(variant));
-        var b = new StereoBuffer(rate, 2.0f);
-        b.Add(Breath(rate, random, 0.7f, 1100f, 0f), 0f, 0.45f);
-        b.Add(Breath(rate, random, 0.95f, 520f, 32f), 0.8f, 0.6f);
-        new Reverb(rate, 0.3f, 0.5f).Apply(b, 0.15f);
+        if (variant != "ragged") throw new ArgumentException($"Breath has no variant '{variant}'.", nameof(variant));
+        var b = new StereoBuffer(rate, 2.6f);
+        b.Add(Breath(rate, random, 0.9f, BiquadFilter.BandPass(rate, 900f, 0.9f)), 0f, 0.8f);
+        b.Add(Breath(rate, random, 1.3f, BiquadFilter.BandPass(rate, 520f, 0.8f)), 1.1f, 1f);
+        new Reverb(rate, 0.3f, 0.5f).Apply(b, 0.12f);
         return b;
     }
 
-    // Band-passed noise under a swell; a throat rattle (amplitude wobble at `rattle` Hz) when given.
-    private static float[] Breath(int rate, Random random, float seconds, float centre, float rattle)
+    // Filtered noise under a swell that rises and falls once, with a slow tremble so it does not sound like wind.
+    private static float[] Breath(int rate, Random random, float seconds, BiquadFilter filter)
     {
-        var samples = Signal.Filter(Signal.Noise(Math.Max(1, (int)(seconds * rate)), random), BiquadFilter.BandPass(rate, centre, 1.3f));
+        var samples = Signal.Filter(Signal.Noise((int)(rate * seconds), random), filter);
+        float tremble = 5f + (float)random.NextDouble() * 3f;
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)samples.Length;
             float swell = MathF.Sin(MathF.PI * t);
-            float wobble = rattle > 0f ? 0.65f + 0.35f * MathF.Sin(MathF.Tau * rattle * i / rate) : 1f;
-            samples[i] *= swell * swell * wobble;
+            float shake = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * tremble * i / rate);
+            samples[i] *= swell * swell * shake;
         }
         return samples;
     }
