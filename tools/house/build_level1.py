@@ -634,6 +634,21 @@ add({"name": "Dining Moonlight", "position": [16.4, Y + 2.2, 20.5], "rotation": 
     {"type": "Light", "fields": {"Type": "Spot", "Color": [0.5, 0.6, 0.95], "Intensity": 2.5, "Range": 8, "SpotAngle": 60,
                                  "InnerSpotAngle": 30}}]})
 ambient("Dining Ambient", [12, Y + 1.5, 21], [10, 3, 6], [0.04, 0.035, 0.035])
+# the first step into the dining room slams its shutters shut: the moonlight goes and only the candles are left
+add({"name": "Dining Shutters", "children": [
+    mesh("Shutter L", [16.8, Y + 1.6, 20.23], [0.04, 1.36, 0.54], "dark_wood"),
+    mesh("Shutter R", [16.8, Y + 1.6, 20.77], [0.04, 1.36, 0.54], "dark_wood"),
+    mesh("Shutter Bar", [16.76, Y + 1.6, 20.5], [0.04, 0.08, 1.1], "iron")]})
+add({"name": "Shutter Slam", "position": [16.7, Y + 1.6, 20.5], "components": [
+    # one play when the trigger shows it (the next play would be a day later)
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/Doors/Slam", "_firstDelay": 0,
+                                               "_interval": {"min": 86400, "max": 86400}}}]})
+add({"name": "Dining Shutters Trigger", "layer": "Trigger", "position": [10.5, Y + 1, 19.8], "components": [
+    {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [2.4, 2, 1.6]}},
+    {"type": "Modules.TriggerZones.ObjectActivationTrigger", "fields": {"deactivateSelf": True, "targets": [
+        {"TargetObject": {"ref": "Dining Shutters"}, "SetACtive": True},
+        {"TargetObject": {"ref": "Shutter Slam"}, "SetACtive": True},
+        {"TargetObject": {"ref": "Dining Moonlight"}, "SetACtive": False}]}}]})
 
 # chapel: the altar wants the goblet; the graph then frees the front door
 door("Chapel Door", [17, Y, 21], 90)
