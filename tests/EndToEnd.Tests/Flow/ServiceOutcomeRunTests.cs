@@ -29,9 +29,11 @@ public sealed class ServiceOutcomeRunTests(ITestOutputHelper output) : IDisposab
         0 wait 60 LevelLoaderGlobal: Add StartSceneLoader
         0.5 key Enter
         0.5 wait 60 LevelLoaderGlobal: Add MainMenuLoader
-        1.5 key Enter
-        1.5 wait 60 LevelLoaderGlobal: Add LevelLoader
-        1.5 wait 120 Cinematic Intro_Cinematic
+        # the first start's brightness calibration opens with the menu; Escape passes it
+        1.5 key Escape
+        2.0 key Enter
+        2.0 wait 60 LevelLoaderGlobal: Add LevelLoader
+        2.0 wait 120 Cinematic Intro_Cinematic
         3.5 do hit-player
         3.5 wait 30 PlayerProvider: the player respawned
         4.5 do hit-player

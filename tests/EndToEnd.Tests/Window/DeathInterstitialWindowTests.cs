@@ -65,6 +65,13 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
 
     private void WaitFor(string text, int seconds = 60) => Then(0, $"wait {seconds} {text}");
 
+    /// <summary>A screenshot, and the script waits until it is written: the input after it cannot reach the picture.</summary>
+    private void Shoot(double after, string name)
+    {
+        Then(after, $"screenshot {Shot(name)}");
+        WaitFor(Path.GetFileName(Shot(name)), 30);
+    }
+
     [WindowFact]
     public void DeathsTwoToFive_ShowThePlayerDeathInterstitial_ClosedByEscapeEnterAndItsButton_AndTheGameGoesOn()
     {
@@ -82,22 +89,24 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
         File.WriteAllText(Path.Combine(_dataDir, "stand-in-services.json"), $$"""{"adLoadDelayMs": 300, "adDurationSeconds": {{AdSeconds}}}""");
 
         WaitFor("LevelLoaderGlobal: Add StartSceneLoader");
-        Then(1.0, $"screenshot {Shot("1-consent")}");
+        Shoot(1.0, "1-consent");
         Then(0.2, "key Enter");
         WaitFor("Ads: mediation loading mode");
         WaitFor("Success authenticating user with Play Games");
         WaitFor("Remote config: ready, from the cloud's answer");
         WaitFor("LevelLoaderGlobal: Add MainMenuLoader");
-        Then(1.3, $"screenshot {Shot("2-menu")}");
+        // The first start opens the brightness calibration above the menu (with the menu); Escape passes it.
+        Then(1.3, "key Escape");
+        Shoot(0.7, "2-menu");
         Then(0.2, "key Enter");
         WaitFor("LevelLoaderGlobal: Add LevelLoader");
         WaitFor("Cinematic Intro_Cinematic", 120);
-        Then(2.0, $"screenshot {Shot("3-level")}");
+        Shoot(2.0, "3-level");
 
         // Death 1: no advertisement.
         Then(0.1, "do hit-player");
         WaitFor(Respawned, 30);
-        Then(1.5, $"screenshot {Shot("4-after-death-1")}");
+        Shoot(1.5, "4-after-death-1");
 
         // Deaths 2 to 4: Escape (first tried during the countdown), Enter, the Close button.
         string[] closes = ["key Escape", "key Enter", "click 1720 80"];
@@ -106,27 +115,27 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
             Then(0.1, "do hit-player");
             WaitFor(Shown, 30);
             double shown = _clock;
-            Then(0.3, $"screenshot {Shot($"5-ad-death-{death}")}");
+            Shoot(0.3, $"5-ad-death-{death}");
             if (death == 2)
             {
                 Then(0.1, "key Escape");
-                Then(0.8, $"screenshot {Shot("5-ad-death-2-after-early-escape")}");
+                Shoot(0.8, "5-ad-death-2-after-early-escape");
             }
-            Then(shown + AdSeconds + 0.5 - _clock, $"screenshot {Shot($"6-ad-death-{death}-closable")}");
+            Shoot(shown + AdSeconds + 0.5 - _clock, $"6-ad-death-{death}-closable");
             Then(0.2, closes[death - 2]);
             WaitFor(Closed, 10);
             WaitFor(Respawned, 10);
-            Then(1.5, $"screenshot {Shot($"7-after-death-{death}")}");
+            Shoot(1.5, $"7-after-death-{death}");
         }
 
         // Death 5, the last life: the death card, then the advertisement, then the main menu.
         Then(0.1, "do hit-player");
         WaitFor(Shown, 60);
-        Then(0.3, $"screenshot {Shot("8-ad-death-5")}");
+        Shoot(0.3, "8-ad-death-5");
         Then(AdSeconds + 0.4, "key Enter");
         WaitFor(Closed, 10);
         WaitFor("LevelLoaderGlobal: Add MainMenuLoader", 60);
-        Then(1.5, $"screenshot {Shot("9-menu-again")}");
+        Shoot(1.5, "9-menu-again");
         Then(0.2, "quit");
 
         var scriptPath = Path.Combine(_dataDir, "deaths.txt");
@@ -146,12 +155,14 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
             return i;
         }
 
-        // The flow: consent accepted, then sign-in and the ads start-up, then the menu, then the level.
-        int consent = Line("death-ads-1-consent");
-        int menu = Line("LevelLoaderGlobal: Add MainMenuLoader", consent);
-        Assert.True(Line("Success authenticating user with Play Games", consent) < Line("death-ads-2-menu", menu));
-        Assert.True(Line("Ads: mediation loading mode", consent) < menu);
-        Assert.True(Line("LevelLoaderGlobal: Add LevelLoader", menu) > menu);
+        // The flow: the start scene (consent), then sign-in and the ads start-up, then the menu, then the level, entered
+        // once sign-in had answered.
+        int start = Line("LevelLoaderGlobal: Add StartSceneLoader");
+        int signInStarted = Line("Stand-in services from", start);
+        int adsStarted = Line("Ads: mediation loading mode", signInStarted);
+        int menu = Line("LevelLoaderGlobal: Add MainMenuLoader", adsStarted);
+        int levelLoaded = Line("LevelLoaderGlobal: Add LevelLoader", menu);
+        Assert.True(Line("Success authenticating user with Play Games", signInStarted) < levelLoaded);
         Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, (r, g, b) => r > 90 && r > g * 2.2f && r > b * 2.2f) > 0.4f, "consent");
 
         // One advertisement per death from the second on, none for the first.
