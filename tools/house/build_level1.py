@@ -274,7 +274,7 @@ def key_body():
 add({"name": "EventSystem", "components": [{"type": "Engine.UI.EventSystem"}]})
 # Hearing distances by loudness (crouched steps, walking steps, running / breaking glass / creaks): walls and floors
 # muffle the house, so that a walking player is heard within a room and not through the whole house.
-add({"name": "NoiseManager", "components": [{"type": "Modules.Noise.NoiseManager", "fields": {"_noiseHearingDistances": [4, 7, 20]}}]})
+add({"name": "NoiseManager", "components": [{"type": "Modules.Noise.NoiseManager", "fields": {"_noiseHearingDistances": [3, 5, 20]}}]})
 add({"name": "Lighting", "components": [{"type": "SceneLighting", "fields": {
     "AmbientLight": [0.035, 0.035, 0.045], "Fog": True, "FogColor": [0.015, 0.015, 0.02], "FogDensity": 0.06}}]})
 add({"name": "Navigation", "components": [{"type": "NavGridSurface", "fields": {
@@ -550,6 +550,9 @@ door("Study Door", [17, Y, 6], 90, double_sided=True)
 add(solid("Desk", [21.5, Y + 0.38, 6], [0.9, 0.76, 1.8], "dark_wood"))
 add(mesh("Desk Lamp Base", [21.6, Y + 0.8, 5.3], [0.12, 0.06, 0.12], "brass", prim="Cylinder"))
 pickup("Locker Key", [21.4, Y + 0.77, 6.4], "LockerKey", key_body())
+# a vase on the desk: something to throw at whatever the creaking board brings in
+pickup("Vase 4", [21.3, Y + 0.77, 5.5], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+       size=(0.2, 0.3, 0.2))
 # the board in front of the desk creaks loud enough for the enemy to hear it anywhere on the ground floor (a noise
 # trigger cannot fire within its cooldown from the level's start, so the cooldown is short: it creaks at most every 20 s)
 add(mesh("Desk Board", [20.6, Y + 0.012, 6.4], [0.9, 0.025, 0.4], "dark_plank"))
@@ -622,11 +625,30 @@ for i, x in enumerate((11, 13)):
 add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.65, 0.3], "Intensity": 1.1, "Range": 5}},
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
+# a sideboard by the chapel door with a vase on it
+add(solid("Sideboard", [16.6, Y + 0.42, 23.2], [0.55, 0.84, 1.2], "dark_wood"))
+pickup("Vase 5", [16.6, Y + 0.85, 23.2], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+       size=(0.2, 0.3, 0.2))
 add(mesh("Dining Window", [16.88, Y + 1.6, 20.5], [0.02, 1.3, 1.0], "moon_glass", shadows=False))
 add({"name": "Dining Moonlight", "position": [16.4, Y + 2.2, 20.5], "rotation": [35, -90, 0], "components": [
     {"type": "Light", "fields": {"Type": "Spot", "Color": [0.5, 0.6, 0.95], "Intensity": 2.5, "Range": 8, "SpotAngle": 60,
                                  "InnerSpotAngle": 30}}]})
 ambient("Dining Ambient", [12, Y + 1.5, 21], [10, 3, 6], [0.04, 0.035, 0.035])
+# the first step into the dining room slams its shutters shut: the moonlight goes and only the candles are left
+add({"name": "Dining Shutters", "children": [
+    mesh("Shutter L", [16.8, Y + 1.6, 20.23], [0.04, 1.36, 0.54], "dark_wood"),
+    mesh("Shutter R", [16.8, Y + 1.6, 20.77], [0.04, 1.36, 0.54], "dark_wood"),
+    mesh("Shutter Bar", [16.76, Y + 1.6, 20.5], [0.04, 0.08, 1.1], "iron")]})
+add({"name": "Shutter Slam", "position": [16.7, Y + 1.6, 20.5], "components": [
+    # one play when the trigger shows it (the next play would be a day later)
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/Doors/Slam", "_firstDelay": 0,
+                                               "_interval": {"min": 86400, "max": 86400}}}]})
+add({"name": "Dining Shutters Trigger", "layer": "Trigger", "position": [10.5, Y + 1, 19.8], "components": [
+    {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [2.4, 2, 1.6]}},
+    {"type": "Modules.TriggerZones.ObjectActivationTrigger", "fields": {"deactivateSelf": True, "targets": [
+        {"TargetObject": {"ref": "Dining Shutters"}, "SetACtive": True},
+        {"TargetObject": {"ref": "Shutter Slam"}, "SetACtive": True},
+        {"TargetObject": {"ref": "Dining Moonlight"}, "SetACtive": False}]}}]})
 
 # chapel: the altar wants the goblet; the graph then frees the front door
 door("Chapel Door", [17, Y, 21], 90)

@@ -199,7 +199,8 @@ public class Throw : ItemAbility, IBlockedAbility, IThrowAbility, IHoldableThrow
 
     public override bool CanInputStartAbility(ICharacterInput playerInput)
     {
-        if (IsBlocked || !CanStartAbility()) return false;
+        // the can-start test first: it reads the items in hand afresh, so a block from an earlier item does not stay
+        if (!CanStartAbility() || IsBlocked) return false;
         foreach (var interact in _interacts)
         {
             if (interact.Enabled && !interact.IsActive && interact.CanStartAbility()) return false;

@@ -35,6 +35,8 @@ public abstract partial class AdvertisementHandler : IAdvertisementHandler, ICon
     protected bool _appOpenShowed;
     protected bool _appOpenLoading;
 
+    private AdsConfig _config;
+
     protected AdvertisementHandler(AdvertisementHandlerInfrastructure infrastructure)
     {
         _infrastructure = infrastructure;
@@ -42,8 +44,15 @@ public abstract partial class AdvertisementHandler : IAdvertisementHandler, ICon
         _infrastructure.PremiumHolder.Attach(this);
     }
 
-    /// <summary>The current configuration; all zero until the configuration holder delivers one.</summary>
-    public AdsConfig Config1 { get; set; }
+    /// <summary>
+    /// The current configuration; all zero until the configuration holder delivers one. A negative interval, time-out
+    /// or delay is read as 0, with a warning.
+    /// </summary>
+    public AdsConfig Config1
+    {
+        get => _config;
+        set => _config = WithoutNegativeTimes(value);
+    }
 
     public int RewardedState { get; set; }
 
@@ -106,6 +115,30 @@ public abstract partial class AdvertisementHandler : IAdvertisementHandler, ICon
     protected abstract void HideBannerInternal();
 
     void IDataObserver<PremiumData>.Update(PremiumData subject) => OnPremiumDataUpdated(subject);
+
+    private static AdsConfig WithoutNegativeTimes(AdsConfig c)
+    {
+        c.interstitialInterval = NotNegative(nameof(AdsConfig.interstitialInterval), c.interstitialInterval);
+        c.interstitialShowTimeout = NotNegative(nameof(AdsConfig.interstitialShowTimeout), c.interstitialShowTimeout);
+        c.rewardedShowTimeout = NotNegative(nameof(AdsConfig.rewardedShowTimeout), c.rewardedShowTimeout);
+        c.rewardedInterstitialShowTimeout = NotNegative(nameof(AdsConfig.rewardedInterstitialShowTimeout), c.rewardedInterstitialShowTimeout);
+        c.appOpenShowTimeout = NotNegative(nameof(AdsConfig.appOpenShowTimeout), c.appOpenShowTimeout);
+        c.adsWatchCountDownSec = NotNegative(nameof(AdsConfig.adsWatchCountDownSec), c.adsWatchCountDownSec);
+        c.disableAdsPopupPeriod = NotNegative(nameof(AdsConfig.disableAdsPopupPeriod), c.disableAdsPopupPeriod);
+        if (c.preAdDelay < 0 || float.IsNaN(c.preAdDelay))
+        {
+            Log.Warning($"AdsConfig: {nameof(AdsConfig.preAdDelay)} {c.preAdDelay.ToString(CultureInfo.InvariantCulture)} is not a time; it is read as 0.");
+            c.preAdDelay = 0;
+        }
+        return c;
+    }
+
+    private static int NotNegative(string field, int value)
+    {
+        if (value >= 0) return value;
+        Log.Warning($"AdsConfig: {field} {value} is negative; it is read as 0.");
+        return 0;
+    }
 
     public void AddValidator(IAdsValidator validator) => _infrastructure.AdsValidators.Add(validator);
 

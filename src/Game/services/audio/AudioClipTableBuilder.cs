@@ -30,7 +30,7 @@ public sealed class AudioClipTableBuilder
     public static ISoundRecipe[] GameRecipes() =>
     [
         new DroneRecipe(), new ChaseRecipe(), new CreakRecipe(), new DoorRecipe(), new FootstepRecipe(), new BreakRecipe(),
-        new HeartbeatRecipe(), new StingerRecipe(), new UiRecipe(), new ImpactRecipe(),
+        new HeartbeatRecipe(), new StingerRecipe(), new UiRecipe(), new ImpactRecipe(), new BreathRecipe(),
     ];
 
     public IReadOnlyDictionary<string, ISoundRecipe> Recipes => _recipes;

@@ -21,6 +21,9 @@ public static class SoundNames
     public const string Pickup = "event:/Player/Pickup";
     public const string Heartbeat = "event:/Player/Heartbeat";
 
+    public const string EnemyStep = "event:/Enemy/Step";
+    public const string EnemyBreath = "event:/Enemy/Breath";
+
     public const string StingerSpotted = "event:/Stingers/Spotted";
     public const string StingerCatch = "event:/Stingers/Catch";
     public const string StingerReveal = "event:/Stingers/Reveal";

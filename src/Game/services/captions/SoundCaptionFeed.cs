@@ -24,6 +24,11 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
     public const float ShownSeconds = 3f;
     /// <summary>Closer than this a sound has no side.</summary>
     public const float NearDistance = 0.75f;
+    /// <summary>
+    /// A positional sound farther from the listener than this gets no caption: the audio system fades sounds out
+    /// linearly to 25 m, so beyond 15 m they are faint and a caption would overstate them.
+    /// </summary>
+    public const float AudibleDistance = 15f;
 
     public static readonly IReadOnlyDictionary<CaptionDirection, string> DirectionTerms = new Dictionary<CaptionDirection, string>
     {
@@ -78,6 +83,7 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
     {
         if (_preferences is { SoundCaptions: false }) return;
         if (_table?.Find(sound.ClipName) is not { } entry || entry.Term.Length == 0) return;
+        if (sound.Position is { } where && Listener() is { } ear && Vector3.Distance(where, ear.Position) > AudibleDistance) return;
         var direction = entry.Directional && sound.Position is { } at ? DirectionOf(at) : CaptionDirection.None;
         var until = Engine.Core.Time.UnscaledTime + ShownSeconds * (_preferences?.MessageDuration ?? 1f);
         Expire();
@@ -91,9 +97,11 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
     /// <summary>Where <paramref name="position"/> lies from the listener (the audio listener, else the main camera).</summary>
     public static CaptionDirection DirectionOf(Vector3 position)
     {
-        var listener = AudioListener.Current?.Transform ?? Camera.Main?.Transform;
+        var listener = Listener();
         return listener is null ? CaptionDirection.None : DirectionOf(position, listener.Position, listener.Forward);
     }
+
+    private static Transform? Listener() => AudioListener.Current?.Transform ?? Camera.Main?.Transform;
 
     /// <summary>Ahead within 45° either side, behind within 45° of straight back, left or right between.</summary>
     public static CaptionDirection DirectionOf(Vector3 position, Vector3 listener, Vector3 forward)

@@ -10,6 +10,7 @@ namespace Game.UI.Hud;
 /// <summary>
 /// A message window: each open shows the text its data gives and keeps the window for the view's duration of real
 /// time after the latest open (times the player's message duration), then closes it; data it cannot show, and an empty text, close the window at once.
+/// While the HUD is hidden (a cinematic) the message is hidden too; its time runs on.
 /// </summary>
 public abstract class HudMessageControllerBase<TView> : Controller<TView> where TView : ScenarioViewPoolObject, IWindowView, IHudMessageView
 {
@@ -19,6 +20,8 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
     protected float _closeTime;
     private CancellationTokenSource? _closeWait;
     private PreferencesHolder? _preferences;
+    private HudHandler? _hudHandler;
+    private Action<bool>? _onHudActive;
 
     protected HudMessageControllerBase(TView view, IWindowHandler windowHandler)
         : base(view, windowHandler)
@@ -27,6 +30,9 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
 
     [Inject]
     public void InjectPreferences([InjectOptional] PreferencesHolder? preferences = null) => _preferences = preferences;
+
+    [Inject]
+    public void InjectHud([InjectOptional] HudHandler? hudHandler = null) => _hudHandler = hudHandler;
 
     /// <summary>Seconds a message opened now stays: the view's own time times the player's message duration.</summary>
     public float ShownSeconds => ConcreteView.Duration * (_preferences?.MessageDuration ?? 1f);
@@ -50,6 +56,7 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
         }
         if (text.Length > LongTextLength) Log.Warning($"{GetType().Name}: a message of {text.Length} characters shows only what fits its box.");
         ConcreteView.SetText(text);
+        FollowHud();
         _closeTime = Time.UnscaledTime + ShownSeconds;
         // A running wait reads the moved close time; a wait is started only when none runs, also when the window
         // was closed from outside before its time.
@@ -60,6 +67,19 @@ public abstract class HudMessageControllerBase<TView> : Controller<TView> where 
     {
         base.OnClose();
         EndWait();
+        if (_hudHandler is not null && _onHudActive is not null) _hudHandler.HudActiveSet -= _onHudActive;
+        _onHudActive = null;
+    }
+
+    private void FollowHud()
+    {
+        if (_hudHandler is null) return;
+        if (_onHudActive is null)
+        {
+            _onHudActive = ConcreteView.SetHudShown;
+            _hudHandler.HudActiveSet += _onHudActive;
+        }
+        ConcreteView.SetHudShown(_hudHandler.IsHudActive);
     }
 
     /// <summary>The text to show for <paramref name="openData"/>; false when this window cannot show it.</summary>

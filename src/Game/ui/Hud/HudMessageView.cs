@@ -9,6 +9,9 @@ public abstract class HudMessageView<TController> : ViewUi<TController>, IHudMes
     public Text? _text = null;
     public float _duration = 3f;
 
+    /// <summary>The group over the whole message.</summary>
+    public CanvasGroup? _hudGroup;
+
     public float Duration => float.IsFinite(_duration) ? Math.Max(0f, _duration) : 0f;
 
     public string Text => _text?.Value ?? "";
@@ -21,4 +24,6 @@ public abstract class HudMessageView<TController> : ViewUi<TController>, IHudMes
         _text.Value = text;
         _text.Rebuild();
     }
+
+    public void SetHudShown(bool shown) => HudGroupVisibility.Apply(_hudGroup, shown);
 }

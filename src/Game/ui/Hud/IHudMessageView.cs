@@ -11,4 +11,7 @@ public interface IHudMessageView
 
     /// <summary>Shows <paramref name="text"/> and lays the label out at once, so the frame it opens in shows it whole.</summary>
     void SetText(string text);
+
+    /// <summary>Shows or hides the whole message with the HUD, keeping its text and its time.</summary>
+    void SetHudShown(bool shown);
 }

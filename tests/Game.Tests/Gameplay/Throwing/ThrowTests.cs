@@ -102,6 +102,25 @@ public class ThrowTests : PlayerFixture
     }
 
     [Fact]
+    public void AfterAQuestItemBlockedTheThrow_AVaseTakenInHand_IsThrown()
+    {
+        var key = new ItemDefinition("Jail key", _questable);
+        _bridge.AddItem(key.DefaultItem, 1, equip: true);
+        Hold(1);
+        Host.RunFor(1);
+        Assert.True(_throw.IsBlocked);
+
+        _bridge.Inventory.RemoveItem(key.DefaultItem, 1);
+        _bridge.AddItem(_vase.DefaultItem, 1, equip: true);
+        Hold(0.5);
+        Host.RunFor(1);
+
+        Assert.False(_throw.IsBlocked);
+        Assert.Single(_throw.DroppedItems);
+        Assert.Equal(0, _bridge.Inventory.GetItemAmount(_vase));
+    }
+
+    [Fact]
     public void AnEmptyHand_ThrowsNothing()
     {
         Hold(1);

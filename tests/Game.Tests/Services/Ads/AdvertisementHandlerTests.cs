@@ -1,3 +1,4 @@
+using Engine.Core.Logging;
 using Modules.Ads;
 
 namespace Game.Tests.Services.Ads;
@@ -73,6 +74,22 @@ public sealed class AdvertisementHandlerTests : IDisposable
         var third = Interstitial();
         Assert.Equal(2, _ads.Shows.Count);
         GC.KeepAlive(third);
+    }
+
+    [Fact]
+    public void NegativeIntervalAndTimeouts_AreReadAsZero_WithAWarningEach()
+    {
+        var config = AdsFixture.Config(interval: -30, interstitialTimeout: -3, rewardedTimeout: -5);
+        config.preAdDelay = -1;
+        _ads.Config1 = config;
+
+        Assert.Equal((0, 0, 0, 0f), (_ads.Config1.interstitialInterval, _ads.Config1.interstitialShowTimeout, _ads.Config1.rewardedShowTimeout, _ads.Config1.preAdDelay));
+        Assert.Equal(4, _f.Data.LogSink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("AdsConfig: ", StringComparison.Ordinal)));
+        // Nothing loaded and no wait: the request ends at once; one loaded, two in a row are both shown.
+        Assert.True(_ads.ShowInterstitialAsync(AdvertisementHandler.PlacementPlayerDeath).IsCompleted);
+        ShowAndClose();
+        ShowAndClose();
+        Assert.Equal(2, _ads.Shows.Count);
     }
 
     [Fact]

@@ -139,22 +139,38 @@ public sealed class ActualTimeTests : IDisposable
         var time = Create(holder);
         _server.Set("/api/timezone/Europe/Berlin", new LoopbackHttpServer.Answer(status, body));
 
-        for (int i = 0; i < 9; i++)
+        // Each round waits (in real time, game time running) for the next request, however slowly answers come back.
+        int target = status == 500 ? ActualTime.MaxFailRequest + 1 : 7;
+        while (Requests() < target)
         {
-            RunUntil(() => false, 0.05);
-            _data.Host.RunFor(10.5);
+            int before = Requests();
+            if (!StepUntil(() => Requests() > before, 10)) break;
         }
 
-        Assert.Equal(0, time.OffsetUnixTime);
         if (status == 500)
         {
+            Assert.True(StepUntil(() => time.FailedRequests == ActualTime.MaxFailRequest + 1, 10), $"failures counted: {time.FailedRequests}");
+            StepUntil(() => Requests() > ActualTime.MaxFailRequest + 1, 0.5);
             Assert.Equal(ActualTime.MaxFailRequest + 1, Requests());
-            Assert.Equal(ActualTime.MaxFailRequest + 1, time.FailedRequests);
         }
         else
         {
             Assert.True(Requests() >= 7, "answers that are not time data are not failures, so polling goes on");
         }
+        Assert.Equal(0, time.OffsetUnixTime);
+    }
+
+    // Runs a game second per step until the condition holds or the real seconds are up.
+    private bool StepUntil(Func<bool> condition, double seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            _data.NextFrame(60);
+            if (condition()) return true;
+            Thread.Sleep(1);
+        }
+        return false;
     }
 
     [Fact]

@@ -131,7 +131,13 @@ public class HouseWalkthroughTests : HouseFixture
         UseDoor("Dining Door");
         Host.RunFor(1.2);
         Assert.True(IsOpen(dining));
-        Walk((10f, 19.3f), (11.25f, 19.6f));
+        Assert.Null(SceneObject.Find("Dining Shutters"));
+        Assert.NotNull(SceneObject.Find("Dining Moonlight"));
+        Walk((10f, 19.3f));
+        // the first step in slams the shutters: the moonlight is gone
+        Assert.NotNull(SceneObject.Find("Dining Shutters"));
+        Assert.Null(SceneObject.Find("Dining Moonlight"));
+        Walk((11.25f, 19.6f));
         PickUp("Goblet");
 
         // the front door is held shut until the altar has its goblet

@@ -4,8 +4,9 @@ using Engine.Content;
 namespace Game.Tests.World.House;
 
 /// <summary>
-/// Reads every shipped content file as JSON and checks that what it names exists: templates, assets, graphs, objects a
-/// scene refers to, translation terms, sound names; and that every key a lock of the house wants lies in the house.
+/// Reads every shipped content file as JSON and checks that what it names exists: templates, assets, graphs, behaviour
+/// trees, objects a scene refers to, translation terms, sound and music names, cinematics a finisher plays; and that
+/// every key a lock of the house wants lies in the house.
 /// </summary>
 public class ShippedContentTests
 {
@@ -19,7 +20,7 @@ public class ShippedContentTests
             .Select(f => (Path.GetRelativePath(Root, f), JsonDocument.Parse(File.ReadAllText(f), Options).RootElement));
 
     private static IEnumerable<(string File, JsonElement Json)> AllFiles =>
-        Files("scenes").Concat(Files("templates")).Concat(Files("assets"));
+        Files("scenes").Concat(Files("templates")).Concat(Files("assets")).Concat(Files("trees"));
 
     /// <summary>Every property of every object below <paramref name="e"/>, with the object it sits in.</summary>
     private static IEnumerable<(JsonElement Owner, JsonProperty Property)> Properties(JsonElement e)
@@ -51,6 +52,7 @@ public class ShippedContentTests
     [InlineData("template", "templates")]
     [InlineData("asset", "assets")]
     [InlineData("_graph", "graphs")]
+    [InlineData("_tree", "trees")]
     public void EveryNamedFile_Exists(string property, string folder)
     {
         Assert.Empty(Named(property, folder));
@@ -106,12 +108,30 @@ public class ShippedContentTests
         var names = Properties(clips).Where(x => x.Property.Name == "Name").Select(x => x.Property.Value.GetString()!).ToHashSet();
         var surfaces = Properties(Files("scenes").Single(f => f.File.EndsWith("Level1.json", StringComparison.Ordinal)).Json)
             .Where(x => x.Property.Name == "_surface").Select(x => x.Property.Value.GetString()!).Distinct();
+        // effects by their "event:/" names wherever they stand; music and themes by the fields that name a clip
+        string[] clipFields = ["_clipName", "_mainThemeName", "Clip"];
         var played = AllFiles.SelectMany(f => Properties(f.Json)
-                .Where(x => x.Property.Value.ValueKind == JsonValueKind.String && x.Property.Value.GetString()!.StartsWith("event:/", StringComparison.Ordinal))
+                .Where(x => x.Property.Value.ValueKind == JsonValueKind.String
+                            && (x.Property.Value.GetString()!.StartsWith("event:/", StringComparison.Ordinal) || clipFields.Contains(x.Property.Name)))
                 .Select(x => (File: f.File, Name: x.Property.Value.GetString()!)))
             .Concat(surfaces.SelectMany(s => new[] { (File: "Level1 floors", Name: $"event:/Footsteps/{s}/Walk"), (File: "Level1 floors", Name: $"event:/Footsteps/{s}/Run") }));
 
         Assert.Empty(played.Where(p => !names.Contains(p.Name)).Select(p => $"{p.File}: sound '{p.Name}'"));
+    }
+
+    [Fact]
+    public void EveryCinematicAFinisherPlays_IsInAViewPool()
+    {
+        var pooled = Files("assets").Where(f => f.File.StartsWith("assets/Views/", StringComparison.Ordinal))
+            .SelectMany(f => Properties(f.Json).Where(x => x.Property.Name == "template").Select(x => Path.GetFileName(x.Property.Value.GetString()!)))
+            .ToHashSet();
+        var played = AllFiles.SelectMany(f => Properties(f.Json).SelectMany(x =>
+            x.Property.Name == "_cinematicViewName" ? [x.Property.Value]
+            : x.Property.Name == "_thenViewNames" ? x.Property.Value.EnumerateArray().ToArray()
+            : Array.Empty<JsonElement>()).Select(v => (f.File, Name: v.GetString()!))).ToList();
+
+        Assert.NotEmpty(played);
+        Assert.Empty(played.Where(p => !pooled.Contains(p.Name)).Select(p => $"{p.File}: cinematic '{p.Name}'"));
     }
 
     [Fact]
