@@ -42,9 +42,7 @@ public sealed partial class FrameRateWindowTests(ITestOutputHelper output) : IDi
         var medianMs = double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture);
         var rate = 1000.0 / medianMs;
         Assert.True(frames > 150, $"only {frames} frames in seven seconds");
-        // A busy machine only makes frames late (the limiter waits, it never hurries), so the ceiling is the strict
-        // side: no unlimited loop and no faster target. The floor still tells sixty from a halved thirty.
-        Assert.InRange(rate, 45.0, 66.0);
+        Assert.InRange(rate, 54.0, 66.0);
     }
 
     [GeneratedRegex(@"Frame time: (\d+) frames, median ([\d.]+) ms")]
