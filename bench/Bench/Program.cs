@@ -17,6 +17,10 @@ if (args.Length > 0 && args[0] == "frames")
 {
     return FrameTimeHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "level-frames")
+{
+    return Bench.World.LevelFrameHarness.Run(args[1..]);
+}
 if (args.Length > 0 && args[0] == "lit-frames")
 {
     return LitRoomHarness.Run(args[1..]);

@@ -57,6 +57,7 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
     public void PrivacyPolicy_WithoutABrowser_ShowsThePolicyTextInsideTheScreen(int width, int height)
     {
         var before = Engine.Platform.Platform.UrlOpener;

@@ -35,7 +35,11 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     {
         _backButton?.OnClick.AddListener(() => this.Event1(BtnType.Back));
         _controlsButton?.OnClick.AddListener(() => this.Event1(BtnType.Controls));
-        _calibrateButton?.OnClick.AddListener(() => this.Event1(BtnType.CalibrateBrightness));
+        _calibrateButton?.OnClick.AddListener(() =>
+        {
+            ReturnFocusTo(_calibrateButton);
+            this.Event1(BtnType.CalibrateBrightness);
+        });
         for (var i = 0; i < _pages.Length; i++)
         {
             var index = i;
@@ -174,9 +178,13 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
     public override void Unblock()
     {
         WindowBlocker.SetBlocked(Transform, false);
-        UiFocus.Select(_reopenFocus is { IsDestroyed: false } r && r.IsActive() ? r : _sensivitySlider ?? (Selectable?)_backButton);
+        UiFocus.Select(_reopenFocus is { IsDestroyed: false } r && r.IsActive() ? r : FirstRowShown());
         _reopenFocus = null;
     }
+
+    /// <summary>Sensitivity on the first page; on another page its tab; Back without either.</summary>
+    private Selectable? FirstRowShown() =>
+        _sensivitySlider is { IsDestroyed: false } s && s.IsActive() ? s : (_pages.Length > 0 ? _pages[CurrentPage].tab : null) ?? (Selectable?)_backButton;
 
     /// <summary>Remembers the control to focus again when the settings come back on top.</summary>
     public void ReturnFocusTo(Selectable? control) => _reopenFocus = control;
