@@ -195,7 +195,7 @@ internal static class LightingShaderSource
         }
 
         // A light's unshadowed share at this point, without branches: lanes of one SIMD block run every path anyway.
-        vec3 contribution(int i, vec3 n, vec3 v, out float d)
+        vec3 contribution(int i, vec3 n, vec3 v)
         {
             vec4 pr = lightPosRange[i];
             vec4 ct = lightColorType[i];
@@ -203,7 +203,6 @@ internal static class LightingShaderSource
             vec3 toLight = pr.xyz - fragPosition;
             float d2 = max(dot(toLight, toLight), 1e-8);
             float inv = inversesqrt(d2);
-            d = d2 * inv;
             bool directional = pr.w < 0.0;
             vec3 l = directional ? -dc.xyz : toLight * inv;
             // The falloff above, from the squared distance.
@@ -214,14 +213,6 @@ internal static class LightingShaderSource
             return shade(n, v, l, ct.rgb) * (reach * cone);
         }
 
-        // A shadowed light, once per point whatever the object's list: its depth map sampled only here.
-        vec3 shadowed(int i, sampler2D map, int slot, vec3 n, vec3 v)
-        {
-            float d;
-            vec3 c = contribution(i, n, v, d);
-            return c * lit(map, slot, d);
-        }
-
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
@@ -229,25 +220,23 @@ internal static class LightingShaderSource
             vec3 v = normalize(viewPos - fragPosition);
             // Brighter from above, darker from below: unlit surfaces keep their shape.
             vec3 light = objAmbient * (0.75 + 0.35 * n.y);
-            float shadowWeight0 = 0.0, shadowWeight1 = 0.0;
+            // Each depth map is read once per point, before the loop (inside it, it would be read once per list
+            // entry), whatever the object's list holds.
+            float shadow0 = 1.0, shadow1 = 1.0;
+        #if SPOT_SHADOWS > 0
+            if (shadowLight0 >= 0) shadow0 = lit(shadowMap1, 1, length(lightPosRange[shadowLight0].xyz - fragPosition));
+        #endif
+        #if SPOT_SHADOWS > 1
+            if (shadowLight1 >= 0) shadow1 = lit(shadowMap2, 2, length(lightPosRange[shadowLight1].xyz - fragPosition));
+        #endif
             for (int k = 0; k < 6; k++)
             {
                 float w = k < 3 ? objWeightsA[k] : objWeightsB[k - 3];
                 if (w <= 0.0) break;
                 int i = k < 3 ? objLightsA[k] : objLightsB[k - 3];
-                // Shadowed lights are added after the loop, so the depth maps are not read once per list entry.
-                bool first = i == shadowLight0, second = i == shadowLight1;
-                shadowWeight0 = first ? w : shadowWeight0;
-                shadowWeight1 = second ? w : shadowWeight1;
-                float d;
-                light += contribution(i, n, v, d) * (first || second ? 0.0 : w);
+                float shadow = i == shadowLight0 ? shadow0 : (i == shadowLight1 ? shadow1 : 1.0);
+                light += contribution(i, n, v) * (w * shadow);
             }
-        #if SPOT_SHADOWS > 0
-            if (shadowLight0 >= 0) light += shadowed(shadowLight0, shadowMap1, 1, n, v) * shadowWeight0;
-        #endif
-        #if SPOT_SHADOWS > 1
-            if (shadowLight1 >= 0) light += shadowed(shadowLight1, shadowMap2, 2, n, v) * shadowWeight1;
-        #endif
         #ifndef NO_FLASHLIGHT
             if (flashOn == 1)
             {

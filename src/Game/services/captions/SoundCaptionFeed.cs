@@ -67,7 +67,7 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
 
     public void Initialize()
     {
-        _table ??= LoadTable();
+        _table = Checked(_table ?? LoadTable(), _localization);
         if (_sounds is not null) _sounds.SoundStarted += OnSound;
         if (_preferences is not null) _preferences.SoundCaptionsChanged += OnSwitch;
     }
@@ -145,14 +145,19 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
             Log.Warning($"Captions: no caption table '{TableAsset}'; sounds get no captions.");
             return null;
         }
-        var table = assets.Load<SoundCaptionTable>(TableAsset);
+        return assets.Load<SoundCaptionTable>(TableAsset);
+    }
+
+    /// <summary>Leaves out, with one warning naming them, rows without a clip or a term and rows whose term has no translation.</summary>
+    private static SoundCaptionTable? Checked(SoundCaptionTable? table, ILocalization? localization)
+    {
         if (table is null) return null;
-        var bad = table.Captions.Where(e => e is null || e.Clip.Length == 0 || e.Term.Length == 0).ToList();
-        if (bad.Count > 0)
-        {
-            Log.Warning($"Captions: {bad.Count} row(s) of '{TableAsset}' without a clip or a term are left out.");
-            table.Captions.RemoveAll(e => e is null || e.Clip.Length == 0 || e.Term.Length == 0);
-        }
+        bool Bad(SoundCaptionEntry? e) => e is null || e.Clip.Length == 0 || e.Term.Length == 0 || (localization is not null && !localization.HasTerm(e.Term));
+        var bad = table.Captions.Where(Bad).ToList();
+        if (bad.Count == 0) return table;
+        var named = string.Join(", ", bad.Select(e => e is null ? "(empty)" : $"'{e.Clip}' -> '{e.Term}'"));
+        Log.Warning($"Captions: {bad.Count} row(s) of the caption table without a clip, a term or a translation are left out: {named}.");
+        table.Captions.RemoveAll(e => Bad(e));
         return table;
     }
 }

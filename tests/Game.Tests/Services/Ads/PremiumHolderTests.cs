@@ -71,4 +71,26 @@ public sealed class PremiumHolderTests : IDisposable
         Assert.False(holder.NoAds);
         Assert.True(_data.LogSink.Contains("is not a packed date"));
     }
+
+    [Fact]
+    public void ADamagedAdFreeRecord_IsReported_AndAnOlderGoodCopyIsRead()
+    {
+        var (holder, _) = Create();
+        holder.BuyPremiumDay(1);
+        _data.NextFrame(2);
+        new AdvertisementActivator(holder).DisableAds();
+        _data.NextFrame(2);
+        var files = _data.FilesUnderAppData().Where(f => f.Contains("Premium", StringComparison.Ordinal)).ToArray();
+        Assert.True(files.Length >= 2, string.Join(", ", _data.FilesUnderAppData()));
+        var newest = files.OrderBy(f => File.GetLastWriteTimeUtc(_data.PathOf(f))).ThenBy(f => f, StringComparer.Ordinal).Last();
+        File.WriteAllBytes(_data.PathOf(newest), [0x00, 0xff, 0x13, 0x37, 0x42]);
+
+        var (reread, _) = Create();
+
+        Assert.True(_data.LogSink.Entries.Any(e => e.Level >= Engine.Core.Logging.LogLevel.Error && e.Message.Contains(newest.TrimStart('/'), StringComparison.Ordinal)),
+            string.Join("\n", _data.LogSink.Messages));
+        // An older copy, not the defaults: the premium day bought before is still there.
+        Assert.True(reread.Premium);
+        Assert.True(reread.NoAds);
+    }
 }

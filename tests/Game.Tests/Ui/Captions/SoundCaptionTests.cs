@@ -125,4 +125,32 @@ public sealed class SoundCaptionTests : IDisposable
         Assert.False(line.Box.SceneObject.ActiveInHierarchy);
         Assert.True(line.Showing);
     }
+
+    [Fact]
+    public void BadTableRows_AreLeftOutWithOneWarning_AndAPrefixRowCoversItsClips()
+    {
+        var table = new SoundCaptionTable
+        {
+            Captions =
+            [
+                new SoundCaptionEntry { Clip = "event:/Doors/*", Term = "CAPTION_DOOR_OPEN" },
+                new SoundCaptionEntry { Clip = SoundNames.DoorSlam, Term = "CAPTION_DOOR_SLAM" },
+                new SoundCaptionEntry { Clip = "", Term = "CAPTION_IMPACT" },
+                new SoundCaptionEntry { Clip = SoundNames.GlassBreak, Term = "NO_SUCH_TERM" },
+            ],
+        };
+        using var log = new LogCapture();
+        var feed = new SoundCaptionFeed(null, _f.Preferences, _f.Localization, table);
+        feed.Initialize();
+
+        feed.OnSound(new SoundStart(SoundNames.DoorLocked, null));
+        feed.OnSound(new SoundStart(SoundNames.DoorSlam, null));
+        feed.OnSound(new SoundStart(SoundNames.GlassBreak, null));
+
+        Assert.Equal(["[Door opens]", "[Door slams]"], feed.Lines.Select(l => l.Text));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("2 row(s)", warning);
+        Assert.Contains("NO_SUCH_TERM", warning);
+        feed.Dispose();
+    }
 }
