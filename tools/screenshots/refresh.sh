@@ -20,8 +20,14 @@ script() {
     echo "$work/$1.txt"
 }
 
+# xvfb-run -a can lose a race for a free display against another X server starting at the same moment: try again.
 game() {
-    xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run --no-build --project src/App -- --window-size "$size" "$@"
+    for try in 1 2 3; do
+        if xvfb-run -a -s "-screen 0 2560x1440x24" dotnet run --no-build --project src/App -- --window-size "$size" "$@"; then return 0; fi
+        echo "refresh.sh: the game did not run (try $try of 3)" >&2
+        sleep 2
+    done
+    return 1
 }
 
 # Consent, then the first-start brightness calibration (left with Escape), the menu, and Settings from it.
@@ -30,7 +36,6 @@ game --data-dir "$work/menu" --script "$(script menu <<SCRIPT
 4.5 key Escape
 6.0 screenshot $out/menu.png
 6.3 key Down
-6.5 key Down
 6.8 key Enter
 8.5 screenshot $out/settings.png
 8.8 quit

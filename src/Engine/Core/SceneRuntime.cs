@@ -197,6 +197,8 @@ public sealed class SceneRuntime
             try { ActiveSceneChanged?.Invoke(prev, p.Scene); }
             catch (Exception e) { Log.Exception("An active-scene-changed listener failed", e); }
         }
+        // Scripted runs wait on this line to time their steps from the scene's start.
+        Log.Info($"Scene loaded: {p.Scene.Name}");
         try { SceneLoaded?.Invoke(p.Scene, p.Mode); }
         catch (Exception e) { Log.Exception("A scene-loaded listener failed", e); }
     }

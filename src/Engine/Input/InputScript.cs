@@ -121,6 +121,13 @@ public sealed class InputScript
             case "wait":
                 if (args < 2) throw new FormatException("usage: SECONDS wait SECONDS TEXT");
                 return new(time, InputScriptVerb.Wait, number) { Duration = Duration(parts[2]), Text = RestOfLine(line, parts, 3) };
+            case "frames":
+                Need(1, "frames N");
+                if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                {
+                    throw new FormatException($"frames '{parts[2]}' is not a whole number of at least 1");
+                }
+                return new(time, InputScriptVerb.Frames, number) { Count = count };
             case "do":
                 Need(1, "do NAME");
                 return new(time, InputScriptVerb.Do, number) { Text = parts[2] };
@@ -128,7 +135,7 @@ public sealed class InputScript
                 Need(0, "quit");
                 return new(time, InputScriptVerb.Quit, number);
             default:
-                throw new FormatException($"unknown verb '{parts[1]}' (press, hold, move, look, click, key, screenshot, quit, wait, do)");
+                throw new FormatException($"unknown verb '{parts[1]}' (press, hold, move, look, click, key, screenshot, quit, wait, frames, do)");
         }
     }
 

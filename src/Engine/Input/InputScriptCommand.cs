@@ -15,6 +15,9 @@ public sealed record InputScriptCommand(double Time, InputScriptVerb Verb, int L
 
     public Key Key { get; init; }
 
+    /// <summary>Frames a <c>frames</c> line waits.</summary>
+    public int Count { get; init; }
+
     public string? Path { get; init; }
 
     /// <summary>The log text a wait looks for, or the name of the action to do.</summary>

@@ -8,8 +8,8 @@ namespace Engine.Input;
 /// <summary>
 /// Plays an <see cref="InputScript"/> into an input system: each command runs in the first input phase at or after its
 /// time on the script's clock. Holds and moves last their seconds (at least one frame). The script's clock is the
-/// run's real time less the time spent in waits: while a wait looks for its log line the clock stands still, so the
-/// lines after it keep their distances to the moment the line came.
+/// run's real time less the time spent in waits: while a wait looks for its log line, or a <c>frames</c> line counts
+/// its frames, the clock stands still, so the lines after it keep their distances to the moment the wait ended.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -21,6 +21,7 @@ public sealed class InputScriptPlayer
     private readonly WaitLines? _lines;
     private readonly Dictionary<string, int> _taken = new(StringComparer.Ordinal);
     private int _next;
+    private int _framesLeft;
     private double _offset;
     private InputScriptCommand? _waiting;
 
@@ -41,7 +42,7 @@ public sealed class InputScriptPlayer
     /// <summary>Commands run so far (a wait counts once it is over).</summary>
     public int Executed => _waiting is null ? _next : _next - 1;
 
-    /// <summary>True while a wait looks for its log line.</summary>
+    /// <summary>True while a wait looks for its log line or a <c>frames</c> line counts its frames.</summary>
     public bool IsWaiting => _waiting is not null;
 
     internal void Update(double now, InputSystem input)
@@ -49,12 +50,18 @@ public sealed class InputScriptPlayer
         // What ran out by now is released first, so a hold that ends as another begins does not merge with it.
         _holds.RemoveAll(h => h.Until <= now);
         _moves.RemoveAll(m => m.Until <= now);
-        if (_waiting is { } wait) EndWaitIfOver(wait, now);
+        if (_waiting is { } wait)
+        {
+            if (wait.Verb == InputScriptVerb.Frames) CountFrame(wait, now);
+            else EndWaitIfOver(wait, now);
+        }
         var commands = _script.Commands;
-        while (_waiting is null && _next < commands.Count && commands[_next].Time <= now - _offset)
+        // The tolerance keeps a line timed with the end of a wait in that frame despite the rounding of the offset.
+        while (_waiting is null && _next < commands.Count && commands[_next].Time <= now - _offset + 1e-9)
         {
             var command = commands[_next++];
             if (command.Verb == InputScriptVerb.Wait) BeginWait(command, now);
+            else if (command.Verb == InputScriptVerb.Frames) BeginFrames(command);
             else Execute(command, now, input);
         }
         if (_lines is not null && _next >= commands.Count && _waiting is null) Log.RemoveSink(_lines);
@@ -74,6 +81,20 @@ public sealed class InputScriptPlayer
         // The clock stands still from the wait's own time, even when this frame came late.
         _waiting = wait;
         EndWaitIfOver(wait, now);
+    }
+
+    private void BeginFrames(InputScriptCommand frames)
+    {
+        _waiting = frames;
+        _framesLeft = frames.Count;
+    }
+
+    /// <summary>One more frame of a <c>frames</c> line; the last one ends it and restarts the clock from its time.</summary>
+    private void CountFrame(InputScriptCommand frames, double now)
+    {
+        if (--_framesLeft > 0) return;
+        _waiting = null;
+        _offset = now - frames.Time;
     }
 
     private void EndWaitIfOver(InputScriptCommand wait, double now)
@@ -117,6 +138,8 @@ public sealed class InputScriptPlayer
                 input.QueueClick(c.Value);
                 break;
             case InputScriptVerb.Key:
+                // Startup benchmarks time a level's load from this line.
+                Log.Info($"Script: key {c.Key}");
                 input.QueueKey(c.Key);
                 break;
             case InputScriptVerb.Screenshot:

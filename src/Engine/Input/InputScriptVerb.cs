@@ -25,4 +25,9 @@ public enum InputScriptVerb
     Wait,
     /// <summary>do NAME: runs the script action offered under NAME (see <see cref="ScriptActions"/>).</summary>
     Do,
+    /// <summary>
+    /// frames N: the script's clock stands still for the next N frames, so what comes after it lands in a later frame
+    /// than what came before, however slow the frames are.
+    /// </summary>
+    Frames,
 }

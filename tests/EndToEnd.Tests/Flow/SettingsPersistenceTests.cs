@@ -22,29 +22,56 @@ public sealed class SettingsPersistenceTests(ITestOutputHelper output) : IDispos
     private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan SaveToolTimeout = TimeSpan.FromSeconds(30);
 
-    // Times are seconds of the run's own clock. First run: accept the privacy policy, leave the first-start brightness
-    // calibration, Start, pause, Settings (its sensitivity slider has the focus), three steps right, quit.
+    // Each step waits for the screen it acts on; keys are two frames apart, so no two land in one frame. First run:
+    // accept the privacy policy, leave the first-start brightness calibration, Start, pause once the level has faded
+    // in, Settings (its sensitivity slider has the focus), three steps right, quit.
     private const string FirstRunScript = """
-        1.0 key Enter
-        2.3 key Escape
-        2.7 key Enter
-        4.7 key Escape
-        5.2 key Down
-        5.5 key Enter
-        6.2 key Right
-        6.5 key Right
-        6.8 key Right
-        7.7 quit
+        0 wait 60 Window opened: PrivacyPolicy
+        0 frames 2
+        0 key Enter
+        0 wait 60 Window opened: BrightnessCalibration
+        0 frames 2
+        0 key Escape
+        0 wait 60 Window closed: BrightnessCalibration
+        0 frames 2
+        0 key Enter
+        0 wait 60 Window closed: Fader
+        0 frames 2
+        0 key Escape
+        0 wait 60 Window opened: PausePopup
+        0 frames 2
+        0 key Down
+        0 frames 2
+        0 key Enter
+        0 wait 60 Window opened: SettingsPopup
+        0 frames 2
+        0 key Right
+        0 frames 2
+        0 key Right
+        0 frames 2
+        0 key Right
+        0 frames 2
+        0 quit
         """;
 
     // Second run: consent is stored, so the menu comes first; Start, pause, Settings, one step right, quit.
     private const string SecondRunScript = """
-        1.5 key Enter
-        3.5 key Escape
-        4.0 key Down
-        4.3 key Enter
-        5.0 key Right
-        6.0 quit
+        0 wait 60 Window opened: MainMenuTopBar
+        0 frames 2
+        0 key Enter
+        0 wait 60 Window closed: Fader
+        0 frames 2
+        0 key Escape
+        0 wait 60 Window opened: PausePopup
+        0 frames 2
+        0 key Down
+        0 frames 2
+        0 key Enter
+        0 wait 60 Window opened: SettingsPopup
+        0 frames 2
+        0 key Right
+        0 frames 2
+        0 quit
         """;
 
     private readonly string _dataDir = AppProcess.NewDataDir();

@@ -29,24 +29,53 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(shots);
         string Shot(string name) => Path.Combine(shots, $"flow-{name}-1280x720.png");
         var script = Path.Combine(_dataDir, "flow.txt");
+        // Each step waits for the screen it acts on to open (or close); a picture comes two frames after that, so the
+        // screen is drawn, and a key one frame after a picture, so the two never share a frame.
         File.WriteAllText(script, $"""
-            2.0 screenshot {Shot("1-consent")}
-            2.2 key Enter
-            3.5 key Escape
-            4.0 screenshot {Shot("2-menu")}
-            4.2 key Enter
-            7.5 key Escape
-            8.0 screenshot {Shot("3-pause")}
-            8.2 key Down
-            8.5 key Enter
-            9.0 screenshot {Shot("4-settings")}
-            9.2 key Escape
-            9.7 screenshot {Shot("5-pause-again")}
-            9.9 key Down
-            10.2 key Enter
-            10.5 key Enter
-            12.0 screenshot {Shot("6-menu-again")}
-            12.2 quit
+            0 wait 60 Window opened: PrivacyPolicy
+            0 frames 2
+            0 screenshot {Shot("1-consent")}
+            0 frames 1
+            0 key Enter
+            0 wait 60 Window opened: MainMenuTopBar
+            0 wait 60 Window opened: BrightnessCalibration
+            0 frames 2
+            0 key Escape
+            0 wait 60 Window closed: BrightnessCalibration
+            0 frames 2
+            0 screenshot {Shot("2-menu")}
+            0 frames 1
+            0 key Enter
+            0 wait 60 Window closed: Fader
+            0 frames 2
+            0 key Escape
+            0 wait 60 Window opened: PausePopup
+            0 frames 2
+            0 screenshot {Shot("3-pause")}
+            0 frames 1
+            0 key Down
+            0 frames 2
+            0 key Enter
+            0 wait 60 Window opened: SettingsPopup
+            0 frames 2
+            0 screenshot {Shot("4-settings")}
+            0 frames 1
+            0 key Escape
+            0 wait 60 Window closed: SettingsPopup
+            0 frames 2
+            0 screenshot {Shot("5-pause-again")}
+            0 frames 1
+            0 key Down
+            0 frames 2
+            0 key Enter
+            0 wait 60 Window opened: ConfirmationPopup
+            0 frames 2
+            0 key Enter
+            0 wait 60 Window opened: MainMenuTopBar
+            0 frames 2
+            0 screenshot {Shot("6-menu-again")}
+            0 frames 1
+            0 quit
             """);
 
         var r = AppProcess.Run(["--data-dir", _dataDir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

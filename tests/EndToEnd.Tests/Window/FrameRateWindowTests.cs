@@ -20,8 +20,14 @@ public sealed partial class FrameRateWindowTests(ITestOutputHelper output) : IDi
     {
         WindowEnvironment.EnsureDisplay();
         var script = Path.Combine(_dir, "menu.txt");
-        // Consent first, then a few seconds of the main menu.
-        File.WriteAllText(script, "1.0 key Enter\n5.0 quit\n");
+        // A second of the consent screen, then six seconds of the main menu, both counted from when they opened, so a
+        // slow start does not eat into the frames measured.
+        File.WriteAllText(script, """
+            0 wait 60 Window opened: PrivacyPolicy
+            1.0 key Enter
+            1.0 wait 60 Window opened: MainMenuTopBar
+            7.0 quit
+            """);
 
         var r = AppProcess.Run(["--data-dir", _dir, "--script", script, "--bench", "--window-size", "960x540"], TimeSpan.FromSeconds(90));
         output.WriteLine(r.Stdout);
@@ -29,12 +35,13 @@ public sealed partial class FrameRateWindowTests(ITestOutputHelper output) : IDi
         Assert.False(r.TimedOut, "the game did not finish in time");
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("LevelLoaderGlobal: Add MainMenuLoader", r.Stdout);
+        Assert.DoesNotContain("Input script ", r.Stdout);
         var summary = FrameTimes().Match(r.Stdout);
         Assert.True(summary.Success, "no frame-time summary");
         var frames = int.Parse(summary.Groups[1].Value, CultureInfo.InvariantCulture);
         var medianMs = double.Parse(summary.Groups[2].Value, CultureInfo.InvariantCulture);
         var rate = 1000.0 / medianMs;
-        Assert.True(frames > 150, $"only {frames} frames in five seconds");
+        Assert.True(frames > 150, $"only {frames} frames in seven seconds");
         Assert.InRange(rate, 54.0, 66.0);
     }
 

@@ -32,17 +32,24 @@ public sealed class LockersDemoWindowTests(ITestOutputHelper output) : IDisposab
         string before = Path.Combine(_dir, "before.png");
         string after = Path.Combine(ScreenRenderingTests.ShotsFolder, "lockers-demo-message-1280x720.png");
         string script = Path.Combine(_dir, "script.txt");
-        // Nothing until the room has surely loaded (the script's clock starts with the window); then up to the padlock
-        // door, into it (so the place does not depend on the frame rate), a step back, and a try. The press comes half a
-        // second after the first picture, so that a slow frame (a loaded machine) cannot hold both.
+        // From the room's first lit frames (the first frames, which build shaders and shadow maps, are the slowest and
+        // would cut the walk short): up to the padlock door and into it, so the place does not depend on the frame rate;
+        // the first picture once the player has come to rest there (the walk's momentum dies out within half a second),
+        // the try after it is written, the second picture once the message is up.
         File.WriteAllText(script, $"""
-            4.0 move -0.35 0.94 3.2
-            7.2 move 0 1 1.5
-            8.7 move 0 -1 0.6
-            9.4 screenshot {before}
-            9.9 press Interact
-            10.4 screenshot {after}
-            10.7 quit
+            0 wait 60 LockersDemo: the graph door is held shut
+            0 wait 60 Shadow maps of
+            0 frames 10
+            0 move -0.35 0.94 3.2
+            3.2 move 0 1 1.5
+            5.5 screenshot {before}
+            5.5 wait 30 Screenshot written: {before}
+            5.5 press Interact
+            5.5 wait 30 Window opened: HudLockedDoor
+            5.5 frames 2
+            5.5 screenshot {after}
+            5.5 wait 30 Screenshot written: {after}
+            5.5 quit
             """);
 
         var r = AppProcess.Run(["--scene", "LockersDemo", "--data-dir", _dir, "--script", script, "--window-size", "1280x720"], TimeSpan.FromSeconds(120));

@@ -19,17 +19,24 @@ public sealed class PhysicsDemoWindowTests(ITestOutputHelper output) : IDisposab
     {
         string on = Path.Combine(_dir, "lines-on.png"), off = Path.Combine(_dir, "lines-off.png");
         string script = Path.Combine(_dir, "script.txt");
+        // Timed from the scene's start, so a slow start does not shorten the walk; F4 waits for the first picture to be
+        // written, and the second picture comes two frames after F4.
         File.WriteAllText(script, $"""
+            0 wait 60 Scene loaded: {Scene}
             2.2 screenshot {on}
+            2.2 wait 30 Screenshot written: {on}
             2.8 key F4
+            2.8 frames 2
             3.4 screenshot {off}
-            3.6 quit
+            3.4 wait 30 Screenshot written: {off}
+            3.4 quit
             """);
 
         var r = RunApp("--scene", Scene, "--script", script, "--window-size", "1280x720");
 
         Assert.Equal(0, r.ExitCode);
         Assert.DoesNotContain($"scenes/{Scene}.json", r.Stdout);
+        Assert.DoesNotContain("Input script ", r.Stdout);
         var lines = Screenshot.Load(on);
         var plain = Screenshot.Load(off);
         Assert.Equal((1280, 720), (lines.Width, lines.Height));

@@ -23,19 +23,22 @@ public class InputScriptTests : EngineFixture
             1.5 key F3
             1.75 screenshot out dir/shot one.png
             1.8 wait 20 interstitial  shown here
+            1.85 frames 3
             1.9 do hit-player
             """);
 
         Assert.Empty(script.Errors);
         Assert.Equal([InputScriptVerb.Press, InputScriptVerb.Hold, InputScriptVerb.Move, InputScriptVerb.Look, InputScriptVerb.Click,
-            InputScriptVerb.Key, InputScriptVerb.Screenshot, InputScriptVerb.Wait, InputScriptVerb.Do, InputScriptVerb.Quit], script.Commands.Select(c => c.Verb));
+            InputScriptVerb.Key, InputScriptVerb.Screenshot, InputScriptVerb.Wait, InputScriptVerb.Frames, InputScriptVerb.Do, InputScriptVerb.Quit],
+            script.Commands.Select(c => c.Verb));
         Assert.Equal(InputAction.Run, script.Commands[1].Action);
         Assert.Equal(1.5, script.Commands[1].Duration);
         Assert.Equal(new Vector2(10, -5), script.Commands[3].Value);
         Assert.Equal(Key.F3, script.Commands[5].Key);
         Assert.Equal("out dir/shot one.png", script.Commands[6].Path);
         Assert.Equal((20, "interstitial  shown here"), (script.Commands[7].Duration, script.Commands[7].Text));
-        Assert.Equal("hit-player", script.Commands[8].Text);
+        Assert.Equal(3, script.Commands[8].Count);
+        Assert.Equal("hit-player", script.Commands[9].Text);
     }
 
     [Theory]
@@ -51,6 +54,10 @@ public class InputScriptTests : EngineFixture
     [InlineData("1 wait 5", "usage")]
     [InlineData("1 wait soon shown", "not a number")]
     [InlineData("1 wait -2 shown", "negative")]
+    [InlineData("1 frames", "usage")]
+    [InlineData("1 frames 0", "at least 1")]
+    [InlineData("1 frames 2.5", "whole number")]
+    [InlineData("1 frames -3", "whole number")]
     [InlineData("1 do", "usage")]
     [InlineData("1 do hit player", "usage")]
     public void BadLines_AreReportedWithTheirNumber_AndSkipped(string line, string reason)
@@ -186,6 +193,35 @@ public class InputScriptTests : EngineFixture
         Assert.InRange(Time.RealtimeSinceStartup, 1.05f, 1.25f);
         // The first give-up report quotes the text; it must not end the second wait early.
         Assert.Equal(2, LogSink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("\"never logged\"")));
+        Assert.True(input.Script!.IsFinished);
+    }
+
+    [Fact]
+    public void Frames_PutsTheLinesAfterItIntoLaterFrames_EvenWhenOneFrameOutlastsTheirTimes()
+    {
+        // Half-second frames: without the frames lines all three keys would come in the first one.
+        Host.FrameTime = 0.5;
+        var input = Play("""
+            0 key A
+            0 frames 2
+            0 key B
+            0.1 frames 1
+            0.1 key C
+            0.6 key D
+            """);
+
+        var firstDown = new Dictionary<Key, int>();
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            Host.Step();
+            foreach (var key in new[] { Key.A, Key.B, Key.C, Key.D })
+            {
+                if (PlayerInput.GetKeyDown(key)) firstDown.TryAdd(key, frame);
+            }
+        }
+
+        // B two frames after A; C one frame after the 0.1 s that follow B; D half a second after C.
+        Assert.Equal(new Dictionary<Key, int> { [Key.A] = 1, [Key.B] = 3, [Key.C] = 5, [Key.D] = 6 }, firstDown);
         Assert.True(input.Script!.IsFinished);
     }
 

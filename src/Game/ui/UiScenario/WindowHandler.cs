@@ -163,6 +163,8 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
                 }
             }
             controller.Open(request.Data);
+            // Scripted runs wait on these lines to act on a screen only once it is there.
+            Log.Info($"Window opened: {controller.Type}");
             OpenWindowEvent?.Invoke(controller.Type);
         }
         catch (WindowConfigurationException)
@@ -181,6 +183,7 @@ public sealed class WindowHandler : IWindowHandler, IDisposable
         if (index >= 0) WindowCtrls.RemoveAt(index);
         controller.Closed -= _onClosed;
         controller.OnClose();
+        Log.Info($"Window closed: {controller.Type}");
         CloseWindowEvent?.Invoke(controller.Type);
         if (!controller.View.Attributes.Has(WindowAttribute.Modal)) return;
         for (var i = WindowCtrls.Count - 1; i >= 0; i--)
