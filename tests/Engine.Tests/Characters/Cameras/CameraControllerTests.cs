@@ -141,4 +141,36 @@ public sealed class CameraControllerTests : CharacterFixture
         Assert.Equal(1.6f * crouch.HeightMultiplier, camera.Transform.Position.Y - character.Transform.Position.Y, 3);
         Assert.Equal(camera.Transform.Position, camera.LookPosition(false));
     }
+
+    public static TheoryData<bool, float[]> LookSequences => new()
+    {
+        // (camera parented to the body, look deltas as x,y pairs)
+        { false, [0, 300, 200, 0, 0, -150, -400, 0] },
+        { true, [0, 300, 200, 0, 0, -150, -400, 0] },
+        { true, [120, 250, 120, 250, 120, 250, -300, -600] },
+        { false, [50, -200, 50, -200, 600, 0, 600, 0, 0, 400] },
+        { true, [50, -200, 50, -200, 600, 0, 600, 0, 0, 400] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookSequences))]
+    public void FirstPerson_LookWhileTilted_KeepsTheHorizonLevel(bool parented, float[] deltas)
+    {
+        var (character, camera) = Rig();
+        if (parented) camera.Transform.SetParent(character.Transform, false);
+        var fp = camera.GetViewType<FirstPersonViewType>()!;
+
+        for (var i = 0; i < deltas.Length; i += 2)
+        {
+            Input.Pulse("Look", new Vector2(deltas[i], deltas[i + 1]));
+            Host.Step();
+            var t = camera.Transform;
+            Assert.Equal(0f, t.Right.Y, 3);
+            Assert.True(t.Up.Y > 0f, $"camera upside down after step {i / 2}");
+            // Pitch is the angle below the horizon of the view direction.
+            Assert.Equal(fp.Pitch, MathF.Asin(-t.Forward.Y) * MathUtil.Rad2Deg, 1);
+            Assert.Equal(0f, character.Transform.Up.X, 3);
+            Assert.Equal(0f, character.Transform.Up.Z, 3);
+        }
+    }
 }
