@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Characters;
 using Engine.Characters.Abilities;
 using Engine.Characters.Cameras;
 using Engine.Characters.Events;
 using Engine.Characters.Input;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Tests.Characters.Cameras;
 
@@ -171,6 +173,31 @@ public sealed class CameraControllerTests : CharacterFixture
             Assert.Equal(fp.Pitch, MathF.Asin(-t.Forward.Y) * MathUtil.Rad2Deg, 1);
             Assert.Equal(0f, character.Transform.Up.X, 3);
             Assert.Equal(0f, character.Transform.Up.Z, 3);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LookSequences))]
+    public void FirstPerson_LookWhileTheViewBlendsBackFromAnotherCamera_KeepsTheHorizonLevel(bool parented, float[] deltas)
+    {
+        var (character, camera) = Rig();
+        if (parented) camera.Transform.SetParent(character.Transform, false);
+        camera.SceneObject.AddComponent<VirtualCamera>().Priority = 0;
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        main.AddComponent<Camera>();
+        var brain = main.AddComponent<CameraBrain>();
+        // Every look of the sequence lands in the middle of the blend.
+        brain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, (deltas.Length / 2 + 1) / 60f);
+        var other = VirtualCamera.CreateTemporary("Other", new Vector3(2, 3, 1), MathUtil.Euler(35, 120, 0), 10);
+        Host.Step();
+        other.Release();
+
+        for (var i = 0; i < deltas.Length; i += 2)
+        {
+            Input.Pulse("Look", new Vector2(deltas[i], deltas[i + 1]));
+            Host.Step();
+            Assert.True(brain.IsBlending);
+            Assert.Equal(0f, main.Transform.Right.Y, 3);
         }
     }
 }
