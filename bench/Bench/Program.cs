@@ -21,6 +21,14 @@ if (args.Length > 0 && args[0] == "level-frames")
 {
     return Bench.World.LevelFrameHarness.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "boot")
+{
+    return Bench.Startup.BootTimeHarness.Run(args[1..]);
+}
+if (args.Length > 0 && args[0] == "level-window")
+{
+    return Bench.World.LevelWindowHarness.Run(args[1..]);
+}
 if (args.Length > 0 && args[0] == "lit-frames")
 {
     return LitRoomHarness.Run(args[1..]);

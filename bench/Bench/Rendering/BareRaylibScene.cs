@@ -19,47 +19,72 @@ internal sealed class BareRaylibScene : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly LightingShader _shader = new(LightingShaderSource.Vertex, LightingShaderSource.Fragment);
-    private readonly List<Group> _groups = [];
-    private readonly RenderFrame _frame;
+    private readonly List<Group>[] _groups;
+    private readonly IReadOnlyList<RenderFrame> _frames;
     private RlMaterial _material = RL.LoadMaterialDefault();
 
     private sealed record Group(RlMesh Mesh, RlTexture Texture, Raylib_cs.Color Color, Vector2 UvScale, Vector3 Emission, Matrix4x4[] Transforms, ObjectLighting First);
 
     public BareRaylibScene(RenderFrame captured)
+        : this([captured])
     {
-        _frame = captured;
-        foreach (var batch in captured.Batches)
-        {
-            if (!_meshes.TryGet(batch.Mesh, out var mesh)) continue;
-            var m = batch.Material;
-            var picture = m.ResolveTexture();
-            var texture = picture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _textures.Get(picture);
-            var transforms = batch.Transforms.ToArray();
-            var lighting = batch.Lighting;
-            for (int i = 0; i < transforms.Length; i++)
-            {
-                transforms[i] = Matrix4x4.Transpose(transforms[i]);
-                if (transforms.Length > 1) ObjectDataPacking.Into(ref transforms[i], lighting[i]);
-            }
-            var (r, g, b, a) = m.Color.ToBytes();
-            _groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms, lighting[0]));
-        }
-        Instances = _groups.Sum(g => g.Transforms.Length);
     }
 
+    /// <summary>Prepares every frame of a captured sequence up front; <see cref="DrawFrame(int)"/> draws one of them.</summary>
+    public BareRaylibScene(IReadOnlyList<RenderFrame> captured)
+    {
+        _frames = captured;
+        _groups = new List<Group>[captured.Count];
+        for (int f = 0; f < captured.Count; f++)
+        {
+            var groups = _groups[f] = [];
+            foreach (var batch in captured[f].Batches)
+            {
+                if (!_meshes.TryGet(batch.Mesh, out var mesh)) continue;
+                var m = batch.Material;
+                var picture = m.ResolveTexture();
+                var texture = picture is null ? new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } : _textures.Get(picture);
+                var transforms = batch.Transforms.ToArray();
+                var lighting = batch.Lighting;
+                for (int i = 0; i < transforms.Length; i++)
+                {
+                    transforms[i] = Matrix4x4.Transpose(transforms[i]);
+                    if (transforms.Length > 1) ObjectDataPacking.Into(ref transforms[i], lighting[i]);
+                }
+                var (r, g, b, a) = m.Color.ToBytes();
+                groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms, lighting[0]));
+            }
+        }
+        Instances = InstancesOf(0);
+    }
+
+    /// <summary>Instances drawn in the first frame.</summary>
     public int Instances { get; }
 
-    public void DrawFrame()
+    public int FrameCount => _frames.Count;
+
+    public int InstancesOf(int frame) => _groups[frame].Sum(g => g.Transforms.Length);
+
+    public void DrawFrame() => DrawFrame(0);
+
+    /// <param name="screenshot">A PNG of the frame is written there before it is shown, when given.</param>
+    public void DrawFrame(int index, string? screenshot = null)
     {
+        var frame = _frames[index];
         RL.BeginDrawing();
-        var c = _frame.ClearColor;
+        var c = frame.ClearColor;
         RL.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, 1f));
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibConvert.Projection(_frame.FieldOfView, _frame.Width / (float)_frame.Height, _frame.NearClip, _frame.FarClip));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_frame.View));
-        _shader.SetFrame(_frame, new Vector2(_frame.Width, _frame.Height), default, false);
-        foreach (var g in _groups) Draw(g);
+        Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
+        _shader.SetFrame(frame, new Vector2(frame.Width, frame.Height), default, false);
+        foreach (var g in _groups[index]) Draw(g);
         RL.EndMode3D();
+        if (screenshot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            FramePresentSystem.WriteScreenshot(screenshot);
+        }
         RL.EndDrawing();
     }
 

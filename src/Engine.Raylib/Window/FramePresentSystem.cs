@@ -14,6 +14,8 @@ internal sealed class FramePresentSystem(DebugOverlay overlay) : ILoopSystem
     /// <summary>After the canvases (<see cref="UI.UiSystem.RenderOrder"/>).</summary>
     public int Order => 2000;
 
+    private Scene? _lastShown;
+
     public void Run()
     {
         overlay.Draw();
@@ -24,6 +26,12 @@ internal sealed class FramePresentSystem(DebugOverlay overlay) : ILoopSystem
             while (ScreenCapture.TryTake(out var path)) WriteScreenshot(path);
         }
         RL.EndDrawing();
+        // Startup benchmarks read this line's time: the first frame shown of each scene made active.
+        if (EngineLoop.Current?.Scenes.ActiveScene is { IsValid: true } scene && !ReferenceEquals(scene, _lastShown))
+        {
+            _lastShown = scene;
+            Log.Info($"First frame of scene {scene.Name} shown");
+        }
     }
 
     /// <summary>Writes the back buffer as PNG; a path without ".png" gets it added.</summary>

@@ -138,6 +138,8 @@ public sealed class InputScriptPlayer
                 input.QueueClick(c.Value);
                 break;
             case InputScriptVerb.Key:
+                // Startup benchmarks time a level's load from this line.
+                Log.Info($"Script: key {c.Key}");
                 input.QueueKey(c.Key);
                 break;
             case InputScriptVerb.Screenshot:

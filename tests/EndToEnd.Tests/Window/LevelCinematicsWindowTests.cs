@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace EndToEnd.Tests.Window;
 
 /// <summary>
-/// The death and final cinematics of the first level in a window, launched in place of its intro and photographed
+/// The death and final cinematics of the first level (and the death one in the catch demo) in a window, launched in place of its intro and photographed
 /// by the game at each second of the cinematic and once after it: bars over the HUD and moving shots while it plays,
 /// the player's view and the HUD after. The shots follow the cinematic's own clock, not the time since launch.
 /// </summary>
@@ -34,14 +34,16 @@ public sealed class LevelCinematicsWindowTests(ITestOutputHelper output) : IDisp
     }
 
     [WindowTheory]
-    [InlineData("PlayerDeath_Cinematic", 6)]
-    [InlineData("Final_Cinematic", 13)]
-    public void TheCinematic_CoversTheHudWithMovingShots_AndHandsTheLevelBack(string name, int seconds)
+    [InlineData("Level1", "PlayerDeath_Cinematic", 6)]
+    [InlineData("Level1", "Final_Cinematic", 13)]
+    // The catch demo's player faces the other way: the death cinematic's rig turns with it, its bars must not.
+    [InlineData("CatchDemo", "PlayerDeath_Cinematic", 6)]
+    public void TheCinematic_CoversTheHudWithMovingShots_AndHandsTheLevelBack(string scene, string name, int seconds)
     {
         WindowEnvironment.EnsureDisplay();
         var shots = Path.Combine(_dir, "shots");
 
-        var r = AppProcess.Run(["--scene", "Level1", "--cinematic", name, "--cinematic-shots", shots, "--data-dir", _dir, "--window-size", "960x540"],
+        var r = AppProcess.Run(["--scene", scene, "--cinematic", name, "--cinematic-shots", shots, "--data-dir", _dir, "--window-size", "960x540"],
             TimeSpan.FromSeconds(150));
         output.WriteLine(r.Stdout + r.Stderr);
         Assert.False(r.TimedOut, "the run ends by itself after the last shot");

@@ -236,4 +236,52 @@ public class CanvasDrawingTests : IDisposable
         _ui.Step();
         Assert.Equal(new Vector2(2160, 1080), canvas.RectTransform.Rect.Size);
     }
+
+    [Theory]
+    // A screen canvas inside a world object (a cinematic's bars and captions under its moved rig) still covers the
+    // screen: the object's position, heading and scale do not carry over to it.
+    [InlineData(0f, 0f, 0f, 0f, 1f)]
+    [InlineData(3f, 0f, -5f, 0f, 1f)]
+    [InlineData(12.5f, 1f, 7f, 56f, 1f)]
+    [InlineData(-4f, 0f, 2f, 90f, 1f)]
+    [InlineData(0f, 0f, 0f, 180f, 2f)]
+    [InlineData(1f, 2f, 3f, -135f, 0.5f)]
+    public void ScreenCanvasUnderAPlacedWorldObject_CoversTheScreen(float x, float y, float z, float yawDegrees, float scale)
+    {
+        Screen.SetSize(1280, 720);
+        var rig = new SceneObject("Rig");
+        var canvas = new SceneObject("Screen").AddComponent<Canvas>();
+        canvas.SceneObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
+        canvas.Transform.SetParent(rig.Transform, false);
+        rig.Transform.SetPositionAndRotation(new Vector3(x, y, z), Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0));
+        rig.Transform.LocalScale = new Vector3(scale);
+        var bar = new SceneObject("Bottom Bar").AddComponent<Image>();
+        var rt = (RectTransform)bar.Transform;
+        rt.SetParent(canvas.Transform, false);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1, 0.1f);
+        rt.SizeDelta = Vector2.Zero;
+        _ui.Step();
+
+        var c = _ui.DrawList.Commands.ToArray().Single();
+        Assert.Equal(new Vector2(0, 648), c.TopLeft, new Vector2Comparer(0.05f));
+        Assert.Equal(new Vector2(1280, 720), c.BottomRight, new Vector2Comparer(0.05f));
+        Assert.Equal(0, c.Rotation, 3);
+        Assert.Single(_ui.HitsAt(1270, 700));
+        Assert.Empty(_ui.HitsAt(1270, 600));
+
+        // Moving the rig later (as a cinematic does when it starts) keeps the canvas on the screen.
+        rig.Transform.SetPositionAndRotation(new Vector3(-x, 0, 4), Quaternion.CreateFromYawPitchRoll(MathF.PI / 3, 0, 0));
+        _ui.Step();
+        c = _ui.DrawList.Commands.ToArray().Single();
+        Assert.Equal(new Vector2(0, 648), c.TopLeft, new Vector2Comparer(0.05f));
+        Assert.Equal(new Vector2(1280, 720), c.BottomRight, new Vector2Comparer(0.05f));
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }

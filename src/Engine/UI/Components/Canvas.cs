@@ -89,14 +89,37 @@ public sealed class Canvas : UIBehaviour
         rt.AnchorMax = Vector2.Zero;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = pixels.Size / s;
-        rt.AnchoredPosition = pixels.Center;
         var scale = new Vector3(s, s, 1);
-        if (rt.LocalScale != scale) rt.LocalScale = scale;
-        if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
-        var position = rt.LocalPosition;
-        if (position.Z != 0) rt.LocalPosition = position with { Z = 0 };
+        if (rt.Parent is not { } parent)
+        {
+            rt.AnchoredPosition = pixels.Center;
+            if (rt.LocalScale != scale) rt.LocalScale = scale;
+            if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
+            var position = rt.LocalPosition;
+            if (position.Z != 0) rt.LocalPosition = position with { Z = 0 };
+        }
+        else
+        {
+            PlaceInScreenUnder(rt, parent, pixels.Center, scale);
+        }
         rt.Resolve();
     }
+
+    // A screen canvas may sit inside a world object that moves (a rig placed at the player): undo the object's
+    // placement so the canvas keeps covering the screen. Exact for uniformly scaled parents.
+    private static void PlaceInScreenUnder(RectTransform rt, Transform parent, Vector2 center, Vector3 scale)
+    {
+        var parentScale = parent.LossyScale;
+        var localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+        if (rt.LocalScale != localScale) rt.LocalScale = localScale;
+        var localRotation = Quaternion.Inverse(parent.Rotation);
+        if (rt.LocalRotation != localRotation) rt.LocalRotation = localRotation;
+        var localPosition = parent.InverseTransformPoint(new Vector3(center, 0));
+        // Set directly, the rectangle takes it over as its anchored position (also under a parent rectangle).
+        if (rt.LocalPosition != localPosition) rt.LocalPosition = localPosition;
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     protected override void OnDestroy()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Async;
 using Engine.Characters;
 using Engine.Characters.Abilities;
+using Engine.Characters.Events;
 using Engine.Characters.IK;
 using Engine.Core;
 using Engine.Core.Logging;
@@ -15,7 +16,9 @@ namespace Modules.Catch;
 /// Stages the enemy catching the player: the player's view turns to the target and holds it, the attacker plays its
 /// catch animation, then the player's death starts with the attacker as its cause. One catch at a time: a catch while
 /// one runs, or while the player is dead, is ignored with a log line. A death from elsewhere during the catch ends it
-/// without a second death. A step whose ability is missing is logged and skipped, so a catch always ends.
+/// without a second death. An attacker knocked down (stunned) during the catch lets the player go: the view is handed
+/// back, the animation stops and nobody dies; a stunned attacker cannot start a catch. A step whose ability is missing
+/// is logged and skipped, so a catch always ends.
 /// Without a target the view turns to the head of the attacker's inverse-kinematics rig (its feet are no face to look
 /// at), or to the attacker itself without one; while the catch runs that rig's head looks at the player's view.
 /// </summary>
@@ -24,11 +27,14 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
     private PlayerProvider? _playerProvider;
     private bool _catching;
     private TaskCompletionSource? _diedMeanwhile;
+    private TaskCompletionSource? _attackerStunned;
     private readonly Action<Vector3, Vector3, SceneObject?> _onPlayerDeath;
+    private readonly Action<Ability, bool> _onAttackerAbility;
 
     public PlayerCatchProcessor()
     {
         _onPlayerDeath = OnPlayerDeath;
+        _onAttackerAbility = OnAttackerAbility;
     }
 
     /// <summary>True from <see cref="Catch"/> until the player's death starts.</summary>
@@ -46,6 +52,7 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
     {
         if (_playerProvider is not null) _playerProvider.PlayerDeath -= _onPlayerDeath;
         _diedMeanwhile?.TrySetResult();
+        _attackerStunned?.TrySetResult();
     }
 
     public void Catch(CharacterLocomotion attaker, Transform? target)
@@ -53,6 +60,11 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         if (attaker is null || attaker.IsDestroyed)
         {
             Log.Error("PlayerCatchProcessor: a catch without an attacker is ignored.");
+            return;
+        }
+        if (attaker.GetAbility<Stun>() is { IsActive: true })
+        {
+            Log.Warning($"PlayerCatchProcessor: '{attaker.Name}' is stunned and cannot catch the player; ignored.");
             return;
         }
         if (_catching)
@@ -79,30 +91,52 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         }
         _catching = true;
         _diedMeanwhile = new TaskCompletionSource();
+        _attackerStunned = new TaskCompletionSource();
         var rig = attaker.GetComponentInChildren<CharacterIK>(true);
-        CatchSequence(attaker, target ?? RigHead(rig) ?? attaker.Transform, player, death, rig, _diedMeanwhile.Task).Forget();
+        CatchSequence(attaker, target ?? RigHead(rig) ?? attaker.Transform, player, death, rig, _diedMeanwhile.Task, _attackerStunned.Task).Forget();
     }
 
     private static Transform? RigHead(CharacterIK? rig) => rig is { IsDestroyed: false, Head: { IsDestroyed: false } head } ? head : null;
 
-    private async Task CatchSequence(CharacterLocomotion attaker, Transform target, CharacterLocomotion player, Die death, CharacterIK? rig, Task diedMeanwhile)
+    private async Task CatchSequence(CharacterLocomotion attaker, Transform target, CharacterLocomotion player, Die death, CharacterIK? rig,
+        Task diedMeanwhile, Task stunned)
     {
         var eyes = _playerProvider?.Camera is { IsDestroyed: false } camera ? camera.Transform : player.Transform;
         rig?.SetLookTarget(eyes);
+        attaker.EventHub.Register(CharacterEventNames.OnCharacterAbilityActive, _onAttackerAbility);
         try
         {
-            await Task.WhenAny(LookAt(player, target), diedMeanwhile);
+            await Task.WhenAny(LookAt(player, target), diedMeanwhile, stunned);
             if (diedMeanwhile.IsCompleted || attaker.IsDestroyed) return;
-            await Task.WhenAny(PlayCatchAnimation(attaker), diedMeanwhile);
+            if (stunned.IsCompleted)
+            {
+                LetGo(attaker, player);
+                return;
+            }
+            await Task.WhenAny(PlayCatchAnimation(attaker), diedMeanwhile, stunned);
             if (diedMeanwhile.IsCompleted) return;
+            if (stunned.IsCompleted)
+            {
+                LetGo(attaker, player);
+                return;
+            }
             _catching = false;
             death.StartDeath(death.CharacterTransform.Position, Vector3.Zero, attaker.IsDestroyed ? null : attaker.SceneObject);
         }
         finally
         {
             _catching = false;
+            if (!attaker.IsDestroyed) attaker.EventHub.Unregister(CharacterEventNames.OnCharacterAbilityActive, _onAttackerAbility);
             if (rig is { IsDestroyed: false }) rig.SetLookTarget(null, 0f);
         }
+    }
+
+    /// <summary>Ends a catch whose attacker went down: the player's view comes back and the catch animation stops.</summary>
+    private static void LetGo(CharacterLocomotion attaker, CharacterLocomotion player)
+    {
+        if (!player.IsDestroyed && player.GetAbility<LookAtSmooth>() is { IsActive: true } look) look.StopAbility(true);
+        if (!attaker.IsDestroyed && attaker.GetAbility<AnimationPlayer>() is { IsActive: true } animation) animation.StopAbility(true);
+        Log.Info($"PlayerCatchProcessor: '{attaker.Name}' was stunned during the catch; the player is let go.");
     }
 
     /// <summary>Turns the player's view to <paramref name="target"/>; the task ends once the hold on it is over.</summary>
@@ -152,4 +186,10 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
     }
 
     private void OnPlayerDeath(Vector3 position, Vector3 force, SceneObject? attacker) => _diedMeanwhile?.TrySetResult();
+
+    // Registered on the attacker of the running catch only.
+    private void OnAttackerAbility(Ability ability, bool active)
+    {
+        if (active && ability is Stun) _attackerStunned?.TrySetResult();
+    }
 }

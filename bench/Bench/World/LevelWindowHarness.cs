@@ -1,0 +1,297 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Bench.Core;
+using Bench.Rendering;
+using Core.Composition;
+using Engine.Characters;
+using Engine.Characters.Casting;
+using Engine.Characters.Input;
+using Engine.Characters.Spawning;
+using Engine.Content;
+using Engine.Core;
+using Engine.Core.Logging;
+using Engine.Injection;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench.World;
+
+/// <summary>
+/// The shipped house in a window: content/scenes/Level1 with the game's project scope, the intro stopped, the cell
+/// and boiler room doors opened, then the player carried along a fixed route by frame number (cell, corridor, boiler
+/// room, corridor, landing) while the enemy patrols upstairs. Three windows in one run: the engine with shadows off at
+/// full size (its frames are copied as they are drawn), bare Raylib drawing those copied frames (the same meshes,
+/// transforms, materials, lights, fog and camera, frame by frame, with the engine's lighting shader), and the engine
+/// at the quality level the game starts with (shadows on). Prints median and 99th percentile of each and the ratio.
+/// </summary>
+public static class LevelWindowHarness
+{
+    // Metres on the basement floor (y 0): the start in the cell, out through the cell door (x 0, z 2), up the corridor,
+    // into the boiler room through its door (x 2, z 8), back out, and up the corridor onto the landing.
+    private static readonly Vector2[] Route =
+    [
+        new(-1.6f, 1.6f), new(-0.8f, 2.0f), new(1.0f, 2.0f), new(1.0f, 8.0f), new(3.2f, 8.0f), new(4.8f, 9.8f),
+        new(3.2f, 8.0f), new(1.0f, 8.0f), new(1.0f, 13.0f), new(4.5f, 14.0f),
+    ];
+
+    private const int WarmUp = 60;
+
+    public static int Run(string[] args)
+    {
+        int frames = 300, width = 1280, height = 720;
+        string? shots = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--shots": shots = args[++i]; break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--window-size":
+                    var p = args[++i].Split('x');
+                    width = int.Parse(p[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(p[1], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --window-size WxH --shots DIR (PNGs along the route of the compared runs)");
+                    return 2;
+            }
+        }
+        if (frames < 10)
+        {
+            Console.Error.WriteLine("--frames must be at least 10");
+            return 2;
+        }
+        if (!VirtualDisplay.Ensure(out var xvfb, out string reason))
+        {
+            Console.Error.WriteLine($"No display: {reason}.");
+            return 1;
+        }
+        var data = Directory.CreateTempSubdirectory("level-window-").FullName;
+        using (xvfb)
+        {
+            try
+            {
+                Log.SetSinks(new ConsoleLogSink { MinimumLevel = LogLevel.Error });
+                Platform.Reset();
+                Platform.PersistentDataPath = data;
+                ContentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+                ContentTypes.RegisterAssembly(RaylibAssembly.Assembly);
+                CharacterPhysics.Current = new EngineCharacterPhysics();
+                var root = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+                Platform.StreamingAssetsPath = root;
+                int shipped = QualitySettings.Level;
+
+                // Bare Raylib draws no shadow maps, so the compared engine run draws none either, at full size.
+                QualitySettings.Level = RenderSettings.ShadowQualityLevel - 1;
+                RenderSettings.RenderScale = 1f;
+                var captured = new List<RenderFrame>(frames);
+                var engine = RunEngine(root, data, width, height, frames, captured, shots);
+                if (engine is null) return 1;
+                var bare = RunBare(captured, width, height, shots);
+                if (bare is null) return 1;
+                QualitySettings.Level = shipped;
+                RenderSettings.RenderScale = null;
+                var asShipped = RunEngine(root, data, width, height, frames, null, null);
+                if (asShipped is null) return 1;
+
+                var stats = captured[captured.Count / 2].Stats;
+                Console.WriteLine($"Level1 in a {width}x{height} window, route of {frames} frames through the cell, corridor, boiler room and landing, " +
+                                  $"{Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}, load average {LoadAverage.Read()}");
+                Console.WriteLine($"mid-route frame: {stats.Drawn} objects drawn of {stats.Renderers}, {stats.Lights} lights, {stats.Batches} batches; bare Raylib instances at mid-route {bare.Value.MidInstances}");
+                Console.WriteLine(Line("Level1 window, engine, shadows off (level " + (RenderSettings.ShadowQualityLevel - 1) + ", full size)", engine));
+                Console.WriteLine(Line("Level1 window, bare Raylib drawing the same frames", bare.Value.Times));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Level1 window, ratio engine / bare Raylib: median {engine.Median / bare.Value.Times.Median:0.000}, p99 {engine.P99 / bare.Value.Times.P99:0.000} (target 1.10)"));
+                Console.WriteLine(Line($"Level1 window, engine at the starting quality (level {shipped}, shadows {(shipped >= RenderSettings.ShadowQualityLevel ? "on" : "off")})", asShipped) + " (targets: median 16.7 ms, p99 25 ms)");
+                return 0;
+            }
+            catch (WindowFailedException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            finally
+            {
+                Platform.Reset();
+                try
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    private static string Line(string label, FrameTimeRecorder times) =>
+        string.Create(CultureInfo.InvariantCulture, $"{label}: {times.Count} frames, median {times.Median:0.00} ms, p99 {times.P99:0.00} ms");
+
+    /// <summary>Steps photographed with --shots: a quarter, half and three quarters along the route.</summary>
+    private static bool ShotAt(int step, int frames) => step > 0 && step % (frames / 4) == 0 && step < frames - 1;
+
+    private sealed class WindowFailedException(string message) : Exception(message);
+
+    /// <summary>One window of the game on Level1 walking the route; copies each drawn frame into <paramref name="capture"/> when given.</summary>
+    private static FrameTimeRecorder? RunEngine(string contentRoot, string data, int width, int height, int frames, List<RenderFrame>? capture, string? shots)
+    {
+        var loop = new EngineLoop(headless: false);
+        loop.MakeCurrent();
+        var content = new ContentLibrary(contentRoot);
+        content.Install(loop);
+        ObjectSpawner.Current = new SceneTemplateSpawner(content);
+        ProjectContext.ResetConfiguration();
+        ProjectContextSetup.Install();
+        var driver = new SceneObject("Route Driver");
+        SceneObject.DontDestroyOnLoad(driver);
+        var route = driver.AddComponent<RouteDriver>();
+        route.Frames = frames;
+        route.Capture = capture;
+        route.Shots = shots;
+        try
+        {
+            if (loop.Scenes.LoadScene("Level1") is null) throw new InvalidOperationException("Level1 did not load");
+            int code = WindowHost.Run(loop, new WindowOptions
+            {
+                Width = width, Height = height, Frames = WarmUp * 20 + frames + 10, VSync = false,
+                FocusLoss = FocusLossBehaviour.KeepRunning, ContentRoot = contentRoot, SettingsDirectory = data,
+            });
+            if (code != 0 && route.Times.Count == 0) throw new WindowFailedException($"The game's window did not run (exit code {code}); is the display usable?");
+            if (route.Failure is { } why) throw new WindowFailedException(why);
+            if (route.Times.Count < frames) throw new WindowFailedException($"The route did not finish: {route.Times.Count} of {frames} frames timed.");
+            return route.Times;
+        }
+        finally
+        {
+            loop.Scenes.UnloadAll();
+            ProjectContext.Shutdown();
+            ProjectContext.ResetConfiguration();
+            loop.ClearCurrentForShutdown();
+        }
+    }
+
+    private static (FrameTimeRecorder Times, int MidInstances)? RunBare(List<RenderFrame> captured, int width, int height, string? shots)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.InitWindow(width, height, "bare Raylib");
+        if (!RL.IsWindowReady()) throw new WindowFailedException("The bare Raylib window did not open; is the display usable?");
+        RL.SetTargetFPS(0);
+        var scene = new BareRaylibScene(captured);
+        var times = new FrameTimeRecorder { WarmUpFrames = 0 };
+        for (int f = 0; f < WarmUp; f++) scene.DrawFrame(0);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; f < scene.FrameCount; f++)
+        {
+            scene.DrawFrame(f, shots is not null && ShotAt(f, scene.FrameCount) ? Path.Combine(shots, $"level-route-{f:000}-bare.png") : null);
+            double now = clock.Elapsed.TotalMilliseconds;
+            times.Add(now - last);
+            last = now;
+        }
+        int mid = scene.InstancesOf(scene.FrameCount / 2);
+        // GPU resources go before the window: they die with its OpenGL context.
+        scene.Dispose();
+        RL.CloseWindow();
+        return (times, mid);
+    }
+
+    /// <summary>
+    /// Gets the level ready (intro stopped, doors on the route open, the player's input replaced by a silent script),
+    /// holds the player at the start for the warm-up, then sets its position and heading from the frame number along
+    /// the route, timing each frame and copying what the renderer built. Quits the window at the end.
+    /// </summary>
+    private sealed class RouteDriver : Behaviour
+    {
+        private int _warm, _step = -1;
+        private CharacterLocomotion? _player;
+        private RenderSystem? _renderer;
+        private float _length;
+
+        public int Frames { get; set; }
+
+        public List<RenderFrame>? Capture { get; set; }
+
+        public string? Shots { get; set; }
+
+        public FrameTimeRecorder Times { get; } = new() { WarmUpFrames = 0 };
+
+        public string? Failure { get; private set; }
+
+        protected override void Update()
+        {
+            foreach (var cinematic in SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true))
+            {
+                if (cinematic.IsPlaying) cinematic.Stop();
+            }
+            if (_player is null && !FindPlayer()) return;
+            if (_step < 0)
+            {
+                Place(0f);
+                if (++_warm < WarmUp) return;
+                _step = 0;
+                return;
+            }
+            // This frame's delta is the time of the frame before, drawn at route step _step - 1.
+            if (_step > 0)
+            {
+                Times.Add(Time.UnscaledDeltaTime * 1000.0);
+                if (Capture is not null && _renderer is not null) Capture.Add(RenderFrameSnapshot.Copy(_renderer.Frame));
+            }
+            if (_step == Frames)
+            {
+                EngineLoop.Current?.RequestQuit();
+                return;
+            }
+            Place(_length * _step / (Frames - 1));
+            // Drawn this frame, it is route step _step, the frame bare Raylib draws as its step _step.
+            if (Shots is not null && ShotAt(_step, Frames)) ScreenCapture.CaptureScreenshot(Path.Combine(Shots, $"level-route-{_step:000}-engine.png"));
+            _step++;
+        }
+
+        private bool FindPlayer()
+        {
+            if (++_warm > WarmUp * 19)
+            {
+                Failure = "The player never appeared in Level1.";
+                EngineLoop.Current?.RequestQuit();
+                return false;
+            }
+            var player = SceneObject.Find("Player");
+            if (player is null || player.GetComponent<CharacterLocomotion>() is not { } locomotion) return false;
+            _player = locomotion;
+            _warm = 0;
+            if (player.GetComponent<CharacterPlayerInput>() is { } input) input.Source = new ScriptedInputSource();
+            foreach (var name in new[] { "Cell Door", "Boiler Door" })
+            {
+                if (SceneObject.Find(name)?.GetComponent<Modules.Doors.DoorBase>() is { } door) door.OpenInstant();
+                else Log.Error($"Route driver: no door \"{name}\" in Level1.");
+            }
+            _renderer = EngineLoop.Current?.GetSystem<RenderSystem>();
+            for (int i = 1; i < Route.Length; i++) _length += Vector2.Distance(Route[i - 1], Route[i]);
+            return true;
+        }
+
+        /// <summary>Puts the player at <paramref name="distance"/> metres along the route, facing a point 0.8 m further on.</summary>
+        private void Place(float distance)
+        {
+            var here = At(distance);
+            var ahead = At(distance + 0.8f) - here;
+            float yaw = ahead.LengthSquared() < 1e-6f ? 0f : MathF.Atan2(ahead.X, ahead.Y) * 180f / MathF.PI;
+            _player!.SetPositionAndRotation(new Vector3(here.X, _player.Transform.Position.Y, here.Y), MathUtil.Euler(0, yaw, 0));
+        }
+
+        private static Vector2 At(float distance)
+        {
+            for (int i = 1; i < Route.Length; i++)
+            {
+                float segment = Vector2.Distance(Route[i - 1], Route[i]);
+                if (distance <= segment) return Vector2.Lerp(Route[i - 1], Route[i], segment <= 0 ? 0 : distance / segment);
+                distance -= segment;
+            }
+            return Route[^1];
+        }
+    }
+}
