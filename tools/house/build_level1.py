@@ -729,6 +729,18 @@ add({"name": "Enemy Route", "components": [{"type": "PatrolRoute", "fields": {"_
     [15, Y, 16.5]],
     "_walker": {"ref": "Enemy", "component": "BehaviourTreeOwner"}}}]})
 
+# ---------------------------------------------------------------- warp points for testers: "do goto-NAME" in an input
+# script puts the player at the point, facing into the room (PlayerWarpPoint; README lists the names)
+WARP_POINTS = (
+    ("cell", [-1.5, 0, 0.45], 20), ("corridor", [1, 0, 0.6], 0), ("boiler", [4.5, 0, 11.3], 180),
+    ("landing", [2.6, 0, 15.3], 105), ("stairs", [7.5, 0, 14], 90), ("hall", [16.4, Y, 17.4], 235),
+    ("kitchen", [16.2, Y, 9.3], 225), ("dining", [8, Y, 18.7], 45), ("study", [17.7, Y, 9.3], 130),
+    ("chapel", [17.7, Y, 21.3], 90), ("porch", [17.7, Y, 11.7], 60),
+)
+for nm, pos, yaw in WARP_POINTS:
+    add({"name": f"Warp Point {nm.capitalize()}", "position": pos, "rotation": [0, yaw, 0], "components": [
+        {"type": "Modules.Player.PlayerWarpPoint", "fields": {"_pointName": nm}}]})
+
 # ---------------------------------------------------------------- player and scope
 add({"template": "Player/Player", "position": _p[:3], "rotation": [0, _p[3], 0]})
 add({"template": "Player/MainCamera"})

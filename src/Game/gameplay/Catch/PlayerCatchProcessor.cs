@@ -20,7 +20,8 @@ namespace Modules.Catch;
 /// back, the animation stops and nobody dies; a stunned attacker cannot start a catch. A step whose ability is missing
 /// is logged and skipped, so a catch always ends.
 /// Without a target the view turns to the head of the attacker's inverse-kinematics rig (its feet are no face to look
-/// at), or to the attacker itself without one; while the catch runs that rig's head looks at the player's view.
+/// at), or to the attacker itself without one; while the catch runs that rig's head looks at the player's view and the
+/// player cannot walk.
 /// </summary>
 public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
 {
@@ -104,9 +105,13 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         var eyes = _playerProvider?.Camera is { IsDestroyed: false } camera ? camera.Transform : player.Transform;
         rig?.SetLookTarget(eyes);
         attaker.EventHub.Register(CharacterEventNames.OnCharacterAbilityActive, _onAttackerAbility);
+        // A caught player stays where they were caught: walking off left the view pinned in the air until the death.
+        var look = player.GetAbility<LookAtSmooth>();
+        var lookAllowedWalking = look?.AllowPositionalInput ?? true;
+        if (look is not null) look.AllowPositionalInput = false;
         try
         {
-            await Task.WhenAny(LookAt(player, target), diedMeanwhile, stunned);
+            await Task.WhenAny(LookAt(player, look, target), diedMeanwhile, stunned);
             if (diedMeanwhile.IsCompleted || attaker.IsDestroyed) return;
             if (stunned.IsCompleted)
             {
@@ -127,6 +132,7 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
         {
             _catching = false;
             if (!attaker.IsDestroyed) attaker.EventHub.Unregister(CharacterEventNames.OnCharacterAbilityActive, _onAttackerAbility);
+            if (look is not null) look.AllowPositionalInput = lookAllowedWalking;
             if (rig is { IsDestroyed: false }) rig.SetLookTarget(null, 0f);
         }
     }
@@ -140,9 +146,8 @@ public sealed class PlayerCatchProcessor : IPlayerCatchProcessor, IDisposable
     }
 
     /// <summary>Turns the player's view to <paramref name="target"/>; the task ends once the hold on it is over.</summary>
-    private static Task LookAt(CharacterLocomotion player, Transform target)
+    private static Task LookAt(CharacterLocomotion player, LookAtSmooth? look, Transform target)
     {
-        var look = player.GetAbility<LookAtSmooth>();
         if (look is null)
         {
             Log.Error($"PlayerCatchProcessor: the player '{player.Name}' has no LookAtSmooth ability; the view does not turn to the attacker.");
