@@ -732,7 +732,7 @@ add({"name": "Enemy Route", "components": [{"type": "PatrolRoute", "fields": {"_
 # ---------------------------------------------------------------- warp points for testers: "do goto-NAME" in an input
 # script puts the player at the point, facing into the room (PlayerWarpPoint; README lists the names)
 WARP_POINTS = (
-    ("cell", [-2.6, 0, 0.6], 30), ("corridor", [1, 0, 0.6], 0), ("boiler", [4.5, 0, 11.3], 180),
+    ("cell", [-1.5, 0, 0.45], 20), ("corridor", [1, 0, 0.6], 0), ("boiler", [4.5, 0, 11.3], 180),
     ("landing", [2.6, 0, 15.3], 105), ("stairs", [7.5, 0, 14], 90), ("hall", [16.4, Y, 17.4], 235),
     ("kitchen", [16.2, Y, 9.3], 225), ("dining", [8, Y, 18.7], 45), ("study", [17.7, Y, 9.3], 130),
     ("chapel", [17.7, Y, 21.3], 90), ("porch", [17.7, Y, 11.7], 60),

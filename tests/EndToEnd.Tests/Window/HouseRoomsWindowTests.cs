@@ -38,7 +38,7 @@ public sealed class HouseRoomsWindowTests(ITestOutputHelper output) : IDisposabl
 
     private static readonly Room[] Rooms =
     [
-        new("cell", new("the jail key on the stool", 840, 790, 120, 80, Gold, 0.02f)),
+        new("cell", new("the jail key on the stool", 690, 825, 110, 65, Gold, 0.02f)),
         new("corridor"),
         new("boiler"),
         new("landing"),

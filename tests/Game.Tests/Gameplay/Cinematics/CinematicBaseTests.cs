@@ -43,6 +43,23 @@ public sealed class CinematicBaseTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenObjectGoneBeforeTheEnd_IsSkipped_AndTheRestIsPutBackWithoutAnError()
+    {
+        // Leaving the level mid-cinematic destroys its objects (and their names) before the cinematic itself.
+        var (cinematic, events) = Pop();
+        Engine.Core.EngineObject.Destroy(_c.Lamp);
+        _c.F.Step();
+        Assert.False(_c.Holder.Has<Engine.Core.SceneObject>("Lamp"));
+
+        cinematic.Stop();
+
+        Assert.Single(events);
+        Assert.False(_c.Ghost.ActiveSelf);
+        Assert.False(_c.BrokenLamp.ActiveSelf);
+        Assert.DoesNotContain(_c.F.Data.LogSink.Entries, e => e.Level >= Engine.Core.Logging.LogLevel.Error && e.Message.Contains("Lamp"));
+    }
+
+    [Fact]
     public void PlayingAgain_FromThePool_RunsTheSameWay()
     {
         var (first, events) = Pop();
