@@ -90,6 +90,36 @@ public sealed class CinematicBaseTests : IDisposable
         Assert.Equal(skips ? After : While, _c.World());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMouseLookCapture_ComesBackTheSameWay_WhenSkippedOrPlayedToTheEnd(bool skip)
+    {
+        _c.Player.AddComponent<Engine.Characters.Input.CharacterPlayerInput>();
+        _c.F.Step();
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        var (_, events) = Pop();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        if (skip)
+        {
+            _c.F.Data.Host.RunFor(2.1);
+            InputSystem.Require().Virtual.SetButton(InputAction.Submit, this, true);
+            _c.F.Data.Host.RunFor(1.05);
+        }
+        else
+        {
+            _c.F.Data.Host.RunFor(4.2);
+        }
+
+        Assert.Equal([After], events);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        // Submit still held after the skip takes nothing away again.
+        _c.F.Data.Host.RunFor(0.5);
+        InputSystem.Require().Virtual.SetButton(InputAction.Submit, this, false);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.Equal(After, _c.World());
+    }
+
     /// <summary>Holds one key or pad button, as the window backend reports it, until released.</summary>
     private sealed class HeldControl(string control) : IInputDevice
     {
