@@ -7,7 +7,11 @@ public static class AppProcess
 {
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "App.dll");
 
-    public sealed record Result(int ExitCode, string Stdout, string Stderr, bool TimedOut);
+    public sealed record Result(int ExitCode, string Stdout, string Stderr, bool TimedOut)
+    {
+        /// <summary>Everything the game logged: info lines go to stdout, warnings and errors to stderr.</summary>
+        public string Log => Stdout + Stderr;
+    }
 
     public static Result Run(IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string>? env = null)
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
+using Bench.Core;
 using Demos.Rendering;
 using Engine.Core;
 using Engine.Hosting;
@@ -62,15 +62,12 @@ public static class LitRoomHarness
             Console.WriteLine(all.Summary("all frames"));
             foreach (var setting in ShadowSwitcher.Settings) Console.WriteLine(setting.Times.Summary(setting.Name));
             Console.WriteLine($"shadows cost: median {on.Times.Median - off.Times.Median:F2} ms");
-            Console.WriteLine($"side by side, shadows on | off | Medium: median {on.Times.Median:F2} | {off.Times.Median:F2} | {medium.Times.Median:F2} ms, p99 {on.Times.P99:F2} | {off.Times.P99:F2} | {medium.Times.P99:F2} ms (load average {LoadAverage()})");
+            Console.WriteLine($"side by side, shadows on | off | Medium: median {on.Times.Median:F2} | {off.Times.Median:F2} | {medium.Times.Median:F2} ms, p99 {on.Times.P99:F2} | {off.Times.P99:F2} | {medium.Times.P99:F2} ms (load average {LoadAverage.Read()})");
             Console.WriteLine($"CPU time of the whole process per frame (all cores; less sensitive to load than the wall clock): {on.CpuPerFrame:F2} | {off.CpuPerFrame:F2} | {medium.CpuPerFrame:F2} ms");
             Console.WriteLine($"allocated by whole window frames after the first 120: {ShadowSwitcher.Allocated} B over {ShadowSwitcher.Counted} frames");
         }
         return 0;
     }
-
-    private static string LoadAverage() =>
-        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static (FrameTimeRecorder Build, long Bytes, int AllocatingFrames, string Stats) MeasureBuild(int frames, int width, int height)
     {
@@ -207,22 +204,6 @@ public static class LitRoomHarness
             }
             _lastBytes = bytes;
             _frame++;
-        }
-    }
-
-    /// <summary>User and system CPU time of the whole process (every thread, the GL rasteriser's included), without allocating.</summary>
-    private static class ProcessCpu
-    {
-        [DllImport("libc", EntryPoint = "getrusage")]
-        private static extern unsafe int GetRUsage(int who, long* usage);
-
-        public static unsafe long Microseconds()
-        {
-            if (!OperatingSystem.IsLinux()) return 0;
-            // struct rusage: two timevals (user, system) then 14 longs.
-            long* u = stackalloc long[18];
-            if (GetRUsage(0, u) != 0) return 0;
-            return u[0] * 1_000_000 + u[1] + u[2] * 1_000_000 + u[3];
         }
     }
 }

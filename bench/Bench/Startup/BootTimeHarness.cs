@@ -128,7 +128,11 @@ public static partial class BootTimeHarness
             if (e.Data is null) return;
             lock (lines) lines.Add((clock.Elapsed.TotalSeconds, e.Data));
         };
-        process.ErrorDataReceived += (_, _) => { };
+        var errors = new List<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null && !e.Data.StartsWith("ALSA", StringComparison.Ordinal)) lock (errors) errors.Add(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -142,6 +146,7 @@ public static partial class BootTimeHarness
         {
             Console.Error.WriteLine($"The game exited with code {process.ExitCode}:");
             foreach (var (_, text) in lines.TakeLast(20)) Console.Error.WriteLine(text);
+            foreach (var text in errors.TakeLast(10)) Console.Error.WriteLine(text);
             return null;
         }
         (double Arrived, double Logged)? Find(string text, int from = 0)

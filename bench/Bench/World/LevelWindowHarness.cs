@@ -41,12 +41,13 @@ public static class LevelWindowHarness
 
     public static int Run(string[] args)
     {
-        int frames = 300, width = 1280, height = 720;
+        int frames = 300, width = 1280, height = 720, rounds = 1;
         string? shots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots": shots = args[++i]; break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
@@ -55,13 +56,13 @@ public static class LevelWindowHarness
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --window-size WxH --shots DIR (PNGs along the route of the compared runs)");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --rounds N (engine and bare windows taking turns) --window-size WxH --shots DIR (PNGs along the route of the compared runs)");
                     return 2;
             }
         }
-        if (frames < 10)
+        if (frames < 10 || rounds < 1)
         {
-            Console.Error.WriteLine("--frames must be at least 10");
+            Console.Error.WriteLine("--frames must be at least 10 and --rounds at least 1");
             return 2;
         }
         if (!VirtualDisplay.Ensure(out var xvfb, out string reason))
@@ -88,24 +89,32 @@ public static class LevelWindowHarness
                 QualitySettings.Level = RenderSettings.ShadowQualityLevel - 1;
                 RenderSettings.RenderScale = 1f;
                 var captured = new List<RenderFrame>(frames);
-                var engine = RunEngine(root, data, width, height, frames, captured, shots);
-                if (engine is null) return 1;
-                var bare = RunBare(captured, width, height, shots);
-                if (bare is null) return 1;
+                var engine = new FrameTimeRecorder { WarmUpFrames = 0 };
+                var bare = new FrameTimeRecorder { WarmUpFrames = 0 };
+                long engineCpu = 0, bareCpu = 0;
+                int midInstances = 0;
+                for (int r = 0; r < rounds; r++)
+                {
+                    // The first engine window copies its frames; later rounds replay the same copies.
+                    engineCpu += RunEngine(root, data, width, height, frames, engine, r == 0 ? captured : null, r == 0 ? shots : null);
+                    (bareCpu, midInstances) = (bareCpu + RunBare(captured, width, height, bare, r == 0 ? shots : null, out int mid), mid);
+                }
                 QualitySettings.Level = shipped;
                 RenderSettings.RenderScale = null;
-                var asShipped = RunEngine(root, data, width, height, frames, null, null);
-                if (asShipped is null) return 1;
+                var asShipped = new FrameTimeRecorder { WarmUpFrames = 0 };
+                long shippedCpu = RunEngine(root, data, width, height, frames, asShipped, null, null);
 
                 var stats = captured[captured.Count / 2].Stats;
-                Console.WriteLine($"Level1 in a {width}x{height} window, route of {frames} frames through the cell, corridor, boiler room and landing, " +
+                double PerFrame(long micros, FrameTimeRecorder t) => micros / 1000.0 / Math.Max(1, t.Count);
+                Console.WriteLine($"Level1 in a {width}x{height} window, route of {frames} frames through the cell, corridor, boiler room and landing, {rounds} round(s), " +
                                   $"{Environment.ProcessorCount} CPUs, display {Environment.GetEnvironmentVariable("DISPLAY")}, load average {LoadAverage.Read()}");
-                Console.WriteLine($"mid-route frame: {stats.Drawn} objects drawn of {stats.Renderers}, {stats.Lights} lights, {stats.Batches} batches; bare Raylib instances at mid-route {bare.Value.MidInstances}");
-                Console.WriteLine(Line("Level1 window, engine, shadows off (level " + (RenderSettings.ShadowQualityLevel - 1) + ", full size)", engine));
-                Console.WriteLine(Line("Level1 window, bare Raylib drawing the same frames", bare.Value.Times));
+                Console.WriteLine($"mid-route frame: {stats.Drawn} objects drawn of {stats.Renderers}, {stats.Lights} lights, {stats.Batches} batches; bare Raylib instances at mid-route {midInstances}");
+                Console.WriteLine(Line("Level1 window, engine, shadows off (level " + (RenderSettings.ShadowQualityLevel - 1) + ", full size)", engine, PerFrame(engineCpu, engine)));
+                Console.WriteLine(Line("Level1 window, bare Raylib drawing the same frames", bare, PerFrame(bareCpu, bare)));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"Level1 window, ratio engine / bare Raylib: median {engine.Median / bare.Value.Times.Median:0.000}, p99 {engine.P99 / bare.Value.Times.P99:0.000} (target 1.10)"));
-                Console.WriteLine(Line($"Level1 window, engine at the starting quality (level {shipped}, shadows {(shipped >= RenderSettings.ShadowQualityLevel ? "on" : "off")})", asShipped) + " (targets: median 16.7 ms, p99 25 ms)");
+                    $"Level1 window, ratio engine / bare Raylib: median {engine.Median / bare.Median:0.000}, p99 {engine.P99 / bare.P99:0.000}, " +
+                    $"process CPU per frame {PerFrame(engineCpu, engine) / PerFrame(bareCpu, bare):0.000} (target 1.10)"));
+                Console.WriteLine(Line($"Level1 window, engine at the starting quality (level {shipped}, shadows {(shipped >= RenderSettings.ShadowQualityLevel ? "on" : "off")})", asShipped, PerFrame(shippedCpu, asShipped)) + " (targets: median 16.7 ms, p99 25 ms)");
                 return 0;
             }
             catch (WindowFailedException e)
@@ -127,16 +136,19 @@ public static class LevelWindowHarness
         }
     }
 
-    private static string Line(string label, FrameTimeRecorder times) =>
-        string.Create(CultureInfo.InvariantCulture, $"{label}: {times.Count} frames, median {times.Median:0.00} ms, p99 {times.P99:0.00} ms");
+    private static string Line(string label, FrameTimeRecorder times, double cpu) =>
+        string.Create(CultureInfo.InvariantCulture, $"{label}: {times.Count} frames, median {times.Median:0.00} ms, p99 {times.P99:0.00} ms, process CPU {cpu:0.00} ms a frame (all threads)");
 
     /// <summary>Steps photographed with --shots: a quarter, half and three quarters along the route.</summary>
     private static bool ShotAt(int step, int frames) => step > 0 && step % (frames / 4) == 0 && step < frames - 1;
 
     private sealed class WindowFailedException(string message) : Exception(message);
 
-    /// <summary>One window of the game on Level1 walking the route; copies each drawn frame into <paramref name="capture"/> when given.</summary>
-    private static FrameTimeRecorder? RunEngine(string contentRoot, string data, int width, int height, int frames, List<RenderFrame>? capture, string? shots)
+    /// <summary>
+    /// One window of the game on Level1 walking the route, its frame times added to <paramref name="times"/>; copies each
+    /// drawn frame into <paramref name="capture"/> when given. Returns the process's CPU time over the route's frames (µs).
+    /// </summary>
+    private static long RunEngine(string contentRoot, string data, int width, int height, int frames, FrameTimeRecorder times, List<RenderFrame>? capture, string? shots)
     {
         var loop = new EngineLoop(headless: false);
         loop.MakeCurrent();
@@ -150,6 +162,7 @@ public static class LevelWindowHarness
         var route = driver.AddComponent<RouteDriver>();
         route.Frames = frames;
         route.Capture = capture;
+        route.Times = times;
         route.Shots = shots;
         try
         {
@@ -159,10 +172,10 @@ public static class LevelWindowHarness
                 Width = width, Height = height, Frames = WarmUp * 20 + frames + 10, VSync = false,
                 FocusLoss = FocusLossBehaviour.KeepRunning, ContentRoot = contentRoot, SettingsDirectory = data,
             });
-            if (code != 0 && route.Times.Count == 0) throw new WindowFailedException($"The game's window did not run (exit code {code}); is the display usable?");
+            if (code != 0 && route.Timed == 0) throw new WindowFailedException($"The game's window did not run (exit code {code}); is the display usable?");
             if (route.Failure is { } why) throw new WindowFailedException(why);
-            if (route.Times.Count < frames) throw new WindowFailedException($"The route did not finish: {route.Times.Count} of {frames} frames timed.");
-            return route.Times;
+            if (route.Timed < frames) throw new WindowFailedException($"The route did not finish: {route.Timed} of {frames} frames timed.");
+            return route.CpuMicroseconds;
         }
         finally
         {
@@ -173,15 +186,16 @@ public static class LevelWindowHarness
         }
     }
 
-    private static (FrameTimeRecorder Times, int MidInstances)? RunBare(List<RenderFrame> captured, int width, int height, string? shots)
+    /// <summary>Bare Raylib drawing the captured frames in order, times added to <paramref name="times"/>; returns the process's CPU time over them (µs).</summary>
+    private static long RunBare(List<RenderFrame> captured, int width, int height, FrameTimeRecorder times, string? shots, out int midInstances)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.InitWindow(width, height, "bare Raylib");
         if (!RL.IsWindowReady()) throw new WindowFailedException("The bare Raylib window did not open; is the display usable?");
         RL.SetTargetFPS(0);
         var scene = new BareRaylibScene(captured);
-        var times = new FrameTimeRecorder { WarmUpFrames = 0 };
         for (int f = 0; f < WarmUp; f++) scene.DrawFrame(0);
+        long cpu = ProcessCpu.Microseconds();
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int f = 0; f < scene.FrameCount; f++)
@@ -191,11 +205,12 @@ public static class LevelWindowHarness
             times.Add(now - last);
             last = now;
         }
-        int mid = scene.InstancesOf(scene.FrameCount / 2);
+        cpu = ProcessCpu.Microseconds() - cpu;
+        midInstances = scene.InstancesOf(scene.FrameCount / 2);
         // GPU resources go before the window: they die with its OpenGL context.
         scene.Dispose();
         RL.CloseWindow();
-        return (times, mid);
+        return cpu;
     }
 
     /// <summary>
@@ -209,6 +224,7 @@ public static class LevelWindowHarness
         private CharacterLocomotion? _player;
         private RenderSystem? _renderer;
         private float _length;
+        private long _lastCpu;
 
         public int Frames { get; set; }
 
@@ -216,19 +232,26 @@ public static class LevelWindowHarness
 
         public string? Shots { get; set; }
 
-        public FrameTimeRecorder Times { get; } = new() { WarmUpFrames = 0 };
+        public FrameTimeRecorder Times { get; set; } = new() { WarmUpFrames = 0 };
+
+        /// <summary>Frames of the route timed so far.</summary>
+        public int Timed { get; private set; }
+
+        /// <summary>CPU time of the whole process over the timed frames.</summary>
+        public long CpuMicroseconds { get; private set; }
 
         public string? Failure { get; private set; }
 
         protected override void Update()
         {
-            foreach (var cinematic in SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true))
-            {
-                if (cinematic.IsPlaying) cinematic.Stop();
-            }
-            if (_player is null && !FindPlayer()) return;
             if (_step < 0)
             {
+                // Only while warming up: looking for cinematics walks the scene, which the timed frames must not pay for.
+                foreach (var cinematic in SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true))
+                {
+                    if (cinematic.IsPlaying) cinematic.Stop();
+                }
+                if (_player is null && !FindPlayer()) return;
                 Place(0f);
                 if (++_warm < WarmUp) return;
                 _step = 0;
@@ -238,6 +261,10 @@ public static class LevelWindowHarness
             if (_step > 0)
             {
                 Times.Add(Time.UnscaledDeltaTime * 1000.0);
+                Timed++;
+                long cpu = ProcessCpu.Microseconds();
+                CpuMicroseconds += cpu - _lastCpu;
+                _lastCpu = cpu;
                 if (Capture is not null && _renderer is not null) Capture.Add(RenderFrameSnapshot.Copy(_renderer.Frame));
             }
             if (_step == Frames)
@@ -245,6 +272,7 @@ public static class LevelWindowHarness
                 EngineLoop.Current?.RequestQuit();
                 return;
             }
+            if (_step == 0) _lastCpu = ProcessCpu.Microseconds();
             Place(_length * _step / (Frames - 1));
             // Drawn this frame, it is route step _step, the frame bare Raylib draws as its step _step.
             if (Shots is not null && ShotAt(_step, Frames)) ScreenCapture.CaptureScreenshot(Path.Combine(Shots, $"level-route-{_step:000}-engine.png"));

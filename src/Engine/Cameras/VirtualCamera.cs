@@ -147,7 +147,7 @@ public sealed class VirtualCamera : Behaviour
             if (direction.LengthSquared() > 1e-10f)
             {
                 var aim = MathUtil.LookRotation(Vector3.Normalize(direction));
-                rotation = m_LookAtDamping <= 0f ? aim : Quaternion.Normalize(Quaternion.Slerp(rotation, aim, 1f - MathF.Exp(-deltaTime / m_LookAtDamping)));
+                rotation = m_LookAtDamping <= 0f ? aim : MathUtil.SlerpLevel(rotation, aim, 1f - MathF.Exp(-deltaTime / m_LookAtDamping));
             }
         }
         if (m_Follow is not null || m_LookAt is not null) t.SetPositionAndRotation(position, rotation);

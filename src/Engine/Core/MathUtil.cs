@@ -88,6 +88,37 @@ public static class MathUtil
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
 
+    /// <summary>
+    /// The rotation <paramref name="t"/> of the way from <paramref name="from"/> to <paramref name="to"/>, turning about
+    /// world up and tilting about the local right axis, with the roll blended on its own: between two rotations that
+    /// keep the horizon level every step keeps it level too (a plain slerp between them rolls the view). Rotations
+    /// looking straight up or down fall back to a plain slerp.
+    /// </summary>
+    public static Quaternion SlerpLevel(Quaternion from, Quaternion to, float t)
+    {
+        var a = Vector3.Transform(Vector3.UnitZ, from);
+        var b = Vector3.Transform(Vector3.UnitZ, to);
+        var flatA = new Vector3(a.X, 0f, a.Z);
+        var flatB = new Vector3(b.X, 0f, b.Z);
+        if (flatA.LengthSquared() < 1e-6f || flatB.LengthSquared() < 1e-6f) return Quaternion.Normalize(Quaternion.Slerp(from, to, t));
+        // Angles relative to a level frame along the first heading, so only the yaw can wrap and it takes the short way.
+        var basis = LookRotation(Vector3.Normalize(flatA));
+        var inverse = Quaternion.Inverse(basis);
+        var ea = ToEuler(inverse * from);
+        var eb = ToEuler(inverse * to);
+        var blended = Euler(LerpAngle(ea.X, eb.X, t), LerpAngle(ea.Y, eb.Y, t), LerpAngle(ea.Z, eb.Z, t));
+        return Quaternion.Normalize(basis * blended);
+    }
+
+    /// <summary>Degrees <paramref name="t"/> of the short way from <paramref name="a"/> to <paramref name="b"/> (not clamped).</summary>
+    public static float LerpAngle(float a, float b, float t)
+    {
+        var delta = (b - a) % 360f;
+        if (delta > 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
+        return a + delta * t;
+    }
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);

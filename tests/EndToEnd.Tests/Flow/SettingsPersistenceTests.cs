@@ -122,7 +122,7 @@ public sealed class SettingsPersistenceTests(ITestOutputHelper output) : IDispos
 
         Assert.False(r.TimedOut, $"the {name} run did not finish in time");
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         return r;
     }
 

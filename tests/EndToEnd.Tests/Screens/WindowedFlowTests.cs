@@ -83,7 +83,7 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
 
         Assert.False(r.TimedOut, "the game did not finish in time");
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         // Consent: the red Accept button low in the panel; menu: the focused, red first entry on the left.
         Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, IsAccentRed) > 0.4f, "consent");
         Assert.True(Screenshot.Load(Shot("2-menu")).Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "menu");

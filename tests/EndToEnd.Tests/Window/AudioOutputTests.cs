@@ -54,7 +54,7 @@ public sealed class AudioOutputTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(r.Stdout);
 
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         Assert.DoesNotContain("no clip named", r.Stdout);
         // 100 ms windows: long enough to smooth the theme's sub-bass, short enough to catch a slam.
         const int window = PulseRecorder.Rate / 10;

@@ -146,7 +146,7 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
 
         Assert.False(r.TimedOut, "the game did not finish in time");
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout + r.Stderr);
+        Assert.DoesNotContain("ERROR", r.Log);
         var log = r.Stdout.Split('\n');
         int Line(string text, int from = 0)
         {

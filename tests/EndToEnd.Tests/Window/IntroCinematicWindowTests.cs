@@ -42,7 +42,7 @@ public sealed class IntroCinematicWindowTests(ITestOutputHelper output) : IDispo
         var r = AppProcess.Run(["--scene", "Level1", "--script", script, "--data-dir", _dir, "--window-size", "960x540"], TimeSpan.FromSeconds(120));
         output.WriteLine(r.Stdout + r.Stderr);
         Assert.False(r.TimedOut);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         var cell = Screenshot.Load($"{_dir}/cell.png");
         var corridor = Screenshot.Load($"{_dir}/corridor.png");
         var after = Screenshot.Load($"{_dir}/after.png");

@@ -48,7 +48,7 @@ public sealed class LevelCinematicsWindowTests(ITestOutputHelper output) : IDisp
         output.WriteLine(r.Stdout + r.Stderr);
         Assert.False(r.TimedOut, "the run ends by itself after the last shot");
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         var done = Regex.Match(r.Stdout, $"Cinematic shots: '{name}' completed after ([0-9.]+) s");
         Assert.True(done.Success, "the cinematic completed");
         Assert.True(float.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture) >= seconds - 0.1f, "it played its whole length, nothing cut it short");

@@ -57,7 +57,7 @@ public sealed class LockersDemoWindowTests(ITestOutputHelper output) : IDisposab
 
         Assert.False(r.TimedOut, "the demo did not finish in time");
         Assert.Equal(0, r.ExitCode);
-        Assert.DoesNotContain("ERROR", r.Stdout);
+        Assert.DoesNotContain("ERROR", r.Log);
         var textBefore = Screenshot.Load(before).Share(BandX, BandY, BandWidth, BandHeight, IsMessageText);
         var textAfter = Screenshot.Load(after).Share(BandX, BandY, BandWidth, BandHeight, IsMessageText);
         Assert.True(textAfter > 0.02f && textAfter > textBefore * 4, $"message text share {textBefore} before, {textAfter} after");

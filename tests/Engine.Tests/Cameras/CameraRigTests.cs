@@ -175,4 +175,53 @@ public class CameraRigTests : HeadlessTest
     {
         protected override void LateUpdate() => Transform.Position += Vector3.UnitX;
     }
+
+    public static TheoryData<float, float, float, float> TiltedTurns => new()
+    {
+        // from pitch, from yaw, to pitch, to yaw (degrees; positive pitch looks down)
+        { -40f, 0f, -40f, 90f },
+        { 30f, 10f, -50f, 170f },
+        { -60f, 300f, 45f, 20f },
+        { 0f, 0f, -70f, 135f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TiltedTurns))]
+    public void ABlendBetweenLevelViews_KeepsTheHorizonLevel_AllTheWay(float fromPitch, float fromYaw, float toPitch, float toYaw)
+    {
+        _brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
+        var from = At("From", Vector3.Zero, 0);
+        from.Transform.Rotation = MathUtil.Euler(fromPitch, fromYaw, 0);
+        Host.Step();
+        var to = At("To", new Vector3(0, 0, 4), 10);
+        to.Transform.Rotation = MathUtil.Euler(toPitch, toYaw, 0);
+
+        for (var frame = 0; frame < 11; frame++)
+        {
+            Host.Step();
+            Assert.Equal(0f, _camera.Transform.Right.Y, 3);
+            Assert.True(_camera.Transform.Up.Y > 0f);
+        }
+        Assert.False(_brain.IsBlending);
+        Assert.True(MathUtil.Angle(to.Transform.Rotation, _camera.Transform.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(TiltedTurns))]
+    public void LookAtDamping_TurnsTowardATargetAboveOrBelow_WithoutRolling(float fromPitch, float fromYaw, float toPitch, float toYaw)
+    {
+        var cam = At("Cam", Vector3.Zero, 10);
+        cam.Transform.Rotation = MathUtil.Euler(fromPitch, fromYaw, 0);
+        cam.LookAtDamping = 0.3f;
+        var target = new SceneObject("Target").Transform;
+        target.Position = Vector3.Transform(Vector3.UnitZ * 5f, MathUtil.Euler(toPitch, toYaw, 0));
+        cam.LookAt = target;
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Host.Step();
+            Assert.Equal(0f, _camera.Transform.Right.Y, 3);
+        }
+        Assert.True(cam.AngleTo(target.Position) < 1f);
+    }
 }

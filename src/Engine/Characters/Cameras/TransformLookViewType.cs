@@ -43,7 +43,7 @@ public sealed class TransformLookViewType : ViewType, IDesignerValidated
         if (RotationTarget is { IsDestroyed: false } rotate)
         {
             var t = m_RotationSpeed <= 0 ? 1f : MathUtil.Clamp01(m_RotationSpeed * deltaTime);
-            camera.Rotation = Quaternion.Normalize(Quaternion.Slerp(camera.Rotation, rotate.Rotation, t));
+            camera.Rotation = MathUtil.SlerpLevel(camera.Rotation, rotate.Rotation, t);
         }
     }
 

@@ -167,7 +167,7 @@ public class LookAtSmooth : Ability
         {
             var angle = AngleBetween(holder.Rotation, goal);
             var step = angle <= 0f ? 1f : Math.Min(1f, RotationSpeed * global::Engine.Core.Time.UnscaledDeltaTime / angle);
-            holder.Rotation = Quaternion.Normalize(Quaternion.Slerp(holder.Rotation, goal, step));
+            holder.Rotation = MathUtil.SlerpLevel(holder.Rotation, goal, step);
         }
         var left = LookRotationToTarget();
         if (AngleBetween(holder.Rotation, left) <= 1f || MathF.Abs(Quaternion.Dot(holder.Rotation, left)) > DotEpsilon)

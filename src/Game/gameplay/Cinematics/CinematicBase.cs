@@ -265,25 +265,30 @@ public class CinematicBase : View, ICinematic
         _hudHandler?.SetHudActive(!active);
         _hudHandler?.SetHudSettingsActive(!active);
         _wrap?.SetActive(active);
-        if (_sceneObjectsHolder is not null)
+        if (active && _sceneObjectsHolder is not null)
         {
-            foreach (var hide in _objectsToHide) Apply(hide, !active);
-            foreach (var show in _objectsToShow) Apply(show, active);
+            foreach (var hide in _objectsToHide) Apply(hide, false);
+            foreach (var show in _objectsToShow) Apply(show, true);
         }
-        if (!active) _sceneObjectActiveStates.Clear();
+        else if (!active)
+        {
+            // Put back what was changed, by object rather than by name: when the level is being left, the names
+            // may already be gone from the registry.
+            foreach (var (obj, initial) in _sceneObjectActiveStates)
+            {
+                if (!obj.IsDestroyed) obj.SetActive(initial);
+            }
+            _sceneObjectActiveStates.Clear();
+        }
     }
 
-    // The first change remembers the object's own state; later ones only go back to it, so an object that was off
-    // before the cinematic is never turned on by it.
+    // The first change remembers the object's own state, which the end puts back, so an object that was off before
+    // the cinematic is never turned on by it.
     private void Apply(CrossSceneObjectRef<SceneObject> reference, bool wanted)
     {
         var obj = _sceneObjectsHolder!.Get<SceneObject>(reference);
         if (obj is null || obj.IsDestroyed) return;
-        if (!_sceneObjectActiveStates.TryGetValue(obj, out var initial))
-        {
-            _sceneObjectActiveStates[obj] = obj.ActiveSelf;
-            obj.SetActive(wanted);
-        }
-        else if (wanted == initial) obj.SetActive(wanted);
+        _sceneObjectActiveStates.TryAdd(obj, obj.ActiveSelf);
+        obj.SetActive(wanted);
     }
 }

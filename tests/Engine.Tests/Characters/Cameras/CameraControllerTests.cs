@@ -1,10 +1,12 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Characters;
 using Engine.Characters.Abilities;
 using Engine.Characters.Cameras;
 using Engine.Characters.Events;
 using Engine.Characters.Input;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Tests.Characters.Cameras;
 
@@ -140,5 +142,62 @@ public sealed class CameraControllerTests : CharacterFixture
 
         Assert.Equal(1.6f * crouch.HeightMultiplier, camera.Transform.Position.Y - character.Transform.Position.Y, 3);
         Assert.Equal(camera.Transform.Position, camera.LookPosition(false));
+    }
+
+    public static TheoryData<bool, float[]> LookSequences => new()
+    {
+        // (camera parented to the body, look deltas as x,y pairs)
+        { false, [0, 300, 200, 0, 0, -150, -400, 0] },
+        { true, [0, 300, 200, 0, 0, -150, -400, 0] },
+        { true, [120, 250, 120, 250, 120, 250, -300, -600] },
+        { false, [50, -200, 50, -200, 600, 0, 600, 0, 0, 400] },
+        { true, [50, -200, 50, -200, 600, 0, 600, 0, 0, 400] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookSequences))]
+    public void FirstPerson_LookWhileTilted_KeepsTheHorizonLevel(bool parented, float[] deltas)
+    {
+        var (character, camera) = Rig();
+        if (parented) camera.Transform.SetParent(character.Transform, false);
+        var fp = camera.GetViewType<FirstPersonViewType>()!;
+
+        for (var i = 0; i < deltas.Length; i += 2)
+        {
+            Input.Pulse("Look", new Vector2(deltas[i], deltas[i + 1]));
+            Host.Step();
+            var t = camera.Transform;
+            Assert.Equal(0f, t.Right.Y, 3);
+            Assert.True(t.Up.Y > 0f, $"camera upside down after step {i / 2}");
+            // Pitch is the angle below the horizon of the view direction.
+            Assert.Equal(fp.Pitch, MathF.Asin(-t.Forward.Y) * MathUtil.Rad2Deg, 1);
+            Assert.Equal(0f, character.Transform.Up.X, 3);
+            Assert.Equal(0f, character.Transform.Up.Z, 3);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LookSequences))]
+    public void FirstPerson_LookWhileTheViewBlendsBackFromAnotherCamera_KeepsTheHorizonLevel(bool parented, float[] deltas)
+    {
+        var (character, camera) = Rig();
+        if (parented) camera.Transform.SetParent(character.Transform, false);
+        camera.SceneObject.AddComponent<VirtualCamera>().Priority = 0;
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        main.AddComponent<Camera>();
+        var brain = main.AddComponent<CameraBrain>();
+        // Every look of the sequence lands in the middle of the blend.
+        brain.DefaultBlend = new CameraBlend(CameraBlendStyle.Linear, (deltas.Length / 2 + 1) / 60f);
+        var other = VirtualCamera.CreateTemporary("Other", new Vector3(2, 3, 1), MathUtil.Euler(35, 120, 0), 10);
+        Host.Step();
+        other.Release();
+
+        for (var i = 0; i < deltas.Length; i += 2)
+        {
+            Input.Pulse("Look", new Vector2(deltas[i], deltas[i + 1]));
+            Host.Step();
+            Assert.True(brain.IsBlending);
+            Assert.Equal(0f, main.Transform.Right.Y, 3);
+        }
     }
 }

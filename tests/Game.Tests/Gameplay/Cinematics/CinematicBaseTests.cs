@@ -43,6 +43,23 @@ public sealed class CinematicBaseTests : IDisposable
     }
 
     [Fact]
+    public void AHiddenObjectGoneBeforeTheEnd_IsSkipped_AndTheRestIsPutBackWithoutAnError()
+    {
+        // Leaving the level mid-cinematic destroys its objects (and their names) before the cinematic itself.
+        var (cinematic, events) = Pop();
+        Engine.Core.EngineObject.Destroy(_c.Lamp);
+        _c.F.Step();
+        Assert.False(_c.Holder.Has<Engine.Core.SceneObject>("Lamp"));
+
+        cinematic.Stop();
+
+        Assert.Single(events);
+        Assert.False(_c.Ghost.ActiveSelf);
+        Assert.False(_c.BrokenLamp.ActiveSelf);
+        Assert.DoesNotContain(_c.F.Data.LogSink.Entries, e => e.Level >= Engine.Core.Logging.LogLevel.Error && e.Message.Contains("Lamp"));
+    }
+
+    [Fact]
     public void PlayingAgain_FromThePool_RunsTheSameWay()
     {
         var (first, events) = Pop();
@@ -71,6 +88,36 @@ public sealed class CinematicBaseTests : IDisposable
 
         Assert.Equal(skips ? [After] : [], events);
         Assert.Equal(skips ? After : While, _c.World());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMouseLookCapture_ComesBackTheSameWay_WhenSkippedOrPlayedToTheEnd(bool skip)
+    {
+        _c.Player.AddComponent<Engine.Characters.Input.CharacterPlayerInput>();
+        _c.F.Step();
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        var (_, events) = Pop();
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
+        if (skip)
+        {
+            _c.F.Data.Host.RunFor(2.1);
+            InputSystem.Require().Virtual.SetButton(InputAction.Submit, this, true);
+            _c.F.Data.Host.RunFor(1.05);
+        }
+        else
+        {
+            _c.F.Data.Host.RunFor(4.2);
+        }
+
+        Assert.Equal([After], events);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        // Submit still held after the skip takes nothing away again.
+        _c.F.Data.Host.RunFor(0.5);
+        InputSystem.Require().Virtual.SetButton(InputAction.Submit, this, false);
+        Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        Assert.Equal(After, _c.World());
     }
 
     /// <summary>Holds one key or pad button, as the window backend reports it, until released.</summary>
