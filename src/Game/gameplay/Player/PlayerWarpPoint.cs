@@ -7,8 +7,8 @@ namespace Modules.Player;
 
 /// <summary>
 /// A named place of the level a tester can put the player at: while it is enabled, input scripts may run
-/// <c>do goto-NAME</c>, which moves the player to this object's position and rotation (give it a yaw only), with its abilities stopped
-/// (a hidden player comes out first). The move is logged, so a script can wait on it.
+/// <c>do goto-NAME</c>, which stops the player's abilities (a hidden player comes out first) and moves the player to
+/// this object's position and rotation (give it a yaw only). The move is logged, so a script can wait on it.
 /// </summary>
 public sealed class PlayerWarpPoint : Behaviour
 {
@@ -23,7 +23,7 @@ public sealed class PlayerWarpPoint : Behaviour
     public void Construct([InjectOptional] PlayerProvider? playerProvider) => _playerProvider = playerProvider;
 
     /// <summary>The script action's name, e.g. "goto-cell".</summary>
-    public string ActionName => Prefix + _pointName.Trim().ToLowerInvariant();
+    public string ActionName => Prefix + _pointName.ToLowerInvariant();
 
     protected override void OnEnable()
     {
