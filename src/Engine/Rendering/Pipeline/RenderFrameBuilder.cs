@@ -11,7 +11,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderFrameBuilder
 {
-    private const int DropBatchAfterFrames = 120;
+    // Long enough that turning round does not rebuild the batches behind the camera (about 4 KB each).
+    private const int DropBatchAfterFrames = 600;
     private const float ShadowNearClip = 0.05f;
 
     private readonly Dictionary<(int Mesh, int Material), RenderBatch> _batches = [];

@@ -56,6 +56,9 @@ public class DataHolder<T> : IDataHolder where T : struct, IEquatable<T>
         }
     }
 
+    /// <summary>The live record for reading; unlike <see cref="Data"/> it schedules no save.</summary>
+    public ref readonly T ReadOnlyData => ref _data;
+
     /// <summary>The backup slot that holds the newest saved copy.</summary>
     public int BackupIndex => _backupsIndex;
 

@@ -69,43 +69,43 @@ public sealed class PreferencesHolder
 
     public float MasterVolume
     {
-        get => _holder.Data.masterVolume;
+        get => _holder.ReadOnlyData.masterVolume;
         set => Set(ref _holder.Data.masterVolume, Clamp(value, 0, 1, 1), MasterVolumeChanged);
     }
 
     public float Brightness
     {
-        get => _holder.Data.brightness;
+        get => _holder.ReadOnlyData.brightness;
         set => Set(ref _holder.Data.brightness, Clamp(value, MinBrightness, MaxBrightness, PreferencesDataHolder.DefaultBrightness), BrightnessChanged);
     }
 
     public float FieldOfView
     {
-        get => _holder.Data.fieldOfView;
+        get => _holder.ReadOnlyData.fieldOfView;
         set => Set(ref _holder.Data.fieldOfView, Clamp(value, MinFieldOfView, MaxFieldOfView, PreferencesDataHolder.DefaultFieldOfView), FieldOfViewChanged);
     }
 
     public bool InvertY
     {
-        get => _holder.Data.invertY;
+        get => _holder.ReadOnlyData.invertY;
         set => Set(ref _holder.Data.invertY, value, InvertYChanged);
     }
 
     public bool Fullscreen
     {
-        get => _holder.Data.fullscreen;
+        get => _holder.ReadOnlyData.fullscreen;
         set => Set(ref _holder.Data.fullscreen, value, FullscreenChanged);
     }
 
     public bool Vsync
     {
-        get => _holder.Data.vsync;
+        get => _holder.ReadOnlyData.vsync;
         set => Set(ref _holder.Data.vsync, value, VsyncChanged);
     }
 
     public string Language
     {
-        get => _holder.Data.language ?? PreferencesDataHolder.DefaultLanguage;
+        get => _holder.ReadOnlyData.language ?? PreferencesDataHolder.DefaultLanguage;
         set
         {
             value ??= PreferencesDataHolder.DefaultLanguage;
@@ -117,7 +117,7 @@ public sealed class PreferencesHolder
 
     public OnScreenControlsMode OnScreenControls
     {
-        get => (OnScreenControlsMode)_holder.Data.onScreenControls;
+        get => (OnScreenControlsMode)_holder.ReadOnlyData.onScreenControls;
         set
         {
             var mode = Enum.IsDefined(value) ? value : OnScreenControlsMode.Auto;
@@ -130,7 +130,7 @@ public sealed class PreferencesHolder
     /// <summary>Whether usage events are recorded (the analytics SDK's file).</summary>
     public bool Analytics
     {
-        get => !_holder.Data.analyticsOff;
+        get => !_holder.ReadOnlyData.analyticsOff;
         set
         {
             if (_holder.Data.analyticsOff == !value) return;
@@ -140,73 +140,73 @@ public sealed class PreferencesHolder
     }
 
     /// <summary>Saved bindings, one action per entry ("Interact=Key:E,Mouse:Left"); empty means the defaults.</summary>
-    public IReadOnlyList<string> KeyBindings => _holder.Data.keyBindings ?? [];
+    public IReadOnlyList<string> KeyBindings => _holder.ReadOnlyData.keyBindings ?? [];
 
     /// <summary>Set by the first New game; the main menu offers Continue from then on.</summary>
     public bool RunStarted
     {
-        get => _holder.Data.runStarted;
+        get => _holder.ReadOnlyData.runStarted;
         set => _holder.Data.runStarted = value;
     }
 
     /// <summary>One of <see cref="FrameRateLimits"/>; a stored value that is not is read as the default (60).</summary>
     public int FrameRateLimit
     {
-        get => FrameRateLimits.Contains(_holder.Data.frameRateLimit) ? _holder.Data.frameRateLimit : DefaultFrameRateLimit;
+        get => FrameRateLimits.Contains(_holder.ReadOnlyData.frameRateLimit) ? _holder.ReadOnlyData.frameRateLimit : DefaultFrameRateLimit;
         set => Set(ref _holder.Data.frameRateLimit, FrameRateLimits.Contains(value) ? value : DefaultFrameRateLimit, FrameRateLimitChanged);
     }
 
     /// <summary>True: the player crouches while the crouch button is held. False (the default): a press crouches, the next stands.</summary>
     public bool CrouchHold
     {
-        get => _holder.Data.crouchHold;
+        get => _holder.ReadOnlyData.crouchHold;
         set => Set(ref _holder.Data.crouchHold, value, CrouchHoldChanged);
     }
 
     /// <summary>True: a press of run starts running, the next stops. False (the default): the player runs while it is held.</summary>
     public bool RunToggle
     {
-        get => _holder.Data.runToggle;
+        get => _holder.ReadOnlyData.runToggle;
         set => Set(ref _holder.Data.runToggle, value, RunToggleChanged);
     }
 
     public bool CalmFlicker
     {
-        get => _holder.Data.calmFlicker;
+        get => _holder.ReadOnlyData.calmFlicker;
         set => Set(ref _holder.Data.calmFlicker, value, CalmFlickerChanged);
     }
 
     /// <summary>0 (off, the default) to 1.</summary>
     public float Vignette
     {
-        get => _holder.Data.vignette;
+        get => _holder.ReadOnlyData.vignette;
         set => Set(ref _holder.Data.vignette, Clamp(value, 0, 1, 0), VignetteChanged);
     }
 
     /// <summary>0 (off, the default) to 1.</summary>
     public float FilmGrain
     {
-        get => _holder.Data.filmGrain;
+        get => _holder.ReadOnlyData.filmGrain;
         set => Set(ref _holder.Data.filmGrain, Clamp(value, 0, 1, 0), FilmGrainChanged);
     }
 
     /// <summary>Subtitles of speech (the cinematics' lines); on unless the player turned them off.</summary>
     public bool Subtitles
     {
-        get => !_holder.Data.subtitlesOff;
+        get => !_holder.ReadOnlyData.subtitlesOff;
         set => SetInverted(ref _holder.Data.subtitlesOff, value, SubtitlesChanged);
     }
 
     /// <summary>Captions of the sounds that matter (steps, doors, breaking, stingers); on unless turned off.</summary>
     public bool SoundCaptions
     {
-        get => !_holder.Data.soundCaptionsOff;
+        get => !_holder.ReadOnlyData.soundCaptionsOff;
         set => SetInverted(ref _holder.Data.soundCaptionsOff, value, SoundCaptionsChanged);
     }
 
     public CaptionSize CaptionSize
     {
-        get => Enum.IsDefined((CaptionSize)_holder.Data.captionSize) ? (CaptionSize)_holder.Data.captionSize : CaptionSize.Medium;
+        get => Enum.IsDefined((CaptionSize)_holder.ReadOnlyData.captionSize) ? (CaptionSize)_holder.ReadOnlyData.captionSize : CaptionSize.Medium;
         set
         {
             var size = Enum.IsDefined(value) ? value : CaptionSize.Medium;
@@ -219,28 +219,28 @@ public sealed class PreferencesHolder
     /// <summary>A dark box behind subtitles and captions; on unless turned off.</summary>
     public bool CaptionBackground
     {
-        get => !_holder.Data.captionBackgroundOff;
+        get => !_holder.ReadOnlyData.captionBackgroundOff;
         set => SetInverted(ref _holder.Data.captionBackgroundOff, value, CaptionBackgroundChanged);
     }
 
     /// <summary>Scale of menus, HUD and texts, <see cref="MinUiScale"/> to <see cref="MaxUiScale"/> (default 1).</summary>
     public float UiScale
     {
-        get => _holder.Data.uiScale == 0 ? MinUiScale : _holder.Data.uiScale;
+        get => _holder.ReadOnlyData.uiScale == 0 ? MinUiScale : _holder.ReadOnlyData.uiScale;
         set => SetScale(ref _holder.Data.uiScale, value, MinUiScale, MaxUiScale, UiScaleChanged);
     }
 
     /// <summary>HUD messages stay this many times their own time, <see cref="MinMessageDuration"/> to <see cref="MaxMessageDuration"/>.</summary>
     public float MessageDuration
     {
-        get => _holder.Data.messageDuration == 0 ? MinMessageDuration : _holder.Data.messageDuration;
+        get => _holder.ReadOnlyData.messageDuration == 0 ? MinMessageDuration : _holder.ReadOnlyData.messageDuration;
         set => SetScale(ref _holder.Data.messageDuration, value, MinMessageDuration, MaxMessageDuration, MessageDurationChanged);
     }
 
     /// <summary>Set once the brightness calibration screen was passed; it opens by itself only before that.</summary>
     public bool BrightnessCalibrated
     {
-        get => _holder.Data.brightnessCalibrated;
+        get => _holder.ReadOnlyData.brightnessCalibrated;
         set => _holder.Data.brightnessCalibrated = value;
     }
 
