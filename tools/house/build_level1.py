@@ -898,9 +898,10 @@ add({"name": "SceneContext", "components": [
 HEADER = """// Level 1, "The House". Written by tools/house/build_level1.py (edit the script and run it again; the plan of the
 // rooms is at its top). Basement: the cell (jail key), the corridor with creaking boards, the falling shelf and a
 // closet, the boiler room (saw, plug) whose back door opens only from inside, the landing with the fuse box and the
-// chained stairs door. Ground floor: hall, kitchen (vases, pantry to hide in), study (lever, locker key), dining room
-// behind the lever's door (goblet), chapel (the altar takes the goblet and frees the front door), front door (locker
-// key), porch gate (the way out).
+// chained stairs door. Ground floor: hall, kitchen (vases, pantry to hide in, the note with the safe's code), study
+// (lever, locker key, the safe with the holy book), dining room behind the lever's door (goblet, skull candle), chapel
+// (the altar takes the goblet, the book and the candle and frees the front door), front door (locker key), porch gate
+// (the way out).
 """
 
 
