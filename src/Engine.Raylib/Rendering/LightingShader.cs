@@ -76,7 +76,7 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <param name="highlight">The batch's <see cref="RenderBatch.Highlight"/>.</param>
-    public void SetMaterial(bool instanced, Vector2 uvScale, Vector3 emission, Vector4 highlight)
+    public void SetMaterial(bool instanced, Vector2 uvScale, Vector3 emission, Vector4 highlight = default)
     {
         var p = instanced ? _instanced : _single;
         p.Set(p.UvScale, uvScale);
