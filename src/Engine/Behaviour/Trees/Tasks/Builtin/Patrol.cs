@@ -22,7 +22,12 @@ public sealed class Patrol : ActionTask<NavAgent>
     protected override void OnExecute()
     {
         var points = Points;
-        if (points.Count == 0) throw new InvalidOperationException("there is no route (field 'route') and no field 'waypoints'");
+        if (points.Count == 0)
+        {
+            throw new InvalidOperationException(route.Value is { IsDestroyed: false }
+                ? $"no route to walk: the patrol route '{route.Value.Transform.GetPath()}' has no points (_points) and the task no 'waypoints'"
+                : "no route to walk: no patrol route names this one as its walker (PatrolRoute _walker), and the task has no 'waypoints'");
+        }
         _next %= points.Count;
         if (!Agent.SetDestination(points[_next])) EndAction(false);
     }
