@@ -60,12 +60,27 @@ public sealed class DamagedHouseTests
             var start = house.PlayerPosition;
             house.WalkTo(-1.3f, 2.7f);
             Assert.True(Vector3.Distance(start, house.PlayerPosition) > 0.5f, $"{what}: the player did not move from {start}");
-            house.Run(5);
+            // A fault is found once: later frames neither log it again nor throw over it (an exception a tick costs).
+            var patrolThrows = 0;
+            void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+            {
+                if (e.Exception.TargetSite?.DeclaringType == typeof(Engine.Behaviours.Patrol)) Interlocked.Increment(ref patrolThrows);
+            }
+            AppDomain.CurrentDomain.FirstChanceException += Count;
+            try
+            {
+                house.Run(5);
+            }
+            finally
+            {
+                AppDomain.CurrentDomain.FirstChanceException -= Count;
+            }
+            Assert.Equal(0, patrolThrows);
 
             var problems = house.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
             Assert.True(problems.Count(p => p.Contains(logged, StringComparison.Ordinal)) == 1,
                 $"{what}: expected one line with \"{logged}\"; logged:\n{string.Join("\n", problems)}");
-            // Whatever follows from it is said once too: nothing repeats while the level plays on.
+            // Whatever follows from it is said once too.
             Assert.Empty(problems.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => $"{g.Count()}x {g.Key}"));
             Assert.DoesNotContain(problems, p => p.Contains("Exception", StringComparison.Ordinal) && !p.Contains(logged, StringComparison.Ordinal));
         }
