@@ -88,8 +88,8 @@ MAT = {
     "moon_glass": material("Moonlit Window", [0.35, 0.42, 0.6], emission=[0.18, 0.22, 0.35]),
     "sign": material("Locked Sign", [0.9, 0.1, 0.08], emission=[0.6, 0.05, 0.03]),
     "bulb": material("Bulb", [1, 0.9, 0.7], emission=[0.9, 0.7, 0.4]),
-    "candle": material("Candle", [0.9, 0.85, 0.7], emission=[0.4, 0.3, 0.1]),
-    "flame": material("Flame", [1, 0.7, 0.3], emission=[1, 0.6, 0.2]),
+    "candle": material("Candle", [0.85, 0.8, 0.66], emission=[0.16, 0.13, 0.07]),
+    "flame": material("Flame", [1, 0.5, 0.12], emission=[1, 0.5, 0.1]),
     "green": material("Green Lamp", [0.1, 0.9, 0.2], emission=[0.05, 0.8, 0.15]),
     "key_gold": material("Key", [0.9, 0.7, 0.25], "Metal", emission=[0.25, 0.18, 0.05]),
     "item_glow": material("Item", [0.75, 0.7, 0.6], "Metal", emission=[0.15, 0.13, 0.1]),
@@ -724,12 +724,17 @@ for i, x in enumerate((10.5, 12, 13.5)):
     for side, z in ((0, 19.9), (1, 22.1)):
         add(solid(f"Chair {i + 1}{'AB'[side]}", [x, Y + 0.23, z], [0.45, 0.46, 0.45], "wood"))
         add(mesh(f"Chair Back {i + 1}{'AB'[side]}", [x, Y + 0.75, z + (-0.2 if side == 0 else 0.2)], [0.45, 0.6, 0.05], "wood"))
-pickup("Goblet", [12, Y + 0.8, 21], "Goblet", [mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
-                                               mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")],
-       size=(0.2, 0.25, 0.2))
+def goblet_body():
+    """A cup on a stem and a foot (a cylinder primitive is 2 tall: its y scale is half the height)."""
+    return [mesh("Cup", [0, 0.15, 0], [0.11, 0.05, 0.11], "key_gold", prim="Cylinder"),
+            mesh("Stem", [0, 0.06, 0], [0.025, 0.04, 0.025], "key_gold", prim="Cylinder"),
+            mesh("Foot", [0, 0.01, 0], [0.08, 0.01, 0.08], "key_gold", prim="Cylinder")]
+
+
+pickup("Goblet", [12, Y + 0.8, 21], "Goblet", goblet_body(), size=(0.2, 0.25, 0.2))
 for i, x in enumerate((11, 13)):
-    add(mesh(f"Candle {i + 1}", [x, Y + 0.88, 21], [0.05, 0.16, 0.05], "candle", prim="Cylinder", shadows=False))
-    add(mesh(f"Flame {i + 1}", [x, Y + 0.99, 21], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False))
+    add(mesh(f"Candle {i + 1}", [x, Y + 0.88, 21], [0.05, 0.08, 0.05], "candle", prim="Cylinder", shadows=False))
+    add(mesh(f"Flame {i + 1}", [x, Y + 1.0, 21], [0.035, 0.07, 0.035], "flame", prim="Sphere", shadows=False))
 add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.65, 0.3], "Intensity": 1.1, "Range": 5}},
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
@@ -745,8 +750,8 @@ def skull_candle(flame_light=True):
             mesh("Jaw", [-0.045, 0.025, 0], [0.08, 0.04, 0.11], "bone"),
             mesh("Eye L", [-0.07, 0.09, 0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
             mesh("Eye R", [-0.07, 0.09, -0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
-            mesh("Wax", [0, 0.2, 0], [0.04, 0.12, 0.04], "candle", prim="Cylinder", shadows=False),
-            mesh("Flame", [0, 0.285, 0], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False)]
+            mesh("Wax", [0, 0.2, 0], [0.04, 0.06, 0.04], "candle", prim="Cylinder", shadows=False),
+            mesh("Flame", [0, 0.295, 0], [0.035, 0.07, 0.035], "flame", prim="Sphere", shadows=False)]
     if flame_light:
         kids.append({"name": "Candle Light", "position": [0, 0.35, 0], "components": [
             {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.6, 0.28], "Intensity": 0.8, "Range": 2.5}},
@@ -782,8 +787,8 @@ door("Chapel Door", [17, Y, 21], 90)
 add(solid("Altar", [21.8, Y + 0.5, 21], [0.9, 1.0, 2.0], "stone"))
 add(mesh("Altar Cloth", [21.8, Y + 1.01, 21], [0.95, 0.02, 2.05], "red_cloth"))
 for i, z in enumerate((20.12, 21.88)):
-    add(mesh(f"Altar Candle {i + 1}", [21.8, Y + 1.12, z], [0.06, 0.22, 0.06], "candle", prim="Cylinder", shadows=False))
-    add(mesh(f"Altar Flame {i + 1}", [21.8, Y + 1.26, z], [0.03, 0.06, 0.03], "flame", prim="Sphere", shadows=False))
+    add(mesh(f"Altar Candle {i + 1}", [21.8, Y + 1.12, z], [0.06, 0.11, 0.06], "candle", prim="Cylinder", shadows=False))
+    add(mesh(f"Altar Flame {i + 1}", [21.8, Y + 1.27, z], [0.04, 0.08, 0.04], "flame", prim="Sphere", shadows=False))
 add(mesh("Cross Upright", [22.85, Y + 1.9, 21], [0.06, 1.2, 0.1], "dark_wood"))
 add(mesh("Cross Bar", [22.85, Y + 2.1, 21], [0.06, 0.1, 0.7], "dark_wood"))
 for i, z in enumerate((19.5, 22.5)):
@@ -821,9 +826,7 @@ altar_place("Altar Candle Place", 21.5, "ScullCandle", "Altar Skull Candle",
 add({"name": "Altar Book", "active": False, "position": [21.8, Y + 1.03, 20.5], "rotation": [0, 0, -12], "children": [
     mesh("Cover", [0, 0.03, 0], [0.26, 0.05, 0.34], "book_leather"), mesh("Pages", [0, 0.058, 0], [0.24, 0.01, 0.32], "paper"),
     mesh("Cross", [0, 0.065, 0], [0.03, 0.004, 0.14], "brass", shadows=False)]})
-add({"name": "Altar Goblet", "active": False, "position": [21.8, Y + 1.02, 21], "children": [
-    mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
-    mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")]})
+add({"name": "Altar Goblet", "active": False, "position": [21.8, Y + 1.02, 21], "children": goblet_body()})
 add({"name": "Altar Skull Candle", "active": False, "position": [21.8, Y + 1.02, 21.5], "children": skull_candle()})
 add({"name": "Altar Light", "position": [21.3, Y + 1.6, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.55, 0.25], "Intensity": 1.2, "Range": 5}},
