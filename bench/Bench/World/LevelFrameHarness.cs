@@ -135,8 +135,9 @@ public static class LevelFrameHarness
                 {
                     charged += ms;
                     if (ms / frames < 0.001 && entryBytes == 0) continue;
+                    var sizes = entryBytes > 0 ? $"  ({probe.SizesOf(name)})" : "";
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"  {ms * 1000 / frames,8:0.0} µs  {(double)entryBytes / frames,7:0.0} B  {(double)calls / frames,6:0.0} calls  {name}"));
+                        $"  {ms * 1000 / frames,8:0.0} µs  {(double)entryBytes / frames,7:0.0} B  {(double)calls / frames,6:0.0} calls  {name}{sizes}"));
                 }
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {(total - charged) * 1000 / frames,8:0.0} µs  outside callbacks and systems"));
             }

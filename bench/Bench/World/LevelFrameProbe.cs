@@ -17,7 +17,11 @@ public sealed class LevelFrameProbe : ILoopProbe
     /// <summary>Zeroes every entry, keeping them: frames after this add no new keys for what already ran.</summary>
     public void Reset()
     {
-        foreach (var entry in _entries.Values) entry.Ticks = entry.Bytes = entry.Calls = 0;
+        foreach (var entry in _entries.Values)
+        {
+            entry.Ticks = entry.Bytes = entry.Calls = 0;
+            entry.Sizes.Clear();
+        }
     }
 
     public void Begin()
@@ -35,6 +39,18 @@ public sealed class LevelFrameProbe : ILoopProbe
         entry.Ticks += ticks;
         entry.Bytes += bytes;
         entry.Calls++;
+        if (bytes > 0) entry.Sizes[bytes] = entry.Sizes.GetValueOrDefault(bytes) + 1;
+    }
+
+    /// <summary>For each entry that allocated: its calls that did, as "bytes x times", most frequent first.</summary>
+    public string SizesOf(string name)
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if ($"{key.Item1.Name}.{key.Item2}" != name) continue;
+            return string.Join(", ", entry.Sizes.OrderByDescending(p => p.Value).Take(6).Select(p => $"{p.Key} B x {p.Value}"));
+        }
+        return "";
     }
 
     /// <summary>Entries by time, largest first: name, milliseconds in all, bytes in all, calls.</summary>
@@ -47,5 +63,6 @@ public sealed class LevelFrameProbe : ILoopProbe
         public long Ticks;
         public long Bytes;
         public long Calls;
+        public readonly Dictionary<long, int> Sizes = new();
     }
 }
