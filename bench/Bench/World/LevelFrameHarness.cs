@@ -23,6 +23,8 @@ namespace Bench.World;
 /// over the measured frames.
 /// Options: <c>--warmup FRAMES</c> played before the measured ones (default 3,600, a minute of play: by then the JIT's
 /// tiering has replaced the first quick code, as in a game played for a while; 300 was the earlier default);
+/// <c>--pause SECONDS</c> after the warm-up, for the JIT's background compiles (default 1; 0 with 300 warm-up frames is
+/// the earlier measurement);
 /// <c>--series</c> the median of every block of 600 measured frames; <c>--breakdown</c> time and bytes per behaviour
 /// callback and loop system (the probe adds its own cost to the frame figures); <c>--alloc-types</c> the runtime's
 /// allocation samples by type over the measured frames (one about every 100 KB: use many frames).
@@ -33,12 +35,14 @@ public static class LevelFrameHarness
     {
         var frames = 1800;
         var warmupFrames = 3600;
+        var pauseSeconds = 1.0;
         bool series = false, breakdown = false, allocTypes = false;
         for (var a = 0; a < args.Length; a++)
         {
             switch (args[a])
             {
                 case "--warmup": warmupFrames = int.Parse(args[++a], CultureInfo.InvariantCulture); break;
+                case "--pause": pauseSeconds = double.Parse(args[++a], CultureInfo.InvariantCulture); break;
                 case "--series": series = true; break;
                 case "--breakdown": breakdown = true; break;
                 case "--alloc-types": allocTypes = true; break;
@@ -96,7 +100,7 @@ public static class LevelFrameHarness
             }
             warmup.Stop();
             // The JIT compiles the optimised code of what the warm-up called on a background thread: let it finish.
-            if (warmupFrames > 0) Thread.Sleep(1000);
+            if (pauseSeconds > 0) Thread.Sleep(TimeSpan.FromSeconds(pauseSeconds));
             probe?.Reset();
             ticks?.Start();
             for (var i = 0; i < frames; i++)
@@ -126,7 +130,7 @@ public static class LevelFrameHarness
                 $"Level1 load: {load.Elapsed.TotalMilliseconds:0} ms, {loadAllocated / 1048576.0:0.0} MB allocated"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Level1 headless frame over {frames} frames: median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, " +
-                $"{(double)allocated / frames:0} B/frame ({allocated} B in all); warm-up {warmupFrames} frames, {warmup.Elapsed.TotalSeconds:0.0} s; load average {LoadAverage.Read()}"));
+                $"{(double)allocated / frames:0} B/frame ({allocated} B in all); warm-up {warmupFrames} frames, {warmup.Elapsed.TotalSeconds:0.0} s, pause {pauseSeconds:0.#} s; load average {LoadAverage.Read()}"));
             if (probe is not null)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Per frame (mean over {frames}; total {total / frames:0.000} ms), by callback and system:"));
