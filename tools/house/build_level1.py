@@ -77,6 +77,13 @@ MAT = {
     "ceramic": material("Ceramic", [0.8, 0.78, 0.72]),
     "grass": material("Night Grass", [0.12, 0.16, 0.1], "Fabric", [8, 8]),
     "night": material("Night Sky Wall", [0.02, 0.025, 0.05]),
+    "siding": material("Weatherboard", [0.26, 0.25, 0.23], "Wood", [2, 3]),
+    "paper": material("Paper", [0.85, 0.82, 0.72], "Plaster", emission=[0.14, 0.13, 0.1]),
+    "ink": material("Ink", [0.05, 0.04, 0.04]),
+    "safe_steel": material("Safe Steel", [0.16, 0.22, 0.19], "Metal"),
+    "bone": material("Bone", [0.78, 0.74, 0.62], "Plaster", emission=[0.08, 0.07, 0.05]),
+    "book_leather": material("Book Leather", [0.3, 0.06, 0.05], "Fabric", emission=[0.05, 0.01, 0.01]),
+    "red_led": material("Red Lamp", [0.9, 0.08, 0.05], emission=[0.9, 0.08, 0.03]),
     "moon_glass": material("Moonlit Window", [0.35, 0.42, 0.6], emission=[0.18, 0.22, 0.35]),
     "sign": material("Locked Sign", [0.9, 0.1, 0.08], emission=[0.6, 0.05, 0.03]),
     "bulb": material("Bulb", [1, 0.9, 0.7], emission=[0.9, 0.7, 0.4]),
@@ -127,9 +134,10 @@ def ceiling(name, x0, x1, z0, z1, y, mat="plaster"):
     add(mesh(name, [(x0 + x1) / 2, y, (z0 + z1) / 2], [x1 - x0, 1, z1 - z0], mat, prim="Plane", rot=[180, 0, 0]))
 
 
-def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True):
+def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True, outside=None):
     """A wall along x (axis 'x': constant z = c) or along z (axis 'z': constant x = c), from a0 to a1, with door gaps
-    given as (centre, width, height)."""
+    given as (centre, width, height). `outside` = (side, material): a box has one material on all its faces, so the face
+    on that side (+1: toward +z or +x) gets a thin skin of the outside material (no skirting there)."""
     pieces = []
     cuts = sorted(gaps)
     start = a0
@@ -151,8 +159,17 @@ def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True):
         else:
             pos, size = [c, ym, mid], [WALL_T, t - b, length]
         add(solid(f"{name} {i}", pos, size, mat))
+        if outside:
+            oside, omat = outside
+            off = oside * (WALL_T / 2 + 0.006)
+            if axis == "x":
+                sp, ss = [mid, ym, c + off], [length, t - b, 0.01]
+            else:
+                sp, ss = [c + off, ym, mid], [0.01, t - b, length]
+            add(mesh(f"{name} {i} Outside", sp, ss, omat))
         if trim and b == 0:
-            for side in ((-1, 1) if both_trim else (1,)):
+            sides = (-1, 1) if both_trim else (1,)
+            for side in (s for s in sides if not outside or s != outside[0]):
                 off = side * (WALL_T / 2 + 0.01)
                 if axis == "x":
                     tp, ts = [mid, y0 + 0.06, c + off], [length, 0.12, 0.02]
@@ -270,6 +287,27 @@ def key_body():
             mesh("Bit", [0.1, 0.02, 0.02], [0.02, 0.015, 0.04], "key_gold")]
 
 
+SEGMENTS = {"0": "abcdef", "1": "bc", "2": "abged", "3": "abgcd", "4": "fgbc", "5": "afgcd", "6": "afgedc", "7": "abc",
+            "8": "abcdefg", "9": "abcdfg"}
+
+
+def digits_on_x_face(code, x, y, z, w=0.045, h=0.085, t=0.009):
+    """Seven-segment digits of `code` drawn on a face looking toward -x (read from the west: left to right is -z)."""
+    out = []
+    for n, ch in enumerate(code):
+        zc = z - n * (w + 0.03)
+        seg = {"a": ([0, h / 2], [w, t]), "g": ([0, 0], [w, t]), "d": ([0, -h / 2], [w, t]),
+               "f": ([w / 2, h / 4], [t, h / 2]), "b": ([-w / 2, h / 4], [t, h / 2]),
+               "e": ([w / 2, -h / 4], [t, h / 2]), "c": ([-w / 2, -h / 4], [t, h / 2])}
+        for sname in SEGMENTS[ch]:
+            (dz, dy), (sw, sh) = seg[sname]
+            out.append(mesh(f"Digit {n + 1} {sname}", [x, y + dy, zc + dz], [0.004, sh, sw], "ink", shadows=False))
+    return out
+
+
+# the safe's code, written on a note in the kitchen
+SAFE_CODE = "4719"
+
 # ---------------------------------------------------------------- scene services
 add({"name": "EventSystem", "components": [{"type": "Engine.UI.EventSystem"}]})
 # Hearing distances by loudness (crouched steps, walking steps, running / breaking glass / creaks): walls and floors
@@ -312,9 +350,12 @@ wall("Boiler East Wall", "z", 7, 6, 12, 0, BASE_H, "brick")
 wall("Boiler North Wall", "x", 12, 2.1, 7.1, 0, BASE_H, "brick", gaps=[(3.5, 1.26, 2.22)])
 wall("Landing East Wall", "z", 7, 12, 16, 0, BASE_H, "brick", gaps=[(14, 1.26, 2.22)])
 # stairwell walls run through both storeys
-wall("Stairwell South Wall", "x", 13, 7, 12.5, 0, GROUND + GROUND_H, "brick", trim=False)
-wall("Stairwell North Wall", "x", 15, 7, 12.5, 0, GROUND + GROUND_H, "brick", trim=False)
-add(solid("Stairwell Head Wall", [7, GROUND + GROUND_H / 2 - 0.1, 14], [WALL_T, GROUND_H + 0.2, 2], "brick"))
+# (the damp basement wall below the ground floor, the hall's wallpaper where they rise through the hall)
+wall("Stairwell South Wall", "x", 13, 7, 12.5, 0, GROUND, "brick", trim=False)
+wall("Stairwell North Wall", "x", 15, 7, 12.5, 0, GROUND, "brick", trim=False)
+wall("Stairwell South Wall Upper", "x", 13, 7, 12.5, GROUND, GROUND_H, "wallpaper", trim=False)
+wall("Stairwell North Wall Upper", "x", 15, 7, 12.5, GROUND, GROUND_H, "wallpaper", trim=False)
+add(solid("Stairwell Head Wall", [7, GROUND + GROUND_H / 2 - 0.1, 14], [WALL_T, GROUND_H + 0.2, 2], "wallpaper"))
 ceiling("Stairwell Ceiling", 7, 12.5, 13, 15, GROUND + GROUND_H)
 for i in range(1, 16):
     x0 = 7.6 + 0.32 * (i - 1)
@@ -493,13 +534,14 @@ wall("House West Wall North", "z", 7, 15, 24, Y, GROUND_H, "wallpaper")
 wall("House North Wall", "x", 24, 6.9, 23.1, Y, GROUND_H, "wallpaper")
 wall("Study East Wall", "z", 23, 2, 10, Y, GROUND_H, "green_paper")
 wall("Chapel East Wall", "z", 23, 18, 24, Y, GROUND_H, "stone")
-wall("Study North Wall", "x", 10, 17, 23.1, Y, GROUND_H, "green_paper")
-wall("Chapel South Wall", "x", 18, 17, 23.1, Y, GROUND_H, "stone")
+# the porch lies between the study and the chapel: the walls it faces are the house's outside there
+wall("Study North Wall", "x", 10, 17, 23.1, Y, GROUND_H, "green_paper", outside=(1, "siding"))
+wall("Chapel South Wall", "x", 18, 17, 23.1, Y, GROUND_H, "stone", outside=(-1, "siding"))
 # inner walls
 wall("Kitchen North Wall", "x", 10, 7, 17, Y, GROUND_H, "wallpaper", gaps=[(15, 1.26, 2.22)])
 wall("Dining South Wall", "x", 18, 7, 17, Y, GROUND_H, "red_paper", gaps=[(10, 1.26, 2.22)])
 wall("Study West Wall", "z", 17, 2, 10, Y, GROUND_H, "green_paper", gaps=[(6, 1.26, 2.22)])
-wall("Hall East Wall", "z", 17, 10, 18, Y, GROUND_H, "wallpaper", gaps=[(14, 1.26, 2.22)])
+wall("Hall East Wall", "z", 17, 10, 18, Y, GROUND_H, "wallpaper", gaps=[(14, 1.26, 2.22)], outside=(1, "siding"))
 wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26, 2.22)])
 
 # hall: grandfather clock, console, portraits, a chandelier lamp that flickers
@@ -544,6 +586,12 @@ add(pantry)
 lamp("Kitchen Lamp", [11, Y + 2.5, 6], color=(1, 0.85, 0.65), intensity=1.0, rng=7, flicker={"Random": True, "Depth": 0.4, "Rate": 1.5, "Seed": 7})
 add(mesh("Kitchen Window", [11, Y + 1.7, 2.12], [1.2, 1.0, 0.02], "moon_glass", shadows=False))
 ambient("Kitchen Ambient", [12, Y + 1.5, 6], [10, 3, 8], [0.04, 0.042, 0.04])
+# a note pinned beside the study door with the code of the study's safe: taking it is carrying the code
+pickup("Safe Code", [16.87, Y + 1.3, 7.3], "SafeCode",
+       [mesh("Paper", [0, 0.13, 0], [0.006, 0.22, 0.32], "paper", shadows=False),
+        mesh("Pin", [-0.01, 0.23, 0], [0.02, 0.02, 0.02], "brass", prim="Sphere", shadows=False)]
+       + digits_on_x_face(SAFE_CODE, -0.005, 0.12, 0.1),
+       size=(0.06, 0.26, 0.34))
 
 # study: desk with the locker key, the lever that frees the dining room, books
 door("Study Door", [17, Y, 6], 90, double_sided=True)
@@ -606,6 +654,56 @@ lever = add({"name": "Study Lever", "position": [22.88, Y + 1.2, 7.6], "componen
                  {**mesh("Lamp", [0.0, 0.3, 0], [0.05, 0.05, 0.05], "green", prim="Sphere", shadows=False), "active": False}]})
 lamp("Study Lamp", [21.6, Y + 1.1, 5.3], color=(1, 0.8, 0.5), intensity=1.0, rng=5, cord=0, shade=False)
 ambient("Study Ambient", [20, Y + 1.5, 6], [6, 3, 8], [0.04, 0.045, 0.04])
+# the safe against the east wall: its code is on the note in the kitchen (the SAFECODE item); it holds the holy book.
+# Local frame: +z is the front (toward the room, world -x), +x is world +z.
+safe_leaf = [
+    solid("Leaf", [0.35, 0.37, 0.025], [0.7, 0.74, 0.05], "safe_steel", layer="Interactable"),
+    mesh("Dial", [0.35, 0.45, 0.06], [0.15, 0.025, 0.15], "brass", prim="Cylinder", rot=[90, 0, 0], layer="Interactable"),
+    mesh("Dial Knob", [0.35, 0.45, 0.08], [0.05, 0.03, 0.05], "iron", prim="Cylinder", rot=[90, 0, 0], layer="Interactable"),
+    mesh("Handle", [0.35, 0.2, 0.07], [0.22, 0.03, 0.03], "brass", layer="Interactable"),
+    mesh("Handle Hub", [0.35, 0.2, 0.06], [0.05, 0.02, 0.05], "brass", prim="Cylinder", rot=[90, 0, 0], layer="Interactable"),
+    mesh("Name Plate", [0.35, 0.66, 0.052], [0.26, 0.05, 0.006], "brass", layer="Interactable"),
+    mesh("Hinge Top", [0.0, 0.6, 0.03], [0.04, 0.1, 0.04], "iron", prim="Cylinder", layer="Interactable"),
+    mesh("Hinge Low", [0.0, 0.14, 0.03], [0.04, 0.1, 0.04], "iron", prim="Cylinder", layer="Interactable"),
+    # the lock's lamp: red while locked, green once the code has opened it
+    mesh("Lamp Locked", [0.6, 0.62, 0.055], [0.03, 0.03, 0.03], "red_led", prim="Sphere", shadows=False, layer="Interactable"),
+    {**mesh("Lamp Open", [0.6, 0.62, 0.055], [0.03, 0.03, 0.03], "green", prim="Sphere", shadows=False, layer="Interactable"),
+     "active": False},
+]
+add({"name": "Safe", "position": [22.58, Y, 3.6], "rotation": [0, -90, 0], "components": [
+    {"type": "Modules.Doors.Door", "fields": {"_openDoorSound": "event:/World/HingeCreak", "_closeDoorSound": "event:/Doors/Close",
+                                              "_closeSoundAtProgress": 0.9}},
+    {"type": "LockerHolderInteractable", "fields": {
+        "InteractableLockable": [{"ref": "Safe", "component": "Modules.Doors.Door"}],
+        "LockerHolders": [{"ref": "Safe/Lock", "component": "ItemLockerHolder"}], "_playLockedSound": True,
+        "_lockedInteractSound": "event:/Doors/Locked"}},
+    {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Safe", "component": "LockerHolderInteractable"}]}}],
+    "children": [
+        solid("Plinth", [0, 0.25, 0], [0.76, 0.5, 0.62], "safe_steel"),
+        solid("Bottom", [0, 0.54, 0], [0.7, 0.08, 0.6], "safe_steel"),
+        solid("Top", [0, 1.36, 0], [0.7, 0.08, 0.6], "safe_steel"),
+        solid("Side L", [-0.32, 0.95, 0], [0.06, 0.74, 0.6], "safe_steel"),
+        solid("Side R", [0.32, 0.95, 0], [0.06, 0.74, 0.6], "safe_steel"),
+        solid("Back", [0, 0.95, -0.27], [0.58, 0.74, 0.06], "safe_steel"),
+        mesh("Lining", [0, 0.585, 0.02], [0.56, 0.01, 0.5], "red_cloth"),
+        mesh("Top Trim", [0, 1.405, 0.29], [0.72, 0.02, 0.03], "brass"),
+        {"name": "Lock", "components": [{"type": "ItemLockerHolder", "fields": {
+            "_uid": "level1-study-safe", "_keyItem": {"asset": "Items/SafeCode"}, "ShouldBeEquipped": False,
+            "ConsumeItemOnUnlock": False, "LockerObject": {"ref": "Safe/Hinge/Lamp Locked"},
+            "ReplaceObject": {"ref": "Safe/Hinge/Lamp Open"}}}]},
+        {"name": "Hinge", "layer": "Interactable", "position": [-0.35, 0.58, 0.31], "components": [
+            {"type": "Modules.Doors.DoorPart", "fields": {"_duration": 0.9, "_ease": "OutCubic",
+                                                          "_closedSnapshot": {"position": [-0.35, 0.58, 0.31], "rotation": [0, 0, 0]},
+                                                          "_openedForwardSnapshot": {"position": [-0.35, 0.58, 0.31], "rotation": [0, 250, 0]}}}],
+         "children": safe_leaf}]})
+pickup("Holy Book", [22.58, Y + 0.59, 3.6], "HolyBook",
+       [mesh("Cover", [0, 0.035, 0], [0.2, 0.07, 0.27], "book_leather"),
+        mesh("Pages", [0.005, 0.035, 0], [0.19, 0.055, 0.25], "paper"),
+        mesh("Cross", [0, 0.072, 0], [0.03, 0.004, 0.14], "brass", shadows=False),
+        mesh("Cross Bar", [0, 0.072, 0.03], [0.1, 0.004, 0.025], "brass", shadows=False)],
+       size=(0.22, 0.08, 0.29))
+# the safe stands in the study's dark corner: a dim lamp over it
+lamp("Safe Lamp", [22.2, Y + 2.3, 3.6], color=(1, 0.78, 0.5), intensity=0.7, rng=3.5, cord=0.4)
 
 # dining room: behind the lever-locked door; the goblet on the long table
 door("Dining Door", [10, Y, 18], 0, lock=([{"ref": "Study Lever", "component": "ButtonLockerHolder"}], []))
@@ -627,8 +725,26 @@ add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": 
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
 # a sideboard by the chapel door with a vase on it
 add(solid("Sideboard", [16.6, Y + 0.42, 23.2], [0.55, 0.84, 1.2], "dark_wood"))
-pickup("Vase 5", [16.6, Y + 0.85, 23.2], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+pickup("Vase 5", [16.6, Y + 0.85, 23.55], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
        size=(0.2, 0.3, 0.2))
+
+
+def skull_candle(flame_light=True):
+    """A skull with a lit candle stuck in its crown (the item and its place on the altar look alike)."""
+    kids = [mesh("Skull", [0, 0.08, 0], [0.15, 0.14, 0.17], "bone", prim="Sphere"),
+            mesh("Jaw", [-0.045, 0.025, 0], [0.08, 0.04, 0.11], "bone"),
+            mesh("Eye L", [-0.07, 0.09, 0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
+            mesh("Eye R", [-0.07, 0.09, -0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
+            mesh("Wax", [0, 0.2, 0], [0.04, 0.12, 0.04], "candle", prim="Cylinder", shadows=False),
+            mesh("Flame", [0, 0.285, 0], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False)]
+    if flame_light:
+        kids.append({"name": "Candle Light", "position": [0, 0.35, 0], "components": [
+            {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.6, 0.28], "Intensity": 0.8, "Range": 2.5}},
+            {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 13}}]})
+    return kids
+
+
+pickup("Skull Candle", [16.6, Y + 0.84, 22.85], "ScullCandle", skull_candle(), size=(0.2, 0.32, 0.2))
 add(mesh("Dining Window", [16.88, Y + 1.6, 20.5], [0.02, 1.3, 1.0], "moon_glass", shadows=False))
 add({"name": "Dining Moonlight", "position": [16.4, Y + 2.2, 20.5], "rotation": [35, -90, 0], "components": [
     {"type": "Light", "fields": {"Type": "Spot", "Color": [0.5, 0.6, 0.95], "Intensity": 2.5, "Range": 8, "SpotAngle": 60,
@@ -650,39 +766,65 @@ add({"name": "Dining Shutters Trigger", "layer": "Trigger", "position": [10.5, Y
         {"TargetObject": {"ref": "Shutter Slam"}, "SetACtive": True},
         {"TargetObject": {"ref": "Dining Moonlight"}, "SetACtive": False}]}}]})
 
-# chapel: the altar wants the goblet; the graph then frees the front door
+# chapel: the altar wants the goblet, the holy book and the skull candle, each laid in its place; the graph then frees
+# the front door and plays a sting
 door("Chapel Door", [17, Y, 21], 90)
 add(solid("Altar", [21.8, Y + 0.5, 21], [0.9, 1.0, 2.0], "stone"))
 add(mesh("Altar Cloth", [21.8, Y + 1.01, 21], [0.95, 0.02, 2.05], "red_cloth"))
-for i, z in enumerate((20.3, 21.7)):
+for i, z in enumerate((20.12, 21.88)):
     add(mesh(f"Altar Candle {i + 1}", [21.8, Y + 1.12, z], [0.06, 0.22, 0.06], "candle", prim="Cylinder", shadows=False))
     add(mesh(f"Altar Flame {i + 1}", [21.8, Y + 1.26, z], [0.03, 0.06, 0.03], "flame", prim="Sphere", shadows=False))
 add(mesh("Cross Upright", [22.85, Y + 1.9, 21], [0.06, 1.2, 0.1], "dark_wood"))
 add(mesh("Cross Bar", [22.85, Y + 2.1, 21], [0.06, 0.1, 0.7], "dark_wood"))
 for i, z in enumerate((19.5, 22.5)):
     add(solid(f"Pew {i + 1}", [19, Y + 0.25, z], [2.2, 0.5, 0.5], "wood"))
-add({"name": "Altar Place", "position": [21.8, Y + 1.1, 21], "components": [
-    {"type": "BoxCollider", "fields": {"Size": [0.9, 0.3, 0.8]}},
-    {"type": "LockerHolderInteractable", "fields": {"InteractableLockable": [], "LockerHolders": [
-        {"ref": "Altar Place/Lock", "component": "ItemLockerWithObjectHolder"}], "_playLockedSound": False,
-        "_unlockedMessage": "Unlocked"}},
-    {"type": "Interactable", "fields": {"m_Targets": [{"ref": "Altar Place", "component": "LockerHolderInteractable"}]}},
-    {"type": "LockerActionActivator", "fields": {"_concreteLockerHolder": {"ref": "Altar Place/Lock", "component": "ItemLockerWithObjectHolder"},
-                                                 "objectActivationStates": [
-        {"TargetObject": {"ref": "Altar Goblet"}, "ActiveIfLocked": False}]}}],
-    "children": [{"name": "Lock", "components": [
-        {"type": "ItemLockerWithObjectHolder", "fields": {"_uid": "level1-altar", "_targetItem": {"ref": "Altar Place/Lock/Empty Dish"},
-                                                          "_keyItem": {"asset": "Items/Goblet"}, "ShouldBeEquipped": False,
-                                                          "ConsumeItemOnUnlock": True}}],
-        "children": [mesh("Empty Dish", [0, -0.08, 0], [0.3, 0.02, 0.3], "brass", prim="Cylinder")]}]})
+
+
+def altar_place(name, z, item, placed, empty, missing_term=None):
+    """One place on the altar: it takes `item` (an item locker with the empty place as its object) and then shows
+    `placed`. With `missing_term` that text is shown while the item is missing, instead of the requirement."""
+    holder = {"InteractableLockable": [], "LockerHolders": [{"ref": f"{name}/Lock", "component": "ItemLockerWithObjectHolder"}],
+              "_playLockedSound": False, "_unlockedMessage": "Unlocked"}
+    if missing_term:
+        holder.update({"_overrideLockedMessage": True, "_lockedMessage": missing_term,
+                       "_overrideInteractLockedMessage": True, "_InteractLockedMessage": missing_term})
+    add({"name": name, "position": [21.8, Y + 1.1, z], "components": [
+        {"type": "BoxCollider", "fields": {"Size": [0.8, 0.3, 0.5]}},
+        {"type": "LockerHolderInteractable", "fields": holder},
+        {"type": "Interactable", "fields": {"m_Targets": [{"ref": name, "component": "LockerHolderInteractable"}]}},
+        {"type": "LockerActionActivator", "fields": {"_concreteLockerHolder": {"ref": f"{name}/Lock", "component": "ItemLockerWithObjectHolder"},
+                                                     "objectActivationStates": [{"TargetObject": {"ref": placed}, "ActiveIfLocked": False}]}}],
+        "children": [{"name": "Lock", "components": [
+            {"type": "ItemLockerWithObjectHolder", "fields": {"_uid": f"level1-{name.lower().replace(' ', '-')}",
+                                                              "_targetItem": {"ref": f"{name}/Lock/Empty"},
+                                                              "_keyItem": {"asset": f"Items/{item}"}, "ShouldBeEquipped": False,
+                                                              "ConsumeItemOnUnlock": True}}],
+            "children": [{"name": "Empty", "children": empty}]}]})
+
+
+altar_place("Altar Book Place", 20.5, "HolyBook", "Altar Book",
+            [mesh("Book Rest", [0, -0.07, 0], [0.3, 0.03, 0.32], "dark_wood", rot=[0, 0, -12])])
+altar_place("Altar Place", 21.0, "Goblet", "Altar Goblet",
+            [mesh("Empty Dish", [0, -0.08, 0], [0.3, 0.02, 0.3], "brass", prim="Cylinder")], missing_term="MISSING_GOBLET_TXT")
+altar_place("Altar Candle Place", 21.5, "ScullCandle", "Altar Skull Candle",
+            [mesh("Candle Dish", [0, -0.08, 0], [0.22, 0.02, 0.22], "iron", prim="Cylinder")])
+add({"name": "Altar Book", "active": False, "position": [21.8, Y + 1.03, 20.5], "rotation": [0, 0, -12], "children": [
+    mesh("Cover", [0, 0.03, 0], [0.26, 0.05, 0.34], "book_leather"), mesh("Pages", [0, 0.058, 0], [0.24, 0.01, 0.32], "paper"),
+    mesh("Cross", [0, 0.065, 0], [0.03, 0.004, 0.14], "brass", shadows=False)]})
 add({"name": "Altar Goblet", "active": False, "position": [21.8, Y + 1.02, 21], "children": [
     mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
     mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")]})
+add({"name": "Altar Skull Candle", "active": False, "position": [21.8, Y + 1.02, 21.5], "children": skull_candle()})
 add({"name": "Altar Light", "position": [21.3, Y + 1.6, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.55, 0.25], "Intensity": 1.2, "Range": 5}},
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.3, "Rate": 2.5, "Seed": 9}}]})
+# the sting once the altar is served (shown by the graph; one play)
+add({"name": "Altar Sting", "active": False, "position": [21.5, Y + 1.5, 21], "components": [
+    {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/Stingers/Reveal", "_firstDelay": 0,
+                                               "_interval": {"min": 86400, "max": 86400}}}]})
 add({"name": "Altar Logic", "components": [{"type": "GraphOwner", "fields": {
-    "_graph": "Level1Altar", "_variables": {"Altar": {"ref": "Altar Place"}}}}]})
+    "_graph": "Level1Altar", "_variables": {"GobletPlace": {"ref": "Altar Place"}, "BookPlace": {"ref": "Altar Book Place"},
+                                            "CandlePlace": {"ref": "Altar Candle Place"}, "Sting": {"ref": "Altar Sting"}}}}]})
 ambient("Chapel Ambient", [20, Y + 1.5, 21], [6, 3, 6], [0.035, 0.03, 0.04])
 
 # front door: the locker key, and the altar's hold (added by the graph at start)
@@ -756,9 +898,10 @@ add({"name": "SceneContext", "components": [
 HEADER = """// Level 1, "The House". Written by tools/house/build_level1.py (edit the script and run it again; the plan of the
 // rooms is at its top). Basement: the cell (jail key), the corridor with creaking boards, the falling shelf and a
 // closet, the boiler room (saw, plug) whose back door opens only from inside, the landing with the fuse box and the
-// chained stairs door. Ground floor: hall, kitchen (vases, pantry to hide in), study (lever, locker key), dining room
-// behind the lever's door (goblet), chapel (the altar takes the goblet and frees the front door), front door (locker
-// key), porch gate (the way out).
+// chained stairs door. Ground floor: hall, kitchen (vases, pantry to hide in, the note with the safe's code), study
+// (lever, locker key, the safe with the holy book), dining room behind the lever's door (goblet, skull candle), chapel
+// (the altar takes the goblet, the book and the candle and frees the front door), front door (locker key), porch gate
+// (the way out).
 """
 
 

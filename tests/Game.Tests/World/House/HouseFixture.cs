@@ -97,6 +97,66 @@ public abstract class HouseFixture : DemoRoomFixture
         Interact();
     }
 
+    protected static int Carried(string item) =>
+        SceneObject.Find("Player")!.GetComponent<Engine.Characters.Inventory.CharacterInventoryBridge>()!.Inventory
+            .GetItemAmount(Engine.Content.ContentLibrary.Current.Assets.Load<Engine.Characters.Inventory.ItemDefinition>(item)!);
+
+    // The steps of the safe and the altar on the way out. Each starts where the previous one of the route ends
+    // (stated per step) and checks the puzzle's state; a run with the enemy about can call them between its own moves.
+
+    /// <summary>Kitchen, from just inside its door (15, 9): takes the note with the safe's code from the wall by the
+    /// study door; ends at (16.2, 7.3).</summary>
+    protected void TakeTheSafeCode()
+    {
+        Walk((16.2f, 7.3f));
+        PickUp("Safe Code");
+        Assert.Equal(1, Carried("Items/SafeCode"));
+    }
+
+    /// <summary>Study, from anywhere in it with a clear way to (20.6, 4.2): the code opens the safe, the holy book is
+    /// taken from it; ends at (21.6, 3.6) in front of the safe.</summary>
+    protected void OpenTheSafeAndTakeTheBook()
+    {
+        var safe = SceneObject.Find("Safe")!.GetComponent<Door>()!;
+        Assert.True(safe.IsLocked);
+        Walk((20.6f, 4.2f), (21.6f, 3.6f));
+        Use("Safe", 1.0f);
+        Host.RunFor(1.2);
+        Assert.False(Holder("Safe").IsLocked);
+        Assert.True(IsOpen(safe));
+        Assert.True(SceneObject.Find("Safe")!.Transform.Find("Hinge")!.Find("Lamp Open")!.SceneObject.ActiveSelf, "the safe's lamp turned green");
+        PickUp("Holy Book");
+        Assert.Equal(1, Carried("Items/HolyBook"));
+    }
+
+    /// <summary>Dining room, from a point with a clear way east along z 19.6 (the goblet's place (11.25, 19.6)): takes
+    /// the lit skull candle from the sideboard by the chapel door; ends at (15.8, 22.85).</summary>
+    protected void TakeTheSkullCandle()
+    {
+        Walk((15.8f, 19.6f), (15.8f, 22.85f));
+        PickUp("Skull Candle");
+        Assert.Equal(1, Carried("Items/ScullCandle"));
+    }
+
+    /// <summary>Chapel, standing before the altar at (20.8, 21) with the book, the skull candle and the goblet: lays each
+    /// in its place (the goblet last); the front door stays held until the third, then the sting plays.</summary>
+    protected void ServeTheAltar()
+    {
+        var front = Holder("Front Door");
+        foreach (var (place, item, shown) in new[] { ("Altar Book Place", "Items/HolyBook", "Altar Book"),
+                     ("Altar Candle Place", "Items/ScullCandle", "Altar Skull Candle"), ("Altar Place", "Items/Goblet", "Altar Goblet") })
+        {
+            Assert.True(front.Lockers.OfType<PersistentLocker>().Any(), $"the front door is still held before {place} is served");
+            Use(place);
+            Host.RunFor(0.5);
+            Assert.False(Holder(place).IsLocked, $"{place} took its item");
+            Assert.True(SceneObject.Find(shown)?.ActiveSelf, $"{shown} stands on the altar");
+            Assert.Equal(0, Carried(item));
+        }
+        Assert.False(front.Lockers.OfType<PersistentLocker>().Any(), "the altar freed the front door");
+        Assert.NotNull(SceneObject.Find("Altar Sting"));
+    }
+
     /// <summary>Picks up the named item from where the player stands and checks it left the world.</summary>
     protected void PickUp(string name)
     {

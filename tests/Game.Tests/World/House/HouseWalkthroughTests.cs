@@ -15,10 +15,6 @@ public class HouseWalkthroughTests : HouseFixture
     // own in the house.
     public HouseWalkthroughTests() : base(fromConsent: true) => Enemy.SetActive(false);
 
-    private static int Carried(string item) =>
-        SceneObject.Find("Player")!.GetComponent<CharacterInventoryBridge>()!.Inventory
-            .GetItemAmount(ContentLibrary.Current.Assets.Load<ItemDefinition>(item)!);
-
     [Fact]
     public void ThePlayer_EscapesFromTheCellToTheGate_SolvingEachLockOnTheWay()
     {
@@ -107,7 +103,9 @@ public class HouseWalkthroughTests : HouseFixture
         Walk((15f, 10.9f));
         UseDoor("Kitchen Door");
         Host.RunFor(1.2);
-        Walk((15f, 9f), (16.2f, 6f));
+        Walk((15f, 9f));
+        TakeTheSafeCode();
+        Walk((16.2f, 6f));
         Await(() => !IsOpen(DoorNamed("Kitchen Door")), "the kitchen door shutting itself", 6);
         UseDoor("Study Door");
         Host.RunFor(1.2);
@@ -122,9 +120,11 @@ public class HouseWalkthroughTests : HouseFixture
         Use("Study Lever");
         Host.RunFor(0.5);
         Assert.False(dining.IsLocked);
+        Walk((20.6f, 7.7f));
+        OpenTheSafeAndTakeTheBook();
 
-        // back through the kitchen to the dining room and its goblet
-        Walk((20.6f, 7.7f), (18f, 6f), (16.2f, 6f), (15f, 9.1f));
+        // back through the kitchen to the dining room, its goblet and the skull candle
+        Walk((20.6f, 4.2f), (18f, 6f), (16.2f, 6f), (15f, 9.1f));
         UseDoor("Kitchen Door");
         Host.RunFor(1.2);
         Walk((15f, 11f), (14f, 16.2f), (10f, 17.1f));
@@ -139,19 +139,17 @@ public class HouseWalkthroughTests : HouseFixture
         Assert.Null(SceneObject.Find("Dining Moonlight"));
         Walk((11.25f, 19.6f));
         PickUp("Goblet");
+        TakeTheSkullCandle();
 
-        // the front door is held shut until the altar has its goblet
+        // the front door is held shut until the altar has the goblet, the book and the candle
         var front = DoorNamed("Front Door");
         Assert.True(Holder("Front Door").IsLocked);
 
-        Walk((16.2f, 19.4f), (16.2f, 21f));
+        Walk((16.2f, 21f));
         UseDoor("Chapel Door");
         Host.RunFor(1.2);
         Walk((18f, 21f), (20.8f, 21f));
-        Use("Altar Place");
-        Host.RunFor(0.5);
-        Assert.True(SceneObject.Find("Altar Goblet")!.ActiveSelf);
-        Assert.Equal(0, Carried("Items/Goblet"));
+        ServeTheAltar();
 
         // the front door with the locker key, then the gate
         Walk((18f, 21f), (16.2f, 21f), (16.2f, 19.4f), (10f, 19.3f), (10f, 17f), (14f, 16.2f), (16.2f, 14f));

@@ -2,6 +2,7 @@ using Engine.Characters.Abilities;
 using Engine.Characters.Interaction;
 using Engine.Core;
 using Engine.Injection;
+using Engine.Localization;
 using Engine.Rendering;
 using Modules.Audio;
 using Modules.StatableObjects;
@@ -43,6 +44,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     [NonSerialized] private readonly List<IInteractableTarget> _targets = new();
     [NonSerialized] private IWindowHandler? _windowHandler;
     [NonSerialized] private IAudioSystem? _audioSystem;
+    [NonSerialized] private ILocalization? _localization;
     [NonSerialized] private SceneObject? _lastInteractor;
     [NonSerialized] private Interact? _lastInteractAbility;
 
@@ -60,10 +62,12 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     public Material? MaterialReference => _materialReference;
 
     [Inject]
-    public void Construct([InjectOptional] IWindowHandler? windowHandler = null, [InjectOptional] IAudioSystem? audioSystem = null)
+    public void Construct([InjectOptional] IWindowHandler? windowHandler = null, [InjectOptional] IAudioSystem? audioSystem = null,
+        [InjectOptional] ILocalization? localization = null)
     {
         _windowHandler = windowHandler;
         _audioSystem = audioSystem;
+        _localization = localization;
     }
 
     public override void Initialize()
@@ -167,7 +171,10 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
         }
     }
 
-    private void ShowMessage(string text) => _windowHandler?.OpenWindow(WindowType.HudLockedDoor, text);
+    // A designer's message may be a translation term (e.g. "MISSING_GOBLET_TXT"); plain text is shown as written.
+    private void ShowMessage(string text) =>
+        _windowHandler?.OpenWindow(WindowType.HudLockedDoor,
+            (_localization ?? LocalizationService.Default) is { } l && l.HasTerm(text) ? l.Translate(text) : text);
 
     private void Remember(SceneObject character, Interact interactAbility)
     {

@@ -28,7 +28,7 @@ public sealed class ItemLocker : Locker
 
     public ItemDefinition? KeyItem => _keyItem;
 
-    public override void UnlockRequirements() => ShowMessage(Translate(RequiredTerm) + KeyItems.NameOf(_keyItem));
+    public override void UnlockRequirements() => ShowMessage(Translate(RequiredTerm) + KeyItems.NameOf(_keyItem, Localization));
 
     protected override bool Unlock(SceneObject character, Action<bool> callback)
     {

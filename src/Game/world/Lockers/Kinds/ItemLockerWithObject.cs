@@ -40,7 +40,7 @@ public sealed class ItemLockerWithObject : Locker
 
     public SceneObject? TargetItem => _targetItem;
 
-    public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem));
+    public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem, Localization));
 
     /// <summary>Called when the unlock animation ends: unlocks and ends a pending attempt with success.</summary>
     public void UnlockAnimationComplete()

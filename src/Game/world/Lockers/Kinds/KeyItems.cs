@@ -1,5 +1,7 @@
 using Engine.Characters.Inventory;
 using Engine.Core;
+using Engine.Localization;
+using Modules.Player;
 
 namespace Modules.Lockers;
 
@@ -14,5 +16,11 @@ internal static class KeyItems
         return mustBeEquipped ? bridge.EquippableCollectionGroup[0].GetItemInfo(key) : bridge.Inventory.GetItemInfo(key);
     }
 
-    public static string NameOf(ItemDefinition? key) => key?.DefaultItem.Name ?? "?";
+    /// <summary>The name a player reads: the translation of the item's name term, else the item's own name.</summary>
+    public static string NameOf(ItemDefinition? key, ILocalization? localization)
+    {
+        if (key is null) return "?";
+        var term = key.DefaultItem.GetLocalizationTerm();
+        return !string.IsNullOrEmpty(term) && localization is not null && localization.HasTerm(term) ? localization.Translate(term) : key.DefaultItem.Name;
+    }
 }

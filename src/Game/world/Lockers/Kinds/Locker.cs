@@ -53,6 +53,8 @@ public abstract class Locker : LockerBase, ILockerInfo
         _windowHandler.OpenWindow(WindowType.HudLockedDoor, text);
     }
 
+    protected ILocalization? Localization => _localization ?? LocalizationService.Default;
+
     /// <summary>The localized text of <paramref name="term"/>; the term itself when there is no localization.</summary>
     protected string Translate(string term) => (_localization ?? LocalizationService.Default)?.Translate(term) ?? term;
 }
