@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -54,12 +55,15 @@ public sealed class LightPicker
     {
         int found = 0;
         var reaching = Vector3.Zero;
-        for (int i = 0; i < _candidates.Count; i++)
+        // Read in place: a light is about 60 bytes, and this runs for every candidate of every object drawn.
+        var candidates = CollectionsMarshal.AsSpan(_candidates);
+        var luminance = CollectionsMarshal.AsSpan(_luminance);
+        for (int i = 0; i < candidates.Length; i++)
         {
-            float falloff = Score(_candidates[i], bounds);
-            float s = falloff * _luminance[i];
+            ref readonly var light = ref candidates[i];
+            float s = Score(light, bounds) * luminance[i];
             if (s <= 0f) continue;
-            if (_candidates[i].Type != LightType.Directional) reaching += _candidates[i].Color * AtCenter(_candidates[i], bounds);
+            if (light.Type != LightType.Directional) reaching += light.Color * AtCenter(light, bounds);
             // Insertion into the few best, highest first.
             int at = found < N + 1 ? found++ : N + 1;
             while (at > 0 && _bestScores[at - 1] < s)
@@ -87,7 +91,7 @@ public sealed class LightPicker
             int index = FrameIndex(_best[k], frameLights);
             if (index < 0) continue;
             lighting.Add(index, weight);
-            var c = _candidates[_best[k]];
+            ref readonly var c = ref candidates[_best[k]];
             if (c.Type != LightType.Directional) reaching -= c.Color * (AtCenter(c, bounds) * weight);
         }
         lighting.Ambient += Vector3.Max(Vector3.Zero, reaching) * FillShare;
