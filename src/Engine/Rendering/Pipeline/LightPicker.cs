@@ -53,15 +53,16 @@ public sealed class LightPicker
     /// <summary>The lights of an object with <paramref name="bounds"/>, added to <paramref name="frameLights"/> as needed.</summary>
     public void Pick(in Bounds bounds, List<RenderLight> frameLights, ref ObjectLighting lighting)
     {
-        int found = 0;
-        var reaching = Vector3.Zero;
-        // Read in place: a light is about 60 bytes, and this runs for every candidate of every object drawn.
+        // Spans: the lights are read in place, not copied out of the list for each test.
         var candidates = CollectionsMarshal.AsSpan(_candidates);
         var luminance = CollectionsMarshal.AsSpan(_luminance);
+        int found = 0;
+        var reaching = Vector3.Zero;
         for (int i = 0; i < candidates.Length; i++)
         {
             ref readonly var light = ref candidates[i];
-            float s = Score(light, bounds) * luminance[i];
+            float falloff = Score(light, bounds);
+            float s = falloff * luminance[i];
             if (s <= 0f) continue;
             if (light.Type != LightType.Directional) reaching += light.Color * AtCenter(light, bounds);
             // Insertion into the few best, highest first.
