@@ -84,11 +84,12 @@ MAT = {
     "bone": material("Bone", [0.78, 0.74, 0.62], "Plaster", emission=[0.08, 0.07, 0.05]),
     "book_leather": material("Book Leather", [0.3, 0.06, 0.05], "Fabric", emission=[0.05, 0.01, 0.01]),
     "red_led": material("Red Lamp", [0.9, 0.08, 0.05], emission=[0.9, 0.08, 0.03]),
+    "door_glow": material("Light Under a Door", [1, 0.55, 0.2], emission=[0.75, 0.38, 0.1]),
     "moon_glass": material("Moonlit Window", [0.35, 0.42, 0.6], emission=[0.18, 0.22, 0.35]),
     "sign": material("Locked Sign", [0.9, 0.1, 0.08], emission=[0.6, 0.05, 0.03]),
     "bulb": material("Bulb", [1, 0.9, 0.7], emission=[0.9, 0.7, 0.4]),
-    "candle": material("Candle", [0.9, 0.85, 0.7], emission=[0.4, 0.3, 0.1]),
-    "flame": material("Flame", [1, 0.7, 0.3], emission=[1, 0.6, 0.2]),
+    "candle": material("Candle", [0.85, 0.8, 0.66], emission=[0.16, 0.13, 0.07]),
+    "flame": material("Flame", [1, 0.5, 0.12], emission=[1, 0.5, 0.1]),
     "green": material("Green Lamp", [0.1, 0.9, 0.2], emission=[0.05, 0.8, 0.15]),
     "key_gold": material("Key", [0.9, 0.7, 0.25], "Metal", emission=[0.25, 0.18, 0.05]),
     "item_glow": material("Item", [0.75, 0.7, 0.6], "Metal", emission=[0.15, 0.13, 0.1]),
@@ -134,10 +135,11 @@ def ceiling(name, x0, x1, z0, z1, y, mat="plaster"):
     add(mesh(name, [(x0 + x1) / 2, y, (z0 + z1) / 2], [x1 - x0, 1, z1 - z0], mat, prim="Plane", rot=[180, 0, 0]))
 
 
-def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True, outside=None):
+def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True, skin=None):
     """A wall along x (axis 'x': constant z = c) or along z (axis 'z': constant x = c), from a0 to a1, with door gaps
-    given as (centre, width, height). `outside` = (side, material): a box has one material on all its faces, so the face
-    on that side (+1: toward +z or +x) gets a thin skin of the outside material (no skirting there)."""
+    given as (centre, width, height). `skin` = (side, material): a box has one material on all its faces, so the face
+    on that side (+1: toward +z or +x) gets a thin skin of its own material, for a wall between two rooms of different
+    walls or between a room and the outside (skirting stays on the room side only)."""
     pieces = []
     cuts = sorted(gaps)
     start = a0
@@ -159,8 +161,8 @@ def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True, 
         else:
             pos, size = [c, ym, mid], [WALL_T, t - b, length]
         add(solid(f"{name} {i}", pos, size, mat))
-        if outside:
-            oside, omat = outside
+        if skin:
+            oside, omat = skin
             off = oside * (WALL_T / 2 + 0.006)
             if axis == "x":
                 sp, ss = [mid, ym, c + off], [length, t - b, 0.01]
@@ -169,7 +171,7 @@ def wall(name, axis, c, a0, a1, y0, h, mat, gaps=(), trim=True, both_trim=True, 
             add(mesh(f"{name} {i} Outside", sp, ss, omat))
         if trim and b == 0:
             sides = (-1, 1) if both_trim else (1,)
-            for side in (s for s in sides if not outside or s != outside[0]):
+            for side in (s for s in sides if not skin or s != skin[0] or skin[1] != "siding"):
                 off = side * (WALL_T / 2 + 0.01)
                 if axis == "x":
                     tp, ts = [mid, y0 + 0.06, c + off], [length, 0.12, 0.02]
@@ -457,6 +459,8 @@ lamp("Corridor Lamp North", [1, 2.4, 12.5], intensity=0.8, rng=6, flicker={"Patt
 
 # boiler room: the boiler, a workbench with the saw and the plug
 door("Boiler Door", [2, 0, 8], 90)
+# the boiler's glow comes out under its door: the corridor's way on shows from the cell door
+add(mesh("Glow Under Boiler Door", [1.76, 0.004, 8], [0.3, 0.006, 1.0], "door_glow", shadows=False))
 add(solid("Boiler", [5.6, 1.0, 10.4], [1.2, 2.0, 1.2], "rust", prim="Cylinder"))
 add(mesh("Boiler Flue", [5.6, 2.4, 10.4], [0.3, 0.9, 0.3], "iron", prim="Cylinder"))
 add(mesh("Boiler Door Glow", [5.0, 0.5, 10.4], [0.05, 0.25, 0.35], material("Embers", [1, 0.35, 0.1], emission=[0.9, 0.3, 0.05]), shadows=False))
@@ -465,8 +469,11 @@ add({"name": "Boiler Glow", "position": [4.7, 0.6, 10.4], "components": [
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.3, "Rate": 2, "Seed": 11}}]})
 add(solid("Workbench", [3.0, 0.45, 6.7], [1.6, 0.9, 0.7], "wood"))
 add(mesh("Vice", [2.5, 0.98, 6.6], [0.15, 0.12, 0.2], "iron"))
-pickup("Saw", [3.2, 0.91, 6.7], "Saw", [mesh("Blade", [0, 0.02, 0], [0.5, 0.01, 0.12], "item_glow"),
-                                       mesh("Grip", [-0.3, 0.03, 0], [0.14, 0.04, 0.1], "wood")], size=(0.7, 0.1, 0.3))
+# the saw hangs on a board over the bench, its blade to the room
+add(mesh("Tool Board", [3.0, 1.45, 6.115], [1.4, 0.7, 0.03], "dark_plank"))
+add(mesh("Saw Hook", [3.2, 1.62, 6.14], [0.02, 0.05, 0.04], "iron"))
+pickup("Saw", [3.2, 1.3, 6.16], "Saw", [mesh("Blade", [0.04, 0.12, 0], [0.5, 0.14, 0.008], "item_glow"),
+                                       mesh("Grip", [-0.27, 0.13, 0], [0.14, 0.12, 0.035], "wood")], size=(0.7, 0.24, 0.05))
 add(solid("Crate", [6.3, 0.3, 6.8], [0.6, 0.6, 0.6], "wood"))
 pickup("Plug", [6.3, 0.61, 6.8], "Plug", [mesh("Body", [0, 0.04, 0], [0.08, 0.08, 0.08], "item_glow", prim="Cylinder"),
                                          mesh("Pin A", [0.02, 0.1, 0], [0.01, 0.05, 0.01], "brass"),
@@ -535,14 +542,14 @@ wall("House North Wall", "x", 24, 6.9, 23.1, Y, GROUND_H, "wallpaper")
 wall("Study East Wall", "z", 23, 2, 10, Y, GROUND_H, "green_paper")
 wall("Chapel East Wall", "z", 23, 18, 24, Y, GROUND_H, "stone")
 # the porch lies between the study and the chapel: the walls it faces are the house's outside there
-wall("Study North Wall", "x", 10, 17, 23.1, Y, GROUND_H, "green_paper", outside=(1, "siding"))
-wall("Chapel South Wall", "x", 18, 17, 23.1, Y, GROUND_H, "stone", outside=(-1, "siding"))
+wall("Study North Wall", "x", 10, 17, 23.1, Y, GROUND_H, "green_paper", skin=(1, "siding"))
+wall("Chapel South Wall", "x", 18, 17, 23.1, Y, GROUND_H, "stone", skin=(-1, "siding"))
 # inner walls
 wall("Kitchen North Wall", "x", 10, 7, 17, Y, GROUND_H, "wallpaper", gaps=[(15, 1.26, 2.22)])
-wall("Dining South Wall", "x", 18, 7, 17, Y, GROUND_H, "red_paper", gaps=[(10, 1.26, 2.22)])
-wall("Study West Wall", "z", 17, 2, 10, Y, GROUND_H, "green_paper", gaps=[(6, 1.26, 2.22)])
-wall("Hall East Wall", "z", 17, 10, 18, Y, GROUND_H, "wallpaper", gaps=[(14, 1.26, 2.22)], outside=(1, "siding"))
-wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26, 2.22)])
+wall("Dining South Wall", "x", 18, 7, 17, Y, GROUND_H, "red_paper", gaps=[(10, 1.26, 2.22)], skin=(-1, "wallpaper"))
+wall("Study West Wall", "z", 17, 2, 10, Y, GROUND_H, "green_paper", gaps=[(6, 1.26, 2.22)], skin=(-1, "wallpaper"))
+wall("Hall East Wall", "z", 17, 10, 18, Y, GROUND_H, "wallpaper", gaps=[(14, 1.26, 2.22)], skin=(1, "siding"))
+wall("Chapel West Wall", "z", 17, 18, 24, Y, GROUND_H, "stone", gaps=[(21, 1.26, 2.22)], skin=(-1, "red_paper"))
 
 # hall: grandfather clock, console, portraits, a chandelier lamp that flickers
 add(solid("Clock Case", [16.6, Y + 1.05, 11], [0.5, 2.1, 0.45], "dark_wood"))
@@ -550,9 +557,10 @@ add(mesh("Clock Face", [16.34, Y + 1.75, 11], [0.02, 0.32, 0.32], "ceramic", pri
 add({"name": "Clock Tick", "position": [16.5, Y + 1.5, 11], "components": [
     {"type": "AmbientSoundEmitter", "fields": {"_clipName": "event:/World/ClockTick", "_interval": {"min": 1, "max": 1}}}]})
 add(solid("Console", [14.5, Y + 0.4, 17.7], [1.6, 0.8, 0.45], "dark_wood"))
-for i, x in enumerate((9, 12, 15)):
-    add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.12], [0.7, 0.9, 0.04], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
-    add(mesh(f"Portrait Frame {i + 1}", [x, Y + 1.8, 10.14], [0.8, 1.0, 0.02], "brass"))
+# (clear of the kitchen door at x 15)
+for i, x in enumerate((8.8, 11, 13.2)):
+    add(mesh(f"Portrait {i + 1}", [x, Y + 1.8, 10.135], [0.7, 0.9, 0.02], material(f"Portrait {i + 1}", [0.2 + 0.05 * i, 0.16, 0.12], "Fabric")))
+    add(mesh(f"Portrait Frame {i + 1}", [x, Y + 1.8, 10.115], [0.8, 1.0, 0.02], "brass"))
 lamp("Hall Lamp", [13.5, Y + 2.5, 16], intensity=1.6, rng=8, flicker={"Pattern": "mmmmnmmmmmamammmmmm", "Speed": 4})
 lamp("Hall Lamp Stairs", [10, Y + 2.5, 11.5], intensity=1.2, rng=6)
 # hall windows: moonlight
@@ -565,6 +573,8 @@ ambient("Hall Ambient", [12, Y + 1.5, 14], [10, 3, 8], [0.045, 0.04, 0.04])
 
 # kitchen: long table (hide spot under it is the closet in the corner), throwables
 door("Kitchen Door", [15, Y, 10], 180, auto_close=3.0, double_sided=True)
+# the kitchen lamp's light comes out under its door: the hall's way on shows from the stairs
+add(mesh("Glow Under Kitchen Door", [15, Y + 0.004, 10.29], [1.0, 0.006, 0.3], "door_glow", shadows=False))
 add(solid("Kitchen Table", [11, Y + 0.76, 6], [3.2, 0.08, 1.1], "wood"))
 for i, (x, z) in enumerate(((9.6, 5.6), (12.4, 5.6), (9.6, 6.4), (12.4, 6.4))):
     add(solid(f"Table Leg {i + 1}", [x, Y + 0.36, z], [0.08, 0.72, 0.08], "wood"))
@@ -714,12 +724,17 @@ for i, x in enumerate((10.5, 12, 13.5)):
     for side, z in ((0, 19.9), (1, 22.1)):
         add(solid(f"Chair {i + 1}{'AB'[side]}", [x, Y + 0.23, z], [0.45, 0.46, 0.45], "wood"))
         add(mesh(f"Chair Back {i + 1}{'AB'[side]}", [x, Y + 0.75, z + (-0.2 if side == 0 else 0.2)], [0.45, 0.6, 0.05], "wood"))
-pickup("Goblet", [12, Y + 0.8, 21], "Goblet", [mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
-                                               mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")],
-       size=(0.2, 0.25, 0.2))
+def goblet_body():
+    """A cup on a stem and a foot (a cylinder primitive is 2 tall: its y scale is half the height)."""
+    return [mesh("Cup", [0, 0.15, 0], [0.11, 0.05, 0.11], "key_gold", prim="Cylinder"),
+            mesh("Stem", [0, 0.06, 0], [0.025, 0.04, 0.025], "key_gold", prim="Cylinder"),
+            mesh("Foot", [0, 0.01, 0], [0.08, 0.01, 0.08], "key_gold", prim="Cylinder")]
+
+
+pickup("Goblet", [12, Y + 0.8, 21], "Goblet", goblet_body(), size=(0.2, 0.25, 0.2))
 for i, x in enumerate((11, 13)):
-    add(mesh(f"Candle {i + 1}", [x, Y + 0.88, 21], [0.05, 0.16, 0.05], "candle", prim="Cylinder", shadows=False))
-    add(mesh(f"Flame {i + 1}", [x, Y + 0.99, 21], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False))
+    add(mesh(f"Candle {i + 1}", [x, Y + 0.88, 21], [0.05, 0.08, 0.05], "candle", prim="Cylinder", shadows=False))
+    add(mesh(f"Flame {i + 1}", [x, Y + 1.0, 21], [0.035, 0.07, 0.035], "flame", prim="Sphere", shadows=False))
 add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.65, 0.3], "Intensity": 1.1, "Range": 5}},
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
@@ -735,8 +750,8 @@ def skull_candle(flame_light=True):
             mesh("Jaw", [-0.045, 0.025, 0], [0.08, 0.04, 0.11], "bone"),
             mesh("Eye L", [-0.07, 0.09, 0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
             mesh("Eye R", [-0.07, 0.09, -0.035], [0.02, 0.035, 0.035], "ink", prim="Sphere", shadows=False),
-            mesh("Wax", [0, 0.2, 0], [0.04, 0.12, 0.04], "candle", prim="Cylinder", shadows=False),
-            mesh("Flame", [0, 0.285, 0], [0.025, 0.05, 0.025], "flame", prim="Sphere", shadows=False)]
+            mesh("Wax", [0, 0.2, 0], [0.04, 0.06, 0.04], "candle", prim="Cylinder", shadows=False),
+            mesh("Flame", [0, 0.295, 0], [0.035, 0.07, 0.035], "flame", prim="Sphere", shadows=False)]
     if flame_light:
         kids.append({"name": "Candle Light", "position": [0, 0.35, 0], "components": [
             {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.6, 0.28], "Intensity": 0.8, "Range": 2.5}},
@@ -772,8 +787,8 @@ door("Chapel Door", [17, Y, 21], 90)
 add(solid("Altar", [21.8, Y + 0.5, 21], [0.9, 1.0, 2.0], "stone"))
 add(mesh("Altar Cloth", [21.8, Y + 1.01, 21], [0.95, 0.02, 2.05], "red_cloth"))
 for i, z in enumerate((20.12, 21.88)):
-    add(mesh(f"Altar Candle {i + 1}", [21.8, Y + 1.12, z], [0.06, 0.22, 0.06], "candle", prim="Cylinder", shadows=False))
-    add(mesh(f"Altar Flame {i + 1}", [21.8, Y + 1.26, z], [0.03, 0.06, 0.03], "flame", prim="Sphere", shadows=False))
+    add(mesh(f"Altar Candle {i + 1}", [21.8, Y + 1.12, z], [0.06, 0.11, 0.06], "candle", prim="Cylinder", shadows=False))
+    add(mesh(f"Altar Flame {i + 1}", [21.8, Y + 1.27, z], [0.04, 0.08, 0.04], "flame", prim="Sphere", shadows=False))
 add(mesh("Cross Upright", [22.85, Y + 1.9, 21], [0.06, 1.2, 0.1], "dark_wood"))
 add(mesh("Cross Bar", [22.85, Y + 2.1, 21], [0.06, 0.1, 0.7], "dark_wood"))
 for i, z in enumerate((19.5, 22.5)):
@@ -811,9 +826,7 @@ altar_place("Altar Candle Place", 21.5, "ScullCandle", "Altar Skull Candle",
 add({"name": "Altar Book", "active": False, "position": [21.8, Y + 1.03, 20.5], "rotation": [0, 0, -12], "children": [
     mesh("Cover", [0, 0.03, 0], [0.26, 0.05, 0.34], "book_leather"), mesh("Pages", [0, 0.058, 0], [0.24, 0.01, 0.32], "paper"),
     mesh("Cross", [0, 0.065, 0], [0.03, 0.004, 0.14], "brass", shadows=False)]})
-add({"name": "Altar Goblet", "active": False, "position": [21.8, Y + 1.02, 21], "children": [
-    mesh("Cup", [0, 0.12, 0], [0.1, 0.1, 0.1], "key_gold", prim="Cylinder"),
-    mesh("Stem", [0, 0.04, 0], [0.03, 0.08, 0.03], "key_gold", prim="Cylinder")]})
+add({"name": "Altar Goblet", "active": False, "position": [21.8, Y + 1.02, 21], "children": goblet_body()})
 add({"name": "Altar Skull Candle", "active": False, "position": [21.8, Y + 1.02, 21.5], "children": skull_candle()})
 add({"name": "Altar Light", "position": [21.3, Y + 1.6, 21], "components": [
     {"type": "Light", "fields": {"Type": "Point", "Color": [1, 0.55, 0.25], "Intensity": 1.2, "Range": 5}},
@@ -875,7 +888,7 @@ add({"name": "Enemy Route", "components": [{"type": "PatrolRoute", "fields": {"_
 # script puts the player at the point, facing into the room (PlayerWarpPoint; README lists the names)
 WARP_POINTS = (
     ("cell", [-1.5, 0, 0.45], 20), ("corridor", [1, 0, 0.6], 0), ("boiler", [4.5, 0, 11.3], 180),
-    ("landing", [2.6, 0, 15.3], 105), ("stairs", [7.5, 0, 14], 90), ("hall", [16.4, Y, 17.4], 235),
+    ("landing", [2.6, 0, 15.3], 105), ("stairs", [7.5, 0, 14], 90), ("hall", [16.4, Y, 17.4], 205),
     ("kitchen", [16.2, Y, 9.3], 225), ("dining", [8, Y, 18.7], 45), ("study", [17.7, Y, 9.3], 130),
     ("chapel", [17.7, Y, 21.3], 90), ("porch", [17.7, Y, 11.7], 60),
 )

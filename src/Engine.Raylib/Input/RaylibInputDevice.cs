@@ -19,6 +19,10 @@ public sealed class RaylibInputDevice : IInputDevice
         state[MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         state[MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         state[MouseButton.Middle] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        state[MouseButton.Side] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Side);
+        state[MouseButton.Extra] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Extra);
+        state[MouseButton.Forward] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Forward);
+        state[MouseButton.Back] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Back);
         state.GamepadConnected = RL.IsGamepadAvailable(0);
         if (state.GamepadConnected)
         {

@@ -38,6 +38,7 @@ internal sealed class LightingProgram : IDisposable
         }
         UvScale = Loc("uvScale");
         Emission = Loc("emission");
+        Highlight = Loc("highlight");
         ObjectData = Loc("objectData");
         _viewPos = Loc("viewPos");
         _lightPosRange = Loc("lightPosRange");
@@ -71,6 +72,8 @@ internal sealed class LightingProgram : IDisposable
     public int UvScale { get; }
 
     public int Emission { get; }
+
+    public int Highlight { get; }
 
     public int ObjectData { get; }
 
@@ -147,6 +150,11 @@ internal sealed class LightingProgram : IDisposable
     public void Set(int loc, Vector3 v)
     {
         if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
     }
 
     public void Set(int loc, Vector2 v)

@@ -75,11 +75,13 @@ internal sealed class LightingShader : IDisposable
         return _plain;
     }
 
-    public void SetMaterial(bool instanced, Vector2 uvScale, Vector3 emission)
+    /// <param name="highlight">The batch's <see cref="RenderBatch.Highlight"/>.</param>
+    public void SetMaterial(bool instanced, Vector2 uvScale, Vector3 emission, Vector4 highlight = default)
     {
         var p = instanced ? _instanced : _single;
         p.Set(p.UvScale, uvScale);
         p.Set(p.Emission, emission);
+        p.Set(p.Highlight, highlight);
     }
 
     /// <summary>The lights and ambient of the next per-object draw.</summary>

@@ -3,7 +3,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// GLSL 330 of the lighting shader: per object up to six of the frame's lights (indices and weights packed into the
 /// object's data, see <see cref="ObjectDataPacking"/>), the flashlight, spot shadows filtered over 2×2 texels, the
-/// room's ambient shaded by facing, emission, fog, then vignette, brightness and film grain.
+/// room's ambient shaded by facing, emission and the looked-at highlight, fog, then vignette, brightness and film grain.
 /// </summary>
 internal static class LightingShaderSource
 {
@@ -119,6 +119,8 @@ internal static class LightingShaderSource
         uniform sampler2D shadowMap2;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        // The object looked at: rgb the tint times the level, w the level (0 for everything else).
+        uniform vec4 highlight;
         uniform vec3 viewPos;
         // xyz position, w 1/range² (negative: directional) | xyz colour, w cos inner | xyz direction, w cos outer; a point
         // light is a spot whose cone takes in every direction, so one path without branches serves all three kinds.
@@ -251,8 +253,17 @@ internal static class LightingShaderSource
             }
         #endif
             vec3 color = texel.rgb * light;
+            vec3 glow = emission;
+            if (highlight.w > 0.0)
+            {
+                // Brighter where lit (the flashlight always is where the player looks), lifted toward its own colour
+                // where dark, and brightest where it turns away: its outline.
+                float edge = 1.0 - abs(dot(n, v));
+                color *= 1.0 + 0.4 * highlight.w;
+                glow += highlight.rgb * (texel.rgb * 0.4 + 0.6 * edge * edge + 0.015);
+            }
         #ifdef NO_FOG
-            color += emission;
+            color += glow;
         #else
             float dist = length(viewPos - fragPosition);
             float visible = 1.0;
@@ -260,7 +271,7 @@ internal static class LightingShaderSource
             else if (fogMode == 2) visible = exp(-fogParams.x * dist);
             else if (fogMode == 3) visible = exp(-(fogParams.x * dist) * (fogParams.x * dist));
             // What glows shows through fog further than what is lit.
-            color = mix(fogColor, color, visible) + emission * sqrt(visible);
+            color = mix(fogColor, color, visible) + glow * sqrt(visible);
         #endif
         #ifndef NO_VIGNETTE
             if (vignette > 0.0)

@@ -154,7 +154,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (count == 1)
         {
             _material.Shader = _shader.Single;
-            _shader.SetMaterial(false, m.TextureScale, emission);
+            _shader.SetMaterial(false, m.TextureScale, emission, batch.Highlight);
             _shader.SetObject(batch.LightingArray[0]);
             RL.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(transforms[0]));
         }
@@ -168,7 +168,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 ObjectDataPacking.Into(ref _instances[i], lighting[i]);
             }
             _material.Shader = _shader.Instanced;
-            _shader.SetMaterial(true, m.TextureScale, emission);
+            _shader.SetMaterial(true, m.TextureScale, emission, batch.Highlight);
             fixed (Matrix4x4* p = _instances) RL.DrawMeshInstanced(mesh, _material, p, count);
         }
         DrawCalls++;

@@ -19,7 +19,7 @@ public sealed class InputDeviceState
 
     public float MouseWheel { get; set; }
 
-    public bool[] MouseButtons { get; } = new bool[3];
+    public bool[] MouseButtons { get; } = new bool[Enum.GetValues<MouseButton>().Length];
 
     public bool GamepadConnected { get; set; }
 

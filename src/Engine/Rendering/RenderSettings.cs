@@ -83,6 +83,9 @@ public static class RenderSettings
         set => _filmGrain = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>Tint of <see cref="MeshRenderer.Highlight"/>: a warm near-white, so that it reads as light rather than as a colour code.</summary>
+    public static Color HighlightColor { get; set; } = new(1f, 0.86f, 0.62f);
+
     /// <summary>The player's comfort option: flickering lights dip less deep and less often (see <see cref="LightFlicker"/>).</summary>
     public static bool CalmFlicker { get; set; }
 
@@ -158,6 +161,7 @@ public static class RenderSettings
         _vignette = 0f;
         _filmGrain = 0f;
         CalmFlicker = false;
+        HighlightColor = new(1f, 0.86f, 0.62f);
         _shadowMapSize = 1024;
         _renderScale = null;
         ShadowsRefused = null;

@@ -91,9 +91,9 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
             scene.Global.OpenWindow(WindowType.MainMenuTopBar, null);
         });
 
-        Assert.True(s.Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "new game, focused");
-        Assert.True(s.Share(170, 555, 520, 275, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
-        Assert.True(s.Share(160, 140, 900, 140, IsAccentRed) > 0.05f, "red title");
+        Assert.True(s.Share(110, 425, 430, 70, IsAccentRed) > 0.4f, "new game, focused");
+        Assert.True(s.Share(110, 525, 430, 280, IsAccentRed) < 0.05f, "settings, credits and exit are not red");
+        Assert.True(s.Share(90, 90, 700, 120, IsAccentRed) > 0.05f, "red title");
     }
 
     [WindowFact]
@@ -116,7 +116,7 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         });
 
         Assert.True(s.Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "settings display column on top");
-        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "unfocused back button is not red");
+        Assert.True(s.Share(1520, 945, 320, 70, IsAccentRed) < 0.05f, "unfocused back button is not red");
         Assert.True(s.Share(760, 320, 400, 100, IsLight) < 0.03f || s.Share(700, 460, 520, 80, IsAccentRed) < 0.2f, "pause popup hidden below");
     }
 
@@ -162,9 +162,9 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         Assert.True(s.Share(100, 150, 560, 780, IsLight) > 0.005f, "controls column");
         Assert.True(s.Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "display column");
         Assert.True(s.Share(1260, 150, 560, 780, IsAccentRed) > 0.005f, "audio column");
-        Assert.True(s.Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
-        Assert.True(s.Share(1440, 930, 340, 70, IsLight) > 0.01f, "back button label");
-        Assert.True(s.Share(100, 930, 600, 70, IsLight) > 0.002f || s.Share(100, 930, 600, 70, (r, g, b) => r > 110) > 0.01f, "version text");
+        Assert.True(s.Share(1520, 945, 320, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1520, 945, 320, 70, IsLight) > 0.01f, "back button label");
+        Assert.True(s.Share(60, 950, 600, 70, IsLight) > 0.002f || s.Share(60, 950, 600, 70, (r, g, b) => r > 110) > 0.01f, "version text");
     }
 
     [WindowFact]
@@ -176,10 +176,10 @@ public sealed class ScreenRenderingTests(ITestOutputHelper output)
         // Key names in both halves, the warm ring round the first row's keyboard cell; Back, unfocused, is not red.
         Assert.True(s.Share(400, 250, 520, 420, IsLight) > 0.01f, "left rows");
         Assert.True(s.Share(1290, 250, 520, 420, IsLight) > 0.01f, "right rows");
-        Assert.True(s.Share(390, 240, 300, 60, IsWarm) > 0.02f, "focus on the first row");
-        Assert.True(s.Share(1490, 900, 300, 80, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
-        Assert.True(s.Share(1490, 900, 300, 80, IsLight) > 0.01f, "back button label");
-        Assert.True(s.Share(120, 900, 400, 80, IsLight) > 0.01f, "reset button label");
+        Assert.True(s.Share(370, 215, 280, 50, IsWarm) > 0.02f, "focus on the first row");
+        Assert.True(s.Share(1520, 945, 320, 70, IsAccentRed) < 0.05f, "back button, unfocused, is not red");
+        Assert.True(s.Share(1520, 945, 320, 70, IsLight) > 0.01f, "back button label");
+        Assert.True(s.Share(80, 945, 400, 70, IsLight) > 0.01f, "reset button label");
     }
 
     [WindowFact]

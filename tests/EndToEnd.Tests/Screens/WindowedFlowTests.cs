@@ -86,12 +86,12 @@ public sealed class WindowedFlowTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain("ERROR", r.Log);
         // Consent: the red Accept button low in the panel; menu: the focused, red first entry on the left.
         Assert.True(Screenshot.Load(Shot("1-consent")).Share(500, 780, 920, 80, IsAccentRed) > 0.4f, "consent");
-        Assert.True(Screenshot.Load(Shot("2-menu")).Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "menu");
+        Assert.True(Screenshot.Load(Shot("2-menu")).Share(110, 425, 430, 70, IsAccentRed) > 0.4f, "menu");
         // Pause over the level, settings over the pause, the pause again (focus back on Settings), and the menu at the end.
         Assert.True(Screenshot.Load(Shot("3-pause")).Share(700, 460, 520, 80, IsAccentRed) > 0.4f, "pause");
         Assert.True(Screenshot.Load(Shot("4-settings")).Share(680, 150, 560, 780, IsAccentRed) > 0.005f, "settings");
-        Assert.True(Screenshot.Load(Shot("4-settings")).Share(1440, 930, 340, 70, IsAccentRed) < 0.05f, "settings: unfocused Back is not red");
+        Assert.True(Screenshot.Load(Shot("4-settings")).Share(1520, 945, 320, 70, IsAccentRed) < 0.05f, "settings: unfocused Back is not red");
         Assert.True(Screenshot.Load(Shot("5-pause-again")).Share(700, 560, 520, 80, IsAccentRed) > 0.4f, "pause again, back on Settings");
-        Assert.True(Screenshot.Load(Shot("6-menu-again")).Share(170, 455, 520, 75, IsAccentRed) > 0.4f, "menu again");
+        Assert.True(Screenshot.Load(Shot("6-menu-again")).Share(110, 425, 430, 70, IsAccentRed) > 0.4f, "menu again");
     }
 }

@@ -199,6 +199,6 @@ public sealed class DeathInterstitialWindowTests(ITestOutputHelper output) : IDi
         Assert.True(AdIsUp(Screenshot.Load(Shot("8-ad-death-5"))), "the advertisement is up after the last death");
         var menuAgain = Screenshot.Load(Shot("9-menu-again"));
         Assert.False(AdIsUp(menuAgain));
-        Assert.True(menuAgain.Share(170, 455, 520, 75, (r, g, b) => r > 90 && r > g * 2.2f && r > b * 2.2f) > 0.4f, "the main menu after the last death");
+        Assert.True(menuAgain.Share(110, 425, 430, 70, (r, g, b) => r > 90 && r > g * 2.2f && r > b * 2.2f) > 0.4f, "the main menu after the last death");
     }
 }

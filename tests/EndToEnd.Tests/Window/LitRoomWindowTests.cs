@@ -177,6 +177,35 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AHighlightedCrate_ShowsBrighterOnEveryFace_AndTheFloorBesideItStaysAsItWas()
+    {
+        var plain = Screenshot.Load(Run(20).Last());
+        var lit = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) SceneObject.Find("Crate")!.GetComponent<MeshRenderer>()!.Highlight = 1f;
+        }).Last());
+
+        var eye = LitRoomScene.CameraStart;
+        var crate = LitRoomScene.CratePosition;
+        const float half = 0.35f;
+        var faces = new (string Face, Vector3 Point)[]
+        {
+            ("front", crate + new Vector3(0, 0, -half)),
+            ("top", crate + new Vector3(0, half, 0)),
+            ("left side", crate + new Vector3(-half, 0, 0) + new Vector3(0, 0.15f, -0.2f)),
+        };
+        foreach (var (face, point) in faces)
+        {
+            var at = ToScreen(point, eye);
+            float before = Luma(MeanAround(plain, at, 2)), after = Luma(MeanAround(lit, at, 2));
+            Assert.True(after > before * 1.25f + 4f, $"the crate's {face}: {before} plain, {after} highlighted");
+        }
+        var floor = ToScreen(LitRoomScene.LitPoint, eye);
+        float floorBefore = Luma(MeanAround(plain, floor)), floorAfter = Luma(MeanAround(lit, floor));
+        Assert.True(MathF.Abs(floorAfter - floorBefore) < 2f, $"the floor beside it: {floorBefore} plain, {floorAfter} with the crate highlighted");
+    }
+
+    [WindowFact]
     public void TheEyes_GlowRedInTheUnlitFarEnd()
     {
         var s = Screenshot.Load(Run(20).Last());

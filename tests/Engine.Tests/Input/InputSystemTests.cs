@@ -207,6 +207,31 @@ public class InputSystemTests : EngineFixture
         Assert.Equal(InputBinding.ForStick(false), ControlCapture.Read(BindingDevice.Gamepad));
     }
 
+    [Theory]
+    [InlineData(MouseButton.Side, "Mouse:Side")]
+    [InlineData(MouseButton.Extra, "Mouse:Extra")]
+    [InlineData(MouseButton.Forward, "Mouse:Forward")]
+    [InlineData(MouseButton.Back, "Mouse:Back")]
+    public void AnExtraMouseButton_IsCaptured_Saved_AndDrivesTheActionItIsBoundTo(MouseButton button, string saved)
+    {
+        Cursor.LockState = CursorLockMode.Locked;
+        _device.State[button] = true;
+        Host.Step();
+        var captured = ControlCapture.Read(BindingDevice.KeyboardMouse);
+        Assert.Equal(InputBinding.ForMouse(button), captured);
+        Assert.Equal(saved, captured!.Value.ToString());
+        Assert.True(InputBinding.TryParse(saved, out var read));
+        Assert.Equal(captured, read);
+
+        PlayerInput.Bindings.Set(InputAction.Crouch, [read!.Value]);
+        _device.State[button] = false;
+        Host.Step();
+        Assert.False(PlayerInput.GetButton(InputAction.Crouch));
+        _device.State[button] = true;
+        Host.Step();
+        Assert.True(PlayerInput.GetButtonDown(InputAction.Crouch));
+    }
+
     [Fact]
     public void TheArrowKeys_NavigateTheMenus_AfterTheMoveKeysWereRebound()
     {

@@ -65,6 +65,51 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
+    public void AHighlightedRenderer_DrawsApartFromItsTwins_WithTheTintTimesItsLevel_AndJoinsThemAgainWhenItEnds()
+    {
+        var wood = new Material("Wood", Color.White, TextureKind.Wood);
+        Box(new Vector3(0, 0, 3), wood);
+        var lit = Box(new Vector3(0, 0, 6), wood);
+        Box(new Vector3(0, 0, 9), wood);
+        RenderSettings.HighlightColor = new Color(1f, 0.5f, 0.25f);
+        try
+        {
+            // Levels are drawn in quarter steps, rounded up, so a fade never shows as nothing.
+            foreach (var (level, drawn) in new[] { (1f, 1f), (0.3f, 0.5f), (0.01f, 0.25f) })
+            {
+                lit.Highlight = level;
+                Host.Step();
+                Assert.Equal(2, Frame.Batches.Count);
+                var plain = Frame.Batches.Single(b => b.Count == 2);
+                var highlighted = Frame.Batches.Single(b => b.Count == 1);
+                Assert.Equal(Vector4.Zero, plain.Highlight);
+                Assert.Equal(new Vector4(1f * drawn, 0.5f * drawn, 0.25f * drawn, drawn), highlighted.Highlight);
+                Assert.Equal(6f, highlighted.Transforms[0].M43);
+                Assert.Same(wood, highlighted.Material);
+            }
+
+            lit.Highlight = 0f;
+            Host.Step();
+            Assert.Equal(3, Assert.Single(Frame.Batches).Count);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void AHighlightOutOfRange_IsKeptBetweenNoneAndFull(float set, float kept)
+    {
+        var box = Box(new Vector3(0, 0, 3));
+        box.Highlight = set;
+        Assert.Equal(kept, box.Highlight);
+    }
+
+    [Fact]
     public void ClosedPortal_HidesWhatIsBehindIt_AndOpeningItShowsItAgain()
     {
         var door = new SceneObject("Door");

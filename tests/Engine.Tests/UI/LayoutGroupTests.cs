@@ -184,4 +184,91 @@ public class LayoutGroupTests : IDisposable
 
         Assert.Equal(4 * 40 + 3 * 10, content.RectTransform.Rect.Height, 3);
     }
+
+    /// <summary>Three flexible columns at least 300 wide, of heights 100, 250 and 150, spacing 20 across and 10 between lines.</summary>
+    private (ReflowLayoutGroup Group, RectTransform[] Columns) ReflowColumns(float width)
+    {
+        var canvas = _ui.Canvas();
+        var group = _ui.Add<ReflowLayoutGroup>(canvas, "Columns", 0, 0, width, 10);
+        group.Spacing = 20;
+        group.LineSpacing = 10;
+        group.MinChildWidth = 300;
+        group.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var columns = new RectTransform[3];
+        float[] heights = [100, 250, 150];
+        for (int i = 0; i < 3; i++)
+        {
+            columns[i] = _ui.Add<LayoutElement>(group, $"Column{i}", 0, 0, 10, 10).RectTransform;
+            columns[i].GetComponent<LayoutElement>()!.PreferredHeight = heights[i];
+            columns[i].GetComponent<LayoutElement>()!.FlexibleWidth = 1;
+        }
+        _ui.Step();
+        return (group, columns);
+    }
+
+    [Theory]
+    // Wide enough for all three: one line, each a third of what is left after the spacing, as tall as the tallest.
+    [InlineData(1000, 1, new[] { 0f, 340f, 680f }, new[] { 0f, 0f, 0f }, 320f, 250f)]
+    // Room for two: the third goes to a second line below the taller of the first two, and has that line to itself.
+    [InlineData(700, 2, new[] { 0f, 360f, 0f }, new[] { 0f, 0f, 260f }, 340f, 410f)]
+    // Narrower than two: one under the other, each the whole width.
+    [InlineData(500, 3, new[] { 0f, 0f, 0f }, new[] { 0f, 110f, 370f }, 500f, 520f)]
+    // Narrower than one column: still one under the other, squeezed to the width rather than sticking out.
+    [InlineData(200, 3, new[] { 0f, 0f, 0f }, new[] { 0f, 110f, 370f }, 200f, 520f)]
+    public void Reflow_PutsAsManyColumnsOnALineAsFit(float width, int lines, float[] x, float[] y, float firstWidth, float height)
+    {
+        var (group, columns) = ReflowColumns(width);
+
+        Assert.Equal(lines, group.LineCount);
+        for (int i = 0; i < 3; i++) Assert.Equal(new Vector2(x[i], y[i]), Placement(columns[i]).TopLeft);
+        Assert.Equal(firstWidth, columns[0].Rect.Width, 2);
+        Assert.Equal(height, group.RectTransform.Rect.Height, 2);
+    }
+
+    [Fact]
+    public void Reflow_FollowsItsWidth_FromFrameToFrame()
+    {
+        var (group, columns) = ReflowColumns(1000);
+        group.RectTransform.SizeDelta = group.RectTransform.SizeDelta with { X = 500 };
+        _ui.Step();
+        Assert.Equal(3, group.LineCount);
+        Assert.Equal(new Vector2(0, 370), Placement(columns[2]).TopLeft);
+
+        group.RectTransform.SizeDelta = group.RectTransform.SizeDelta with { X = 1000 };
+        _ui.Step();
+        Assert.Equal(1, group.LineCount);
+        Assert.Equal(new Vector2(680, 0), Placement(columns[2]).TopLeft);
+    }
+
+    [Fact]
+    public void Reflow_ShareOfALine_FollowsFlexibleWidths_AndTallEnoughStacks()
+    {
+        var canvas = _ui.Canvas();
+        var group = _ui.Add<ReflowLayoutGroup>(canvas, "Menu", 0, 0, 1000, 400);
+        group.Spacing = 40;
+        group.StackMinHeight = 600;
+        var title = _ui.Add<LayoutElement>(group, "Title", 0, 0, 10, 10);
+        title.MinWidth = 200;
+        title.FlexibleWidth = 1;
+        title.PreferredHeight = 100;
+        var buttons = _ui.Add<LayoutElement>(group, "Buttons", 0, 0, 10, 10);
+        buttons.MinWidth = 400;
+        buttons.FlexibleWidth = 0;
+        buttons.PreferredHeight = 300;
+        _ui.Step();
+
+        // Too low to stack: side by side, the title takes what the buttons leave.
+        Assert.Equal(1, group.LineCount);
+        Assert.Equal(1000 - 400 - 40, title.RectTransform.Rect.Width, 2);
+        Assert.Equal(400, buttons.RectTransform.Rect.Width, 2);
+        Assert.Equal(new Vector2(600, 0), Placement(buttons.RectTransform).TopLeft);
+
+        group.RectTransform.SizeDelta = new Vector2(1000, 700);
+        _ui.Step();
+        // Tall enough: the buttons under the title, keeping their own width (not flexible) while the title takes the line.
+        Assert.Equal(2, group.LineCount);
+        Assert.Equal(new Vector2(0, 100), Placement(buttons.RectTransform).TopLeft);
+        Assert.Equal(400, buttons.RectTransform.Rect.Width, 2);
+        Assert.Equal(1000, title.RectTransform.Rect.Width, 2);
+    }
 }

@@ -97,6 +97,12 @@ public abstract class DetectObjectAbilityBase : Ability, IDesignerValidated
     /// <summary>The object the ability works on, or null.</summary>
     public SceneObject? DetectedObject { get; protected set; }
 
+    /// <summary>
+    /// The whole object the ability would work on (a door with its frame, a pickup, a hiding place), for showing the
+    /// player what it is: the detected object itself unless the ability knows a larger one; null when none is detected.
+    /// </summary>
+    public virtual SceneObject? DetectedTarget => DetectedObject;
+
     /// <summary>The cast hit that found <see cref="DetectedObject"/>, when a cast found it.</summary>
     public CastHit? DetectedHit { get; protected set; }
 

@@ -38,6 +38,9 @@ public class Interact : DetectObjectAbilityBase
     /// <summary>The interactable found with the detected object, or null.</summary>
     public IInteractable? DetectedInteractable { get; protected set; }
 
+    /// <summary>The object carrying the detected interactable.</summary>
+    public override SceneObject? DetectedTarget => DetectedInteractable is Component c && !EngineHelper.IsNull(c) ? c.SceneObject : DetectedObject;
+
     /// <summary>True once the current activation interacted.</summary>
     public bool HasInteracted { get; private set; }
 

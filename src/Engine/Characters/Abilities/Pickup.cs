@@ -35,6 +35,9 @@ public class Pickup : DetectObjectAbilityBase
     /// <summary>The pickup on the detected object, or null.</summary>
     public ItemPickupBase? DetectedPickup => DetectedObject?.GetComponentInParent<ItemPickupBase>();
 
+    /// <summary>The object carrying the detected pickup.</summary>
+    public override SceneObject? DetectedTarget => DetectedPickup?.SceneObject ?? DetectedObject;
+
     /// <summary>Whether the last activation picked something up.</summary>
     public bool PickedUp { get; private set; }
 

@@ -42,6 +42,20 @@ public class ItemPickup : ItemPickupBase
         m_ItemDefinitionAmounts.Clear();
     }
 
+    /// <summary>Whether the pickup holds <paramref name="definition"/> itself (not a descendant), before it woke or after.</summary>
+    public bool Gives(ItemDefinition definition)
+    {
+        for (var i = 0; i < m_ItemDefinitionAmounts.Count; i++)
+        {
+            if (ReferenceEquals(m_ItemDefinitionAmounts[i].Definition, definition) && m_ItemDefinitionAmounts[i].Amount > 0) return true;
+        }
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (ReferenceEquals(_items[i].Item?.Definition, definition)) return true;
+        }
+        return false;
+    }
+
     public void SetItems(IEnumerable<ItemInfo> items)
     {
         _items.Clear();

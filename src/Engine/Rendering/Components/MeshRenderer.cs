@@ -20,6 +20,22 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Null draws with <see cref="Rendering.Material.Default"/>.</summary>
     public Material? Material { get; set; }
 
+    private float _highlight;
+
+    /// <summary>
+    /// How strongly the object is picked out as the one looked at, 0 (not at all) to 1, in
+    /// <see cref="RenderSettings.HighlightColor"/>: its surface is lifted toward its own colour and its edges glow, lit
+    /// or not. Drawn in <see cref="HighlightSteps"/> steps.
+    /// </summary>
+    public float Highlight
+    {
+        get => _highlight;
+        set => _highlight = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Levels of <see cref="Highlight"/> that draw differently (each one a batch of its own while in use).</summary>
+    public const int HighlightSteps = 4;
+
     /// <summary>Whether the object darkens what lies behind it in spot shadows (off for a lamp's own bulb).</summary>
     public bool CastShadows { get; set; } = true;
 

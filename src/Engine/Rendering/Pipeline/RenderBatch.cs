@@ -12,11 +12,18 @@ public sealed class RenderBatch
     private Matrix4x4[] _sortedTransforms = new Matrix4x4[16];
     private ObjectLighting[] _sortedLighting = new ObjectLighting[16];
 
-    internal RenderBatch(Mesh mesh, Material material)
+    internal RenderBatch(Mesh mesh, Material material, int highlightStep = 0)
     {
         Mesh = mesh;
         Material = material;
+        HighlightStep = highlightStep;
     }
+
+    /// <summary>The <see cref="MeshRenderer.Highlight"/> level of the renderers in the batch, in steps of 1 / <see cref="MeshRenderer.HighlightSteps"/>.</summary>
+    public int HighlightStep { get; }
+
+    /// <summary>The highlight to draw the batch with: the highlight colour times the level (rgb) and the level (w); zero when not highlighted.</summary>
+    public System.Numerics.Vector4 Highlight { get; internal set; }
 
     public Mesh Mesh { get; }
 

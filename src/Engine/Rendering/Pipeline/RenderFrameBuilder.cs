@@ -15,9 +15,9 @@ public sealed class RenderFrameBuilder
     private const int DropBatchAfterFrames = 600;
     private const float ShadowNearClip = 0.05f;
 
-    private readonly Dictionary<(int Mesh, int Material), RenderBatch> _batches = [];
+    private readonly Dictionary<(int Mesh, int Material, int Highlight), RenderBatch> _batches = [];
     private readonly List<PortalRectangle> _closedPortals = [];
-    private readonly List<(int Mesh, int Material)> _stale = [];
+    private readonly List<(int Mesh, int Material, int Highlight)> _stale = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
     private readonly List<IOverlayLineSource> _overlaySources = [];
     private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
@@ -207,6 +207,8 @@ public sealed class RenderFrameBuilder
         int mask = camera.CullingMask;
         var a = frame.AmbientLight;
         var sceneAmbient = new Vector3(a.R, a.G, a.B);
+        var h = RenderSettings.HighlightColor;
+        var highlightColor = new Vector3(h.R, h.G, h.B);
         var renderers = MeshRenderer.AllActive;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -226,16 +228,20 @@ public sealed class RenderFrameBuilder
                 continue;
             }
             var material = r.Material ?? Material.Default;
-            var key = (mesh.Id, material.Id);
+            // A highlighted renderer draws apart from its unlit twins: the highlight is set per draw.
+            int step = (int)MathF.Ceiling(r.Highlight * MeshRenderer.HighlightSteps);
+            var key = (mesh.Id, material.Id, step);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new RenderBatch(mesh, material);
+                batch = new RenderBatch(mesh, material, step);
                 _batches[key] = batch;
             }
             if (batch.LastUsedFrame != _frame)
             {
                 batch.Clear();
                 batch.LastUsedFrame = _frame;
+                float level = step / (float)MeshRenderer.HighlightSteps;
+                batch.Highlight = new Vector4(highlightColor * level, level);
                 frame.BatchList.Add(batch);
             }
             var lighting = new ObjectLighting { Ambient = AmbientAt(bounds.Center, sceneAmbient) };

@@ -21,6 +21,7 @@ public sealed class Text : Graphic, ILayoutElement
     private Font? _measuredFont;
     private int _measuredFontVersion;
     private float _measuredSize;
+    private float _shownSize;
 
     public Text()
     {
@@ -59,6 +60,31 @@ public sealed class Text : Graphic, ILayoutElement
             _layoutValid = false;
         }
     } = 14f;
+
+    /// <summary>
+    /// Above zero (and below <see cref="FontSize"/>): the text shrinks toward this size, as little as it can, until
+    /// every line fits the rectangle's width and, unless the vertical overflow is allowed, all lines fit its height (a
+    /// title that must stay on one line in a narrow column). Zero: always drawn at <see cref="FontSize"/>.
+    /// </summary>
+    public float MinFontSize
+    {
+        get;
+        set
+        {
+            field = MathF.Max(0, value);
+            _layoutValid = false;
+        }
+    }
+
+    /// <summary>The size the text is drawn at after the last layout: <see cref="FontSize"/> unless it had to shrink.</summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return _shownSize;
+        }
+    }
 
     /// <summary>Multiplier of the font's line height.</summary>
     public float LineSpacing
@@ -173,8 +199,27 @@ public sealed class Text : Graphic, ILayoutElement
         foreach (ref readonly var line in _layout.Lines)
         {
             var topLeft = new Vector2(rect.XMin + line.OffsetX, rect.YMax - line.OffsetY);
-            context.AddText(_value, line.Start, line.Length, font, FontSize, topLeft, line.Width, lineHeight, color);
+            context.AddText(_value, line.Start, line.Length, font, _shownSize, topLeft, line.Width, lineHeight, color);
         }
+    }
+
+    private bool Fits(Vector2 size) =>
+        (HorizontalOverflow == HorizontalWrapMode.Wrap || _layout.ContentWidth <= size.X + 0.01f)
+        && (VerticalOverflow == VerticalWrapMode.Overflow || _layout.ContentHeight <= size.Y + 0.01f);
+
+    /// <summary>The largest size between the minimum and the font size that fits, to a tenth of a unit; the minimum if none does.</summary>
+    private void ShrinkToFit(Font font, Vector2 size)
+    {
+        float low = MinFontSize, high = FontSize;
+        for (int step = 0; step < 12 && high - low > 0.1f; step++)
+        {
+            float middle = (low + high) * 0.5f;
+            _layout.Layout(_value, font.Metrics, middle, LineSpacing, size, Alignment, HorizontalOverflow, VerticalOverflow);
+            if (Fits(size)) low = middle;
+            else high = middle;
+        }
+        _shownSize = low;
+        _layout.Layout(_value, font.Metrics, low, LineSpacing, size, Alignment, HorizontalOverflow, VerticalOverflow);
     }
 
     private void EnsureLayout()
@@ -182,7 +227,9 @@ public sealed class Text : Graphic, ILayoutElement
         var size = RectTransform.Rect.Size;
         var font = Font;
         if (_layoutValid && ReferenceEquals(_laidOutValue, _value) && ReferenceEquals(_laidOutFont, font) && _laidOutFontVersion == font.Version && _laidOutSize == size) return;
+        _shownSize = FontSize;
         _layout.Layout(_value, font.Metrics, FontSize, LineSpacing, size, Alignment, HorizontalOverflow, VerticalOverflow);
+        if (MinFontSize > 0 && MinFontSize < FontSize && !Fits(size)) ShrinkToFit(font, size);
         _layoutValid = true;
         _laidOutValue = _value;
         _laidOutFont = font;

@@ -83,6 +83,52 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Moves the content the least distance that shows <paramref name="target"/> (a rectangle inside it) whole, with
+    /// <paramref name="margin"/> canvas units of room around it where the content allows; returns whether it moved.
+    /// A target taller (wider) than the view is shown from its top (left) edge.
+    /// </summary>
+    public bool ScrollIntoView(RectTransform target, float margin = 0)
+    {
+        if (Content is null || target.IsDestroyed) return false;
+        UpdateBounds();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        target.GetWorldCorners(corners);
+        var toView = ViewRect.WorldToLocalMatrix;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, toView);
+            xMin = MathF.Min(xMin, p.X);
+            yMin = MathF.Min(yMin, p.Y);
+            xMax = MathF.Max(xMax, p.X);
+            yMax = MathF.Max(yMax, p.Y);
+        }
+
+        var delta = Vector2.Zero;
+        if (Vertical)
+        {
+            float top = yMax + margin, bottom = yMin - margin;
+            // Content moves up (positive) to bring what lies below the view into it.
+            if (top - bottom > _viewBounds.Height || top > _viewBounds.YMax) delta.Y = _viewBounds.YMax - top;
+            else if (bottom < _viewBounds.YMin) delta.Y = _viewBounds.YMin - bottom;
+        }
+        if (Horizontal)
+        {
+            float left = xMin - margin, right = xMax + margin;
+            if (right - left > _viewBounds.Width || left < _viewBounds.XMin) delta.X = _viewBounds.XMin - left;
+            else if (right > _viewBounds.XMax) delta.X = _viewBounds.XMax - right;
+        }
+        if (delta == Vector2.Zero) return false;
+        // Never past the ends of the content, whatever the margin asked for.
+        delta += CalculateOffset(delta);
+        if (delta == Vector2.Zero) return false;
+        _velocity = Vector2.Zero;
+        var before = Content.AnchoredPosition;
+        SetContentAnchoredPosition(before + delta);
+        return Content.AnchoredPosition != before;
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -39,6 +39,7 @@ public sealed class LevelInstaller : MonoInstaller
         Container.Bind<MultiTriggerZoneManager>().AsSingle();
         Container.Bind<DoorsManager>().AsSingle();
         LockersInstaller.Install(Container);
+        Container.Bind(typeof(LockKeySourceCheck), typeof(IInitializable)).To<LockKeySourceCheck>().AsSingle().NonLazy();
     }
 
     // Without one set in the scene the level still hears: a manager is made beside the installer and the scene is named.

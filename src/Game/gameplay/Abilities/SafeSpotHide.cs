@@ -74,6 +74,9 @@ public class SafeSpotHide : DetectObjectAbilityBase
         base.OnDestroy();
     }
 
+    /// <summary>The hiding place around the detected object.</summary>
+    public override SceneObject? DetectedTarget => DetectedObject?.GetComponentInParent<SafeSpotInteractable>()?.SceneObject ?? DetectedObject;
+
     public override bool CanStartAbility() => base.CanStartAbility() && IsActionTimeOut && SpotOf(DetectedObject) is not null;
 
     public override bool CanStopAbility(bool force) => base.CanStopAbility(force) && IsActionTimeOut;

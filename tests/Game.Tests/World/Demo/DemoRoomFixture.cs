@@ -27,7 +27,8 @@ public abstract class DemoRoomFixture : WorldFixture
 
     /// <param name="enter">Brings the scene up instead of loading it directly (a boot through the game's own screens);
     /// it runs after the project scope is installed and must leave <paramref name="sceneName"/> loaded.</param>
-    protected DemoRoomFixture(string sceneName, Action<Engine.Hosting.HeadlessHost>? enter = null)
+    /// <param name="contentRoot">A content folder to load from instead of the repository's (a damaged copy).</param>
+    protected DemoRoomFixture(string sceneName, Action<Engine.Hosting.HeadlessHost>? enter = null, string? contentRoot = null)
     {
         Platform.Reset();
         Platform.PersistentDataPath = _dataDir;
@@ -35,7 +36,7 @@ public abstract class DemoRoomFixture : WorldFixture
         ProjectContext.ResetConfiguration();
         ContentTypes.RegisterAssembly(typeof(LockerBase).Assembly);
         CharacterPhysics.Current = new EngineCharacterPhysics();
-        var content = new ContentLibrary(ContentLibrary.Locate()!);
+        var content = new ContentLibrary(contentRoot ?? ContentLibrary.Locate()!);
         content.Install(Host.Loop);
         // Dropped items spawn from the content templates, whatever an earlier test installed.
         ObjectSpawner.Current = new SceneTemplateSpawner(content);

@@ -17,7 +17,8 @@ public abstract class HouseFixture : DemoRoomFixture
 {
     /// <param name="fromConsent">Boot the game at its consent screen and enter the house through the main menu's Start,
     /// as a new player does, instead of loading the level on its own.</param>
-    protected HouseFixture(bool fromConsent = false) : base("Level1", fromConsent ? BootToTheHouse : null)
+    /// <param name="contentRoot">A content folder to load from instead of the repository's.</param>
+    protected HouseFixture(bool fromConsent = false, string? contentRoot = null) : base("Level1", fromConsent ? BootToTheHouse : null, contentRoot)
     {
         // The level opens with its intro; the player gets control when it has played.
         bool Playing() => SceneObject.FindObjectsOfType<Modules.Cinematics.CinematicBase>(true).Any(c => c.IsPlaying);

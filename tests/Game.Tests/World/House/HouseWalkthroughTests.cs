@@ -15,6 +15,13 @@ public class HouseWalkthroughTests : HouseFixture
     // own in the house.
     public HouseWalkthroughTests() : base(fromConsent: true) => Enemy.SetActive(false);
 
+    // The red signs over a locked door, on both of its faces.
+    private static SceneObject[] LockedSigns(string door)
+    {
+        var t = SceneObject.Find(door)!.Transform;
+        return [t.Find("Sign A")!.SceneObject, t.Find("Sign B")!.SceneObject];
+    }
+
     [Fact]
     public void ThePlayer_EscapesFromTheCellToTheGate_SolvingEachLockOnTheWay()
     {
@@ -25,11 +32,14 @@ public class HouseWalkthroughTests : HouseFixture
         PickUp("Jail Key");
         Assert.Equal(1, Carried("Items/JailKey"));
         var cell = DoorNamed("Cell Door");
+        var cellSigns = LockedSigns("Cell Door");
+        Assert.All(cellSigns, sign => Assert.True(sign.ActiveSelf, "a locked door shows its red sign"));
         Walk((-0.75f, 2f));
         UseDoor("Cell Door");
         Host.RunFor(1.2);
         Assert.False(cell.IsLocked);
         Assert.True(IsOpen(cell));
+        Assert.All(cellSigns, sign => Assert.False(sign.ActiveSelf, "the unlocked cell door still shows its locked sign"));
         Assert.Equal(0, Carried("Items/JailKey"));
 
         // the corridor: the shelf comes down as the player passes under it
@@ -157,6 +167,7 @@ public class HouseWalkthroughTests : HouseFixture
         Host.RunFor(1.5);
         Assert.False(Holder("Front Door").IsLocked);
         Assert.True(IsOpen(front));
+        Assert.All(LockedSigns("Front Door"), sign => Assert.False(sign.ActiveSelf, "the open front door still shows its locked sign"));
         Walk((18.5f, 14f), (21.2f, 14f));
         var gate = SceneObject.Find("Gate")!.GetComponent<GameFinisherInteractable>()!;
         Use("Gate", 0.9f);

@@ -35,7 +35,11 @@ public static class BindingGlyphs
         {
             MouseButton.Left => "KEY_MOUSE_LEFT",
             MouseButton.Right => "KEY_MOUSE_RIGHT",
-            _ => "KEY_MOUSE_MIDDLE",
+            MouseButton.Middle => "KEY_MOUSE_MIDDLE",
+            MouseButton.Side => "KEY_MOUSE_4",
+            MouseButton.Extra => "KEY_MOUSE_5",
+            MouseButton.Forward => "KEY_MOUSE_6",
+            _ => "KEY_MOUSE_7",
         }),
         InputBindingKind.Pad => PadName((GamepadButton)b.Code),
         InputBindingKind.PadAxis => (GamepadAxis)b.Code switch

@@ -14,7 +14,8 @@ namespace Game.UI.Hud;
 /// player aims at a door, a hiding place, something to pick up, or holds something to throw) the dot brightens and a
 /// line per ability names the key and the action: "E  Open", "Right mouse  Throw", the pad's button while a gamepad
 /// drives. The action is the aimed object's prompt term when it has one, else the ability's message term; both are
-/// localised. The text is rebuilt only when something it shows changed.
+/// localised. The text is rebuilt only when something it shows changed. The object the first aiming ability acts on
+/// is lit while the prompt shows (<see cref="LookedAtHighlight"/>), so the player sees what the key will use.
 /// </summary>
 public sealed class HudInteractionPrompt : Behaviour
 {
@@ -28,9 +29,13 @@ public sealed class HudInteractionPrompt : Behaviour
 
     public int _maxLines = 2;
 
+    /// <summary>How strongly the object the prompt acts on is lit (0 leaves it unlit).</summary>
+    public float _highlightStrength = 1f;
+
     private readonly List<Ability> _candidates = new();
     private readonly List<string> _shownTerms = new();
     private readonly System.Text.StringBuilder _text = new();
+    private readonly LookedAtHighlight _highlight = new();
     private PlayerProvider? _player;
     private ILocalization? _localization;
     private IHudSettingsHolder? _settings;
@@ -48,6 +53,9 @@ public sealed class HudInteractionPrompt : Behaviour
     public string Shown => _label?.Value ?? "";
 
     public bool IsHighlighted => _candidates.Count > 0;
+
+    /// <summary>The object lit as the one the prompt acts on, or null.</summary>
+    public SceneObject? HighlightedObject => _highlight.Target;
 
     [Inject]
     public void Construct([InjectOptional] PlayerProvider? player, [InjectOptional] ILocalization? localization,
@@ -93,8 +101,11 @@ public sealed class HudInteractionPrompt : Behaviour
         Refresh();
     }
 
+    protected override void OnDisable() => _highlight.Clear();
+
     protected override void OnDestroy()
     {
+        _highlight.Clear();
         if (_player is not null && _onCanStart is not null) _player.AbilityMessageCanStart -= _onCanStart;
         if (_hudHandler is not null && _onHud is not null) _hudHandler.HudActiveSet -= _onHud;
         if (_localization is not null && _onLanguage is not null) _localization.LanguageChanged -= _onLanguage;
@@ -109,6 +120,18 @@ public sealed class HudInteractionPrompt : Behaviour
             if (i >= _shownTerms.Count || !ReferenceEquals(TermOf(_candidates[i]), _shownTerms[i])) _dirty = true;
         }
         if (_dirty) Refresh();
+        _highlight.Strength = Math.Clamp(_highlightStrength, 0f, 1f);
+        _highlight.Step(_hudShown && _highlight.Strength > 0f ? LookedAt() : null, Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>What the first ability that could start would act on.</summary>
+    private SceneObject? LookedAt()
+    {
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is DetectObjectAbilityBase { DetectedTarget: { } target } && !EngineHelper.IsNull(target)) return target;
+        }
+        return null;
     }
 
     private void Seed(Ability ability)

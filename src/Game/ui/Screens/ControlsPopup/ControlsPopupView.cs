@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Localization;
@@ -26,6 +27,9 @@ public sealed class ControlsPopupView : ViewUi<ControlsPopupController>,
     public Button? _backButton;
     public SceneObject? _footer;
     public SceneObject? _prompt;
+
+    /// <summary>The line of hints above the footer; hidden while a question is asked, which needs its room.</summary>
+    public SceneObject? _hint;
     public Text? _promptText;
     public ThemedButton? _promptAccept;
     public ThemedButton? _promptDecline;
@@ -83,6 +87,7 @@ public sealed class ControlsPopupView : ViewUi<ControlsPopupController>,
         if (acceptTerm is not null) _promptAccept?.SetTerm(acceptTerm);
         _promptDecline?.SetTerm(declineTerm);
         _footer?.SetActive(false);
+        _hint?.SetActive(false);
         _prompt.SetActive(true);
         SetRowsInteractable(false);
         SelectableChain.LinkVertical(Array.Empty<Selectable>());
@@ -96,6 +101,7 @@ public sealed class ControlsPopupView : ViewUi<ControlsPopupController>,
         if (!IsAsking) return;
         _prompt!.SetActive(false);
         _footer?.SetActive(true);
+        _hint?.SetActive(true);
         SetRowsInteractable(true);
         LinkRows();
         UiFocus.Select(_askedFrom is { IsDestroyed: false } from && from.IsActive() ? from : First());
@@ -107,6 +113,8 @@ public sealed class ControlsPopupView : ViewUi<ControlsPopupController>,
     public override void OnPop()
     {
         PointerRelease.Hold(this);
+        // Opened again, the list starts from its top.
+        if (GetComponentInChildren<ScrollRect>()?.Content is { IsDestroyed: false } content) content.AnchoredPosition = Vector2.Zero;
         LinkRows();
         if (!IsAsking) UiFocus.Select(First());
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.UI;
 using EventAggregatorModule;
 using Game.UI.Style;
@@ -128,7 +129,12 @@ public sealed class SettingsPopupView : ViewUi<SettingsPopupController>,
         CurrentPage = index;
         for (var i = 0; i < _pages.Length; i++)
         {
-            if (_pages[i].root is { IsDestroyed: false } root) root.SetActive(i == index);
+            if (_pages[i].root is { IsDestroyed: false } root)
+            {
+                root.SetActive(i == index);
+                // A page shown again starts from its top.
+                if (root.GetComponent<ScrollRect>()?.Content is { IsDestroyed: false } content) content.AnchoredPosition = Vector2.Zero;
+            }
             if (_pages[i].marker is { IsDestroyed: false } marker) marker.SetActive(i == index);
         }
         LinkRows();

@@ -23,7 +23,7 @@ public sealed class ItemLocker : Locker
         _keyItem = keyItem;
         _consumeItemOnUnlock = consumeItemOnUnlock;
         _shouldBeEquipped = shouldBeEquipped;
-        if (keyItem is null) Log.Error($"ItemLocker on '{sceneObject?.Name}': no key item is set; it never opens.", sceneObject);
+        if (keyItem is null) Log.Error($"ItemLocker on '{(EngineHelper.IsNull(sceneObject) ? "?" : sceneObject.Transform.GetPath())}': no key item is set (_keyItem); it never opens.", sceneObject);
     }
 
     public ItemDefinition? KeyItem => _keyItem;

@@ -30,7 +30,7 @@ public sealed class ItemLockerWithObject : Locker
         _consumeItemOnUnlock = consumeItemOnUnlock;
         _shouldBeEquipped = shouldBeEquipped;
         _animator = EngineHelper.IsNull(sceneObject) ? null : sceneObject.GetComponent<Animator>();
-        if (keyItem is null) Log.Error($"ItemLockerWithObject on '{sceneObject?.Name}': no key item is set; it never opens.", sceneObject);
+        if (keyItem is null) Log.Error($"ItemLockerWithObject on '{(EngineHelper.IsNull(sceneObject) ? "?" : sceneObject.Transform.GetPath())}': no key item is set (_keyItem); it never opens.", sceneObject);
         // The lock object's first visibility is left as placed.
         IsLockedChanged += (_, locked) =>
         {
@@ -39,6 +39,8 @@ public sealed class ItemLockerWithObject : Locker
     }
 
     public SceneObject? TargetItem => _targetItem;
+
+    public ItemDefinition? KeyItem => _keyItem;
 
     public override void UnlockRequirements() => ShowMessage(Translate(ItemLocker.RequiredTerm) + KeyItems.NameOf(_keyItem, Localization));
 

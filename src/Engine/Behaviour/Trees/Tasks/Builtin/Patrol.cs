@@ -14,6 +14,7 @@ public sealed class Patrol : ActionTask<NavAgent>
     private List<Vector3> waypoints = new();
     private float stoppingDistance = 0.4f;
     private int _next;
+    private bool _saidNoRoute;
 
     public int NextIndex => _next;
 
@@ -22,7 +23,20 @@ public sealed class Patrol : ActionTask<NavAgent>
     protected override void OnExecute()
     {
         var points = Points;
-        if (points.Count == 0) throw new InvalidOperationException("there is no route (field 'route') and no field 'waypoints'");
+        if (points.Count == 0)
+        {
+            // Said once (as the tree logs a failure); later runs just fail, without an exception every tick.
+            if (_saidNoRoute)
+            {
+                EndAction(false);
+                return;
+            }
+            _saidNoRoute = true;
+            throw new InvalidOperationException(route.Value is { IsDestroyed: false }
+                ? $"no route to walk: the patrol route '{route.Value.Transform.GetPath()}' has no points (_points) and the task no 'waypoints'"
+                : "no route to walk: no patrol route names this one as its walker (PatrolRoute _walker), and the task has no 'waypoints'");
+        }
+        _saidNoRoute = false;
         _next %= points.Count;
         if (!Agent.SetDestination(points[_next])) EndAction(false);
     }
