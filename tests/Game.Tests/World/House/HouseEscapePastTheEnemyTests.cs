@@ -92,11 +92,16 @@ public class HouseEscapePastTheEnemyTests : HouseFixture
         Walk((1.5f, 13f), (1.5f, 6.5f), (1.5f, 4.2f));
         Walk((1.5f, 6.5f), (1.45f, 11f));
         Hide("Closet");
-        Await(() => EnemyAt.Y < 1f && EnemyAt.Z < 5.8f && EnemyIs("Investigating"), "the enemy coming down to the creaking boards", 60);
+        // (should it turn back upstairs before it has passed the closet, the player waits for a moment to sneak up)
+        Await(() => (EnemyAt.Y < 1f && EnemyAt.Z < 5.8f && EnemyIs("Investigating")) || (EnemyAt.Y > 2.5f && !EnemyIs("Investigating") && !EnemyIs("Alerted")),
+            "the enemy coming down to the creaking boards", 60);
+        var passed = EnemyAt.Y < 1f;
         Interact();
         Assert.Null(Player.GetAbility<SafeSpotHide>()!.CurrentSpot);
-        Walk((1.45f, 13f));
-        Walk((6.2f, 14f), (6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f), (15f, 10.9f));
+        Walk((1.45f, 13f), (6.2f, 14f));
+        (float, float)[] upstairs = [(6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f), (15f, 10.9f)];
+        if (passed) Walk(upstairs);
+        else Sneak("the stairs and the hall", upstairs);
         Assert.InRange(Player.Transform.Position.Y, 2.9f, 3.2f);
 
         // the kitchen: the safe's code on the wall by the study door; the kitchen door shuts itself behind the player

@@ -91,7 +91,7 @@ public abstract class HouseFixture : DemoRoomFixture
         }
         catch (Exception e)
         {
-            throw new Xunit.Sdk.XunitException(string.Join("\n", Trace.TakeLast(12)) + "\n" + e.Message);
+            throw new Xunit.Sdk.XunitException(string.Join("\n", Trace.TakeLast(Environment.GetEnvironmentVariable("HOUSE_TRACE") == "1" ? 80 : 12)) + "\n" + e.Message);
         }
     }
 
@@ -122,7 +122,8 @@ public abstract class HouseFixture : DemoRoomFixture
     {
         var deaths = Scope.Resolve<Modules.Catch.DeathHandler>();
         var lives = deaths.DeathsLeft;
-        var happened = Host.RunUntil(() => condition() || deaths.DeathsLeft != lives, (int)(seconds * 60));
+        var n = 0;
+        var happened = Host.RunUntil(() => { if (++n % 60 == 0 && Environment.GetEnvironmentVariable("HOUSE_TRACE") == "1") Trace.Add($"DEBUG t {Time.GameTime:0.0} enemy {EnemyState} {Enemy.GetComponent<Modules.Enemy.BehaviourTreeDebugView>()?.Describe().Replace("\n", " | ")}"); return condition() || deaths.DeathsLeft != lives; }, (int)(seconds * 60));
         Trace.Add($"awaited {what} t {Time.GameTime:0.0}: enemy {EnemyState}");
         Assert.True(deaths.DeathsLeft == lives, $"the enemy caught the player while waiting for {what}");
         Assert.True(happened, $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
