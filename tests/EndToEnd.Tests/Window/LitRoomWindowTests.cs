@@ -206,6 +206,70 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AnAddedTranslucentMaterial_TintsEveryPixelOfItsSurface_AndTakingItAwayLeavesTheSurfaceAsItWas()
+    {
+        var tint = new Material("Locked Tint", new Color(1f, 0f, 0f, 0.35f));
+        // The crate draws on its own; its floor tile is one of sixty drawn instanced, and at a grazing angle.
+        void Tint(bool on)
+        {
+            foreach (var r in new[] { SceneObject.Find("Crate")!.GetComponent<MeshRenderer>()!, FloorTileUnder(LitRoomScene.LitPoint) })
+            {
+                var first = r.Materials[0];
+                r.Materials = on ? [first, tint] : [first];
+            }
+        }
+        var plain = Screenshot.Load(Run(20).Last());
+        var tinted = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) Tint(true);
+        }).Last());
+        var untinted = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) Tint(true);
+            if (f == 8) Tint(false);
+        }).Last());
+
+        var eye = LitRoomScene.CameraStart;
+        var places = new (string Place, Vector3 Point)[]
+        {
+            ("crate top", LitRoomScene.CratePosition + new Vector3(0, 0.35f, 0)),
+            // Well inside the tile (the lit point lies 10 cm from its far edge).
+            ("floor", LitRoomScene.LitPoint - new Vector3(0, 0, 0.4f)),
+        };
+        foreach (var (place, point) in places)
+        {
+            var at = ToScreen(point, eye);
+            int untouched = 0, changed = 0, n = 0;
+            for (int y = (int)at.Y - 4; y <= at.Y + 4; y++)
+            {
+                for (int x = (int)at.X - 4; x <= at.X + 4; x++)
+                {
+                    var (r0, g0, _) = plain[x, y];
+                    var (r1, g1, _) = tinted[x, y];
+                    var (r2, g2, _) = untinted[x, y];
+                    n++;
+                    // Lit red over the surface: less green, no less red. A pixel the layer lost to the depth test keeps its green.
+                    if (!(g1 < g0 * 0.8f && r1 >= r0 - 2)) untouched++;
+                    if (Math.Abs(r2 - r0) > 2 || Math.Abs(g2 - g0) > 2) changed++;
+                }
+            }
+            Assert.True(plain[(int)at.X, (int)at.Y].G > 20, $"the {place} is too dark to tell: {plain[(int)at.X, (int)at.Y]}");
+            Assert.True(untouched == 0, $"the {place}: {untouched} of {n} pixels not tinted");
+            Assert.True(changed == 0, $"the {place}: {changed} of {n} pixels differ after the tint was taken away");
+        }
+    }
+
+    private static MeshRenderer FloorTileUnder(Vector3 point)
+    {
+        foreach (var r in MeshRenderer.AllActive)
+        {
+            var b = r.Bounds;
+            if (b.Size.Y < 0.01f && b.Center.Y < 0.01f && MathF.Abs(point.X - b.Center.X) < b.Extents.X && MathF.Abs(point.Z - b.Center.Z) < b.Extents.Z) return r;
+        }
+        throw new InvalidOperationException($"no floor tile under {point}");
+    }
+
+    [WindowFact]
     public void TheEyes_GlowRedInTheUnlitFarEnd()
     {
         var s = Screenshot.Load(Run(20).Last());
