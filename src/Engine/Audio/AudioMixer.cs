@@ -57,12 +57,36 @@ public sealed class AudioMixer
         ArgumentNullException.ThrowIfNull(clip);
         var voice = new AudioVoice(clip);
         _voices.Add(voice);
+        voice.InMixer = true;
         return voice;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="clip"/> from its beginning on <paramref name="ended"/>, a voice of this mixer that has
+    /// finished, with every setting as on a new voice: a caller that keeps its own ended voices starts sounds without
+    /// allocating. Only for voices nobody else holds any more (whoever held it would see the new sound).
+    /// </summary>
+    public AudioVoice Play(AudioClip clip, AudioVoice ended)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(ended);
+        if (!ended.IsFinished) throw new InvalidOperationException("Only a voice that has finished can play again.");
+        ended.Restart(clip);
+        if (!ended.InMixer)
+        {
+            _voices.Add(ended);
+            ended.InMixer = true;
+        }
+        return ended;
     }
 
     public void StopAll()
     {
-        foreach (var v in _voices) v.IsFinished = true;
+        foreach (var v in _voices)
+        {
+            v.IsFinished = true;
+            v.InMixer = false;
+        }
         _voices.Clear();
     }
 
@@ -75,7 +99,9 @@ public sealed class AudioMixer
         {
             var voice = _voices[i];
             if (!voice.IsFinished) MixVoice(voice, stereo, frames);
-            if (voice.IsFinished) _voices.RemoveAt(i);
+            if (!voice.IsFinished) continue;
+            voice.InMixer = false;
+            _voices.RemoveAt(i);
         }
         if (Muted) stereo.Clear();
         for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);

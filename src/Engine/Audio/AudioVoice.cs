@@ -10,7 +10,7 @@ public sealed class AudioVoice
 {
     internal AudioVoice(AudioClip clip) => Clip = clip;
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     public bool Loop { get; set; }
 
@@ -57,6 +57,30 @@ public sealed class AudioVoice
     internal float GainLeft;
     internal float GainRight;
     internal bool HasGain;
+    /// <summary>In its mixer's list of voices (a finished voice stays there until the next mix drops it).</summary>
+    internal bool InMixer;
+
+    /// <summary>Back to a new voice's settings, on <paramref name="clip"/> from its beginning.</summary>
+    internal void Restart(AudioClip clip)
+    {
+        Clip = clip;
+        Loop = false;
+        Volume = 1f;
+        Pitch = 1f;
+        Channel = default;
+        SpatialBlend = 0f;
+        PanStereo = 0f;
+        Position = default;
+        MinDistance = 1f;
+        MaxDistance = 500f;
+        Rolloff = default;
+        IgnoreListenerPause = false;
+        IsPaused = false;
+        IsFinished = false;
+        Cursor = 0;
+        GainLeft = GainRight = 0f;
+        HasGain = false;
+    }
 
     public void Stop() => IsFinished = true;
 }

@@ -46,12 +46,14 @@ internal sealed class BehaviourList
     public void Walk(EngineLoop loop, string callbackName, Action<Behaviour> call)
     {
         _walking++;
+        var probe = loop.Probe;
         try
         {
             for (var i = 0; i < _count; i++)
             {
                 var b = _items[i];
                 if (b is null) continue;
+                probe?.Begin();
                 try
                 {
                     call(b);
@@ -60,6 +62,7 @@ internal sealed class BehaviourList
                 {
                     loop.ReportCallbackError(b, callbackName, e);
                 }
+                probe?.End(b, callbackName);
             }
         }
         finally

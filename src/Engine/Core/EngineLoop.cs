@@ -64,6 +64,9 @@ public sealed partial class EngineLoop
 
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>Set by benchmarks to see what each frame's time and allocation went to; null in the game.</summary>
+    public ILoopProbe? Probe { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     public int ExitCode { get; private set; }
@@ -213,12 +216,16 @@ public sealed partial class EngineLoop
         Context.Pump();
     }
 
+    private static readonly string[] PhaseNames = Enum.GetNames<LoopPhase>();
+
     private void RunSystems(LoopPhase phase)
     {
         var list = _systems[(int)phase];
+        var probe = Probe;
         for (var i = 0; i < list.Count; i++)
         {
             var s = list[i];
+            probe?.Begin();
             try
             {
                 s.Run();
@@ -227,6 +234,7 @@ public sealed partial class EngineLoop
             {
                 Log.Exception($"Loop system {s.GetType().Name} failed in {phase}", e);
             }
+            probe?.End(s, PhaseNames[(int)phase]);
         }
     }
 

@@ -177,4 +177,54 @@ public class AudioMixerTests
         Assert.False(looped.IsFinished);
         Assert.All(block, s => Assert.Equal(0f, s));
     }
+
+    [Theory]
+    [InlineData(true)] // stopped, still in the mixer's list until the next mix
+    [InlineData(false)] // played out and dropped by a mix
+    public void AnEndedVoice_PlaysAgain_AsANewVoice_AndIsMixedOnce(bool stoppedBeforeAMix)
+    {
+        var mixer = new AudioMixer(48000);
+        var voice = mixer.Play(new AudioClip("short", new float[100], 1, 48000));
+        voice.Loop = true;
+        voice.Volume = 0.1f;
+        voice.Pitch = 3f;
+        voice.SpatialBlend = 1f;
+        voice.Position = new Vector3(50, 0, 0);
+        voice.IsPaused = true;
+        if (stoppedBeforeAMix)
+        {
+            voice.Stop();
+        }
+        else
+        {
+            voice.Loop = false;
+            voice.IsPaused = false;
+            mixer.Mix(new float[2 * 200]);
+        }
+        Assert.True(voice.IsFinished);
+
+        var again = mixer.Play(Dc, voice);
+
+        Assert.Same(voice, again);
+        Assert.Same(Dc, again.Clip);
+        Assert.Equal((false, 1f, 1f, 0f, 0f, false, false), (again.Loop, again.Volume, again.Pitch, again.SpatialBlend, (float)again.Cursor, again.IsPaused, again.IsFinished));
+        Assert.Single(mixer.Voices);
+        var block = new float[2 * 10];
+        mixer.Mix(block);
+        // One flat voice of 0.5 at full gain from the first sample (no ramp from the old sound's gain); a voice listed
+        // twice would mix to 1.
+        Assert.Equal(0.5f, block[0], 4);
+        Assert.Equal(0.5f, block[^1], 4);
+        Assert.Equal(10, again.Cursor, 3);
+    }
+
+    [Fact]
+    public void AVoiceStillPlaying_CannotBePlayedAgain()
+    {
+        var mixer = new AudioMixer();
+        var voice = mixer.Play(Dc);
+
+        Assert.Throws<InvalidOperationException>(() => mixer.Play(Dc, voice));
+        Assert.False(voice.IsFinished);
+    }
 }

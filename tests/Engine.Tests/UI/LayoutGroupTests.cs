@@ -271,4 +271,46 @@ public class LayoutGroupTests : IDisposable
         Assert.Equal(400, buttons.RectTransform.Rect.Width, 2);
         Assert.Equal(1000, title.RectTransform.Rect.Width, 2);
     }
+
+    [Theory]
+    // The line is 1.5 times too wide at size 40: it shrinks to 40 / 1.5, unless its minimum stops it first.
+    [InlineData(0f, 40f)]
+    [InlineData(20f, 40f / 1.5f)]
+    [InlineData(30f, 30f)]
+    public void TextWithAMinimumSize_ShrinksOnlyAsFarAsItMustToFitOnOneLine(float minimum, float shown)
+    {
+        var canvas = _ui.Canvas();
+        var text = _ui.Add<Text>(canvas, "Title", 0, 0, 200, 100);
+        const string value = "abcdefghij abcdefghij";
+        float width = TextLayout.MeasureWidth(value, text.Font.Metrics, 40);
+        text.RectTransform.SizeDelta = new Vector2(width / 1.5f, 100);
+        text.FontSize = 40;
+        text.MinFontSize = minimum;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Value = value;
+        _ui.Step();
+
+        Assert.Equal(shown, text.ShownFontSize, 0.11);
+        Assert.Single(text.Lines.ToArray());
+        Assert.Equal(minimum is 0f or 30f, text.Lines[0].Width > text.RectTransform.Rect.Width + 0.01f);
+        Assert.Equal(40, text.FontSize);
+    }
+
+    [Fact]
+    public void WrappedTextWithAMinimumSize_ShrinksUntilItsLinesFitTheHeight()
+    {
+        var canvas = _ui.Canvas();
+        var text = _ui.Add<Text>(canvas, "Body", 0, 0, 200, 100);
+        text.FontSize = 40;
+        text.MinFontSize = 10;
+        text.Value = "many words that will need several lines here";
+        _ui.Step();
+
+        Assert.True(text.ShownFontSize < 40);
+        Assert.True(text.ContentHeight <= 100.01f, $"{text.ContentHeight} high at size {text.ShownFontSize}");
+        // As large as fits: a little larger no longer does.
+        var probe = new TextLayout();
+        probe.Layout(text.Value, text.Font.Metrics, text.ShownFontSize + 0.5f, 1, new Vector2(200, 100), TextAnchor.UpperLeft, HorizontalWrapMode.Wrap, VerticalWrapMode.Overflow);
+        Assert.True(probe.ContentHeight > 100);
+    }
 }

@@ -81,4 +81,42 @@ public class ScrollRectTests : IDisposable
         Assert.DoesNotContain(_ui.HitsAt(200, 500), h => h.SceneObject!.Name == "Content");
         Assert.Contains(_ui.HitsAt(200, 300), h => h.SceneObject!.Name == "Content");
     }
+
+    [Fact]
+    public void ScrollToSelection_ShowsTheSelectedRowWhole_LeavesTheWheelAlone_AndStopsAtTheEnds()
+    {
+        // Twenty 50-high rows in a 300-high view: rows 0-5 show at first.
+        var (scroll, content) = ScrollView(ScrollMovementType.Clamped);
+        var follow = scroll.SceneObject.AddComponent<ScrollToSelection>();
+        follow.Margin = 20;
+        var rows = new Button[20];
+        for (int i = 0; i < rows.Length; i++) rows[i] = _ui.Add<Button>(content.GetComponent<Image>()!, $"Row{i}", 0, i * 50, 400, 50);
+        _ui.Step();
+
+        // Row 9 (450-500 down the content) comes in at the bottom with the margin below it: 500 + 20 - 300.
+        _ui.EventSystem.SetSelectedGameObject(rows[9].SceneObject);
+        _ui.Step();
+        Assert.Equal(220, content.AnchoredPosition.Y, 2);
+
+        // A row already in view moves nothing.
+        _ui.EventSystem.SetSelectedGameObject(rows[6].SceneObject);
+        _ui.Step();
+        Assert.Equal(220, content.AnchoredPosition.Y, 2);
+
+        // The wheel may take the selected row out of view; the list does not jump back while the selection stays.
+        _ui.Input.MousePosition = new Vector2(200, 200);
+        _ui.Input.Scroll = new Vector2(0, -10);
+        _ui.Step();
+        _ui.Input.EndFrame();
+        _ui.Step();
+        Assert.Equal(420, content.AnchoredPosition.Y, 2);
+
+        // Up to the first row: the top, where the margin has no room (never past the content's end).
+        _ui.EventSystem.SetSelectedGameObject(rows[0].SceneObject);
+        _ui.Step();
+        Assert.Equal(0, content.AnchoredPosition.Y, 2);
+        _ui.EventSystem.SetSelectedGameObject(rows[19].SceneObject);
+        _ui.Step();
+        Assert.Equal(700, content.AnchoredPosition.Y, 2);
+    }
 }

@@ -7,11 +7,14 @@ namespace Engine.Platform.Network;
 /// leaves it false, as a lost packet would. Where the process may not send ICMP, the ping is answered by an HTTP
 /// request to the reachability address instead (any answer counts as a reply).
 /// </summary>
-public sealed class PingOperation : IDisposable
+public sealed class PingOperation : IDisposable, IThreadPoolWorkItem
 {
     private volatile bool _isDone;
     private volatile bool _failed;
     private readonly CancellationTokenSource _cancel = new();
+    private readonly string _address = "";
+    private readonly TimeSpan _timeout;
+    private readonly Func<CancellationToken, Task<bool>>? _fallback;
 
     /// <summary>A ping whose outcome its sender reports through <see cref="Reply"/> or <see cref="Fail"/>.</summary>
     public PingOperation()
@@ -27,12 +30,23 @@ public sealed class PingOperation : IDisposable
     /// <summary>Round-trip time of the reply, in milliseconds; -1 until done.</summary>
     public int Time { get; private set; } = -1;
 
+    private PingOperation(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    {
+        _address = address;
+        _timeout = timeout;
+        _fallback = fallback;
+    }
+
     internal static PingOperation Start(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
     {
-        var op = new PingOperation();
-        _ = op.Run(address, timeout, fallback);
+        var op = new PingOperation(address, timeout, fallback);
+        // Opening the ICMP socket and its buffers (about 2.7 KB, system calls) happens on a worker, not on the caller's
+        // thread, which is the main loop for the game's internet check.
+        ThreadPool.UnsafeQueueUserWorkItem(op, preferLocal: false);
         return op;
     }
+
+    void IThreadPoolWorkItem.Execute() => _ = Run(_address, _timeout, _fallback!);
 
     private async Task Run(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
     {

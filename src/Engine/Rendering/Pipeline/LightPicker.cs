@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Rendering;
 
@@ -52,14 +53,18 @@ public sealed class LightPicker
     /// <summary>The lights of an object with <paramref name="bounds"/>, added to <paramref name="frameLights"/> as needed.</summary>
     public void Pick(in Bounds bounds, List<RenderLight> frameLights, ref ObjectLighting lighting)
     {
+        // Spans: the lights are read in place, not copied out of the list for each test.
+        var candidates = CollectionsMarshal.AsSpan(_candidates);
+        var luminance = CollectionsMarshal.AsSpan(_luminance);
         int found = 0;
         var reaching = Vector3.Zero;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < candidates.Length; i++)
         {
-            float falloff = Score(_candidates[i], bounds);
-            float s = falloff * _luminance[i];
+            ref readonly var light = ref candidates[i];
+            float falloff = Score(light, bounds);
+            float s = falloff * luminance[i];
             if (s <= 0f) continue;
-            if (_candidates[i].Type != LightType.Directional) reaching += _candidates[i].Color * AtCenter(_candidates[i], bounds);
+            if (light.Type != LightType.Directional) reaching += light.Color * AtCenter(light, bounds);
             // Insertion into the few best, highest first.
             int at = found < N + 1 ? found++ : N + 1;
             while (at > 0 && _bestScores[at - 1] < s)
@@ -87,7 +92,7 @@ public sealed class LightPicker
             int index = FrameIndex(_best[k], frameLights);
             if (index < 0) continue;
             lighting.Add(index, weight);
-            var c = _candidates[_best[k]];
+            ref readonly var c = ref candidates[_best[k]];
             if (c.Type != LightType.Directional) reaching -= c.Color * (AtCenter(c, bounds) * weight);
         }
         lighting.Ambient += Vector3.Max(Vector3.Zero, reaching) * FillShare;

@@ -16,7 +16,8 @@ public sealed class RenderFrameBuilder
     private const float ShadowNearClip = 0.05f;
 
     private readonly Dictionary<(int Mesh, int Material, int Highlight), RenderBatch> _batches = [];
-    private readonly List<PortalRectangle> _closedPortals = [];
+    // The closed portals that can hide something from this frame's eye.
+    private readonly List<PortalSight> _closedPortals = [];
     private readonly List<(int Mesh, int Material, int Highlight)> _stale = [];
     private readonly Dictionary<(int Mesh, int Material, int Highlight, int Slot), RenderBatch> _overlayBatches = [];
     private readonly List<(int Mesh, int Material, int Highlight, int Slot)> _staleOverlays = [];
@@ -85,8 +86,8 @@ public sealed class RenderFrameBuilder
         frame.ClearColor = camera.ClearColor;
 
         var stats = new RenderStats();
-        CollectClosedPortals();
-        stats.PortalCulledLights = CollectLightCandidates(frame.CameraPosition);
+        CollectClosedPortals(frame.CameraPosition);
+        stats.PortalCulledLights = CollectLightCandidates();
         CollectAmbientZones();
         CollectBatches(frame, camera, ref stats);
         var flashlight = Flashlight.Current;
@@ -133,14 +134,14 @@ public sealed class RenderFrameBuilder
         for (int i = 0; i < _overlaySources.Count; i++) _overlaySources[i].CollectOverlayLines(lines);
     }
 
-    private void CollectClosedPortals()
+    private void CollectClosedPortals(Vector3 eye)
     {
         _closedPortals.Clear();
         // Indexed loops: enumerating the read-only views would allocate every frame.
         var portals = OcclusionPortal.AllActive;
         for (int i = 0; i < portals.Count; i++)
         {
-            if (!portals[i].Open) _closedPortals.Add(portals[i].GetRectangle());
+            if (!portals[i].Open && PortalSight.TryFrom(portals[i].GetRectangle(), eye, out var sight)) _closedPortals.Add(sight);
         }
     }
 
@@ -150,7 +151,7 @@ public sealed class RenderFrameBuilder
     /// still be the one an object in view gives its place to, and leaving it out would change that object's weights
     /// from one frame to the next.
     /// </summary>
-    private int CollectLightCandidates(Vector3 eye)
+    private int CollectLightCandidates()
     {
         _picker.Clear();
         int hidden = 0;
@@ -165,7 +166,7 @@ public sealed class RenderFrameBuilder
             if (light.Type != LightType.Directional)
             {
                 if (rl.Range <= 0.01f) continue;
-                bool behind = HiddenByPortal(eye, new Bounds(rl.Position, new Vector3(rl.Range * 2f)));
+                bool behind = HiddenByPortal(new Bounds(rl.Position, new Vector3(rl.Range * 2f)));
                 light.PortalLevel = light.PortalLevel < 0f ? (behind ? 0f : 1f)
                     : behind ? MathF.Max(0f, light.PortalLevel - step) : MathF.Min(1f, light.PortalLevel + step);
                 if (light.PortalLevel <= 0f)
@@ -231,7 +232,7 @@ public sealed class RenderFrameBuilder
                 stats.FrustumCulled++;
                 continue;
             }
-            if (HiddenByPortal(eye, bounds))
+            if (HiddenByPortal(bounds))
             {
                 stats.PortalCulled++;
                 continue;
@@ -348,11 +349,11 @@ public sealed class RenderFrameBuilder
         for (int s = 0; s < frame.ShadowList.Count; s++) frame.ShadowList[s].Sort();
     }
 
-    private bool HiddenByPortal(Vector3 eye, in Bounds bounds)
+    private bool HiddenByPortal(in Bounds bounds)
     {
         for (int i = 0; i < _closedPortals.Count; i++)
         {
-            if (_closedPortals[i].Hides(eye, bounds)) return true;
+            if (_closedPortals[i].Hides(bounds)) return true;
         }
         return false;
     }

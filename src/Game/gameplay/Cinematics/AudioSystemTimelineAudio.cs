@@ -19,7 +19,7 @@ public sealed class AudioSystemTimelineAudio(IAudioSystem audio) : ITimelineAudi
 
     public void StopMusic() => audio.StopMusic();
 
-    public void PlaySound(string clipName) => audio.PlaySound(clipName);
+    public void PlaySound(string clipName) => audio.PlayOneShot(clipName);
 
-    public void PlaySoundAt(string clipName, Transform at) => audio.PlaySound3DAtTransform(clipName, at);
+    public void PlaySoundAt(string clipName, Transform at) => audio.PlayOneShot3DAtTransform(clipName, at);
 }

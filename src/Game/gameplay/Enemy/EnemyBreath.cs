@@ -57,6 +57,6 @@ public sealed class EnemyBreath : Behaviour
         if (now < _next) return;
         _next = now + _interval + (_random.NextDouble() * 2 - 1) * _jitter;
         BreathCount++;
-        if (_clipName.Length > 0) _audioSystem?.PlaySound3DAtTransform(_clipName, Transform);
+        if (_clipName.Length > 0) _audioSystem?.PlayOneShot3DAtTransform(_clipName, Transform);
     }
 }

@@ -29,6 +29,6 @@ public sealed class EnemyFootsteps : CharacterFootEffects
     protected override void OnFootstepEmitted(int foot, Vector3 position)
     {
         LastStep = position;
-        if (_clipName.Length > 0) _audioSystem?.PlaySound3DAtPosition(_clipName, position);
+        if (_clipName.Length > 0) _audioSystem?.PlayOneShot3DAtPosition(_clipName, position);
     }
 }

@@ -29,6 +29,9 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
     private int _runNoiseLevel = 2;
     private float _surfaceProbeDistance = 0.6f;
 
+    // Step sound names by surface and pace, made once each for the format they were made with.
+    [NonSerialized] private readonly Dictionary<(string Surface, bool Run), string> _stepSounds = new();
+    [NonSerialized] private string? _stepSoundsFormat;
     private NoiseManager? _noiseManager;
     private IAudioSystem? _audioSystem;
 
@@ -99,9 +102,19 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
         if (_noiseManager is { IsDestroyed: false } manager) manager.AddNoise(this);
         else NoiseManager.Announce(this);
         if (_footstepSoundFormat.Length == 0) return;
-        var sound = string.Format(_footstepSoundFormat, SurfaceUnder(position), _noiseLevel >= _runNoiseLevel ? "Run" : "Walk");
+        if (!ReferenceEquals(_stepSoundsFormat, _footstepSoundFormat))
+        {
+            _stepSounds.Clear();
+            _stepSoundsFormat = _footstepSoundFormat;
+        }
+        var key = (SurfaceUnder(position), _noiseLevel >= _runNoiseLevel);
+        if (!_stepSounds.TryGetValue(key, out var sound))
+        {
+            sound = string.Format(_footstepSoundFormat, key.Item1, key.Item2 ? "Run" : "Walk");
+            _stepSounds[key] = sound;
+        }
         LastStepSound = sound;
-        _audioSystem?.PlaySound3DAtPosition(sound, position);
+        _audioSystem?.PlayOneShot3DAtPosition(sound, position);
     }
 
     private string SurfaceUnder(Vector3 position)

@@ -58,7 +58,7 @@ public class NoiseSourceBase : Behaviour, INoiseSource
         if (_noiseManager is { IsDestroyed: false } manager) manager.AddNoise(this);
         else NoiseManager.Announce(this);
         if (_soundName.Length == 0) return;
-        if (_3dSound) _audioSystem?.PlaySound3DAtPosition(_soundName, Position);
-        else _audioSystem?.PlaySound(_soundName);
+        if (_3dSound) _audioSystem?.PlayOneShot3DAtPosition(_soundName, Position);
+        else _audioSystem?.PlayOneShot(_soundName);
     }
 }

@@ -66,7 +66,7 @@ public class TrajectoryObjectWrapper : TrajectoryObject, INoiseSource
         if (hit is not { } h) return;
         if (h.BodyObject is { } body && body.GetComponent<IImpactHittable>() is { } character) character.Hit(Velocity);
         NoiseManager.Announce(this);
-        if (_clipName.Length > 0) _audioSystem?.PlaySound3DAtTransform(_clipName, Transform);
+        if (_clipName.Length > 0) _audioSystem?.PlayOneShot3DAtTransform(_clipName, Transform);
         if (_breackable) Break();
     }
 

@@ -43,7 +43,7 @@ public sealed class AmbientSoundEmitter : Behaviour
         if (_audioSystem is null || _clipName.Length == 0) return;
         _wait -= Engine.Core.Time.DeltaTime;
         if (_wait > 0f) return;
-        _audioSystem.PlaySound3DAtTransform(_clipName, Transform);
+        _audioSystem.PlayOneShot3DAtTransform(_clipName, Transform);
         _wait = Next();
     }
 

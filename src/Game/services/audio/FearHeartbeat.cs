@@ -67,7 +67,7 @@ public sealed class FearHeartbeat : Behaviour
         float interval = IntervalAt(_distance);
         if (_audioSystem is null || _sinceBeat < interval) return;
         _sinceBeat = 0f;
-        _audioSystem.PlaySound(_clipName);
+        _audioSystem.PlayOneShot(_clipName);
     }
 
     private float NearestEnemy()

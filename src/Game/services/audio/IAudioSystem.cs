@@ -28,6 +28,18 @@ public interface IAudioSystem
 
     IClipHolder? PlaySound3DAtPosition(string clipName, Vector3 position);
 
+    /// <summary>
+    /// <see cref="PlaySound"/> for a caller that will not touch the sound again: no handle, so the audio system may
+    /// reuse the sound's voice once it has ended (footsteps, drips, breaths start without allocating).
+    /// </summary>
+    void PlayOneShot(string clipName) => PlaySound(clipName);
+
+    /// <summary><see cref="PlaySound3DAtTransform"/> without a handle (see <see cref="PlayOneShot"/>).</summary>
+    void PlayOneShot3DAtTransform(string clipName, Transform transform) => PlaySound3DAtTransform(clipName, transform);
+
+    /// <summary><see cref="PlaySound3DAtPosition"/> without a handle (see <see cref="PlayOneShot"/>).</summary>
+    void PlayOneShot3DAtPosition(string clipName, Vector3 position) => PlaySound3DAtPosition(clipName, position);
+
     /// <summary>Stops the positional sounds of that name started at <paramref name="transform"/>.</summary>
     void StopSound3DAtTransform(string clipName, Transform transform);
 

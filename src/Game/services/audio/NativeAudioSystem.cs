@@ -17,6 +17,8 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
 
     private readonly Dictionary<string, AudioClip> _audioClips = new(StringComparer.Ordinal);
     private readonly List<SoundVoice> _sounds = [];
+    // Ended voices of one-shots (sounds started without a handle), played again by the next one-shot.
+    private readonly Stack<AudioVoice> _endedVoices = new();
     private readonly MuteLockers _musicMute = new("music");
     private readonly MuteLockers _cinematicMute = new("cinematic");
     private readonly MuteLockers _soundsMute = new("sounds");
@@ -115,29 +117,37 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
         StartMusic(at);
     }
 
-    public IClipHolder? PlaySound(string clipName) => StartSound(clipName, null, null);
+    public IClipHolder? PlaySound(string clipName) => StartSound(clipName, null, null, true);
 
-    public IClipHolder? PlaySound3DAtTransform(string clipName, Transform transform)
+    public IClipHolder? PlaySound3DAtTransform(string clipName, Transform transform) => StartSoundAt(clipName, transform, true);
+
+    public IClipHolder? PlaySound3DAtPosition(string clipName, Vector3 position) => StartSound(clipName, position, null, true);
+
+    public void PlayOneShot(string clipName) => StartSound(clipName, null, null, false);
+
+    public void PlayOneShot3DAtTransform(string clipName, Transform transform) => StartSoundAt(clipName, transform, false);
+
+    public void PlayOneShot3DAtPosition(string clipName, Vector3 position) => StartSound(clipName, position, null, false);
+
+    private IClipHolder? StartSoundAt(string clipName, Transform transform, bool handle)
     {
         if (transform is null || EngineHelper.IsNull(transform))
         {
             Log.Warning($"Audio: '{clipName}' was asked at a transform that no longer exists; nothing plays.");
             return null;
         }
-        return StartSound(clipName, transform.Position, transform);
+        return StartSound(clipName, transform.Position, transform, handle);
     }
-
-    public IClipHolder? PlaySound3DAtPosition(string clipName, Vector3 position) => StartSound(clipName, position, null);
 
     public void StopSound3DAtTransform(string clipName, Transform transform)
     {
         for (int i = _sounds.Count - 1; i >= 0; i--)
         {
             var s = _sounds[i];
-            if (ReferenceEquals(s.Origin, transform) && s.Holder.Voice.Clip.Name == clipName)
+            if (ReferenceEquals(s.Origin, transform) && s.Voice.Clip.Name == clipName)
             {
-                s.Holder.Stop();
-                _sounds.RemoveAt(i);
+                s.Voice.Stop();
+                Drop(i);
             }
         }
     }
@@ -216,7 +226,7 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
 
     public event Action<SoundStart>? SoundStarted;
 
-    private IClipHolder? StartSound(string clipName, Vector3? position, Transform? origin)
+    private IClipHolder? StartSound(string clipName, Vector3? position, Transform? origin, bool handle)
     {
         if (_mixer is null) return null;
         if (string.IsNullOrEmpty(clipName) || !_audioClips.TryGetValue(clipName, out var clip))
@@ -225,7 +235,7 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
             return null;
         }
         PruneFinished();
-        var voice = _mixer.Play(clip);
+        var voice = !handle && _endedVoices.TryPop(out var ended) ? _mixer.Play(clip, ended) : _mixer.Play(clip);
         voice.Channel = AudioChannel.Sounds;
         voice.Volume = IsSoundsMuted ? 0f : 1f;
         if (position is { } p)
@@ -236,8 +246,8 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
             voice.MinDistance = PositionalMinDistance;
             voice.MaxDistance = PositionalMaxDistance;
         }
-        var holder = new VoiceClipHolder(_mixer, voice);
-        _sounds.Add(new SoundVoice(holder, origin));
+        var holder = handle ? new VoiceClipHolder(_mixer, voice) : null;
+        _sounds.Add(new SoundVoice(holder, holder is null ? voice : null, origin));
         // Told also while sounds are muted: a player who cannot hear them needs the captions most.
         SoundStarted?.Invoke(new SoundStart(clipName, position));
         return holder;
@@ -253,8 +263,15 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
     {
         for (int i = _sounds.Count - 1; i >= 0; i--)
         {
-            if (_sounds[i].Holder.Voice.IsFinished) _sounds.RemoveAt(i);
+            if (_sounds[i].Voice.IsFinished) Drop(i);
         }
+    }
+
+    /// <summary>Forgets a sound; the voice of an ended one-shot waits for the next one-shot.</summary>
+    private void Drop(int index)
+    {
+        if (_sounds[index].OneShot is { IsFinished: true } voice) _endedVoices.Push(voice);
+        _sounds.RemoveAt(index);
     }
 
     private void ApplyMusicMute()
@@ -266,8 +283,12 @@ public sealed class NativeAudioSystem : IAudioSystem, ISoundStarts, IInitializab
     private void ApplySoundsMute()
     {
         float volume = IsSoundsMuted ? 0f : 1f;
-        foreach (var s in _sounds) s.Holder.Voice.Volume = volume;
+        foreach (var s in _sounds) s.Voice.Volume = volume;
     }
 
-    private readonly record struct SoundVoice(VoiceClipHolder Holder, Transform? Origin);
+    /// <summary>A sound started with a handle (<paramref name="Holder"/>, whose voice changes when played again) or without.</summary>
+    private readonly record struct SoundVoice(VoiceClipHolder? Holder, AudioVoice? OneShot, Transform? Origin)
+    {
+        public AudioVoice Voice => Holder?.Voice ?? OneShot!;
+    }
 }

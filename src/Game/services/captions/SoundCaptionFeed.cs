@@ -41,6 +41,8 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
     private readonly PreferencesHolder? _preferences;
     private readonly ILocalization? _localization;
     private readonly List<SoundCaption> _lines = [];
+    // Caption texts by term and side in the current language, made once each (a sound may start many times a second).
+    private readonly Dictionary<(string Term, CaptionDirection Direction), string> _texts = new();
     private SoundCaptionTable? _table;
 
     public SoundCaptionFeed([InjectOptional] ISoundStarts? sounds = null, [InjectOptional] PreferencesHolder? preferences = null,
@@ -70,12 +72,14 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
         _table = Checked(_table ?? LoadTable(), _localization);
         if (_sounds is not null) _sounds.SoundStarted += OnSound;
         if (_preferences is not null) _preferences.SoundCaptionsChanged += OnSwitch;
+        if (_localization is not null) _localization.LanguageChanged += OnLanguage;
     }
 
     public void Dispose()
     {
         if (_sounds is not null) _sounds.SoundStarted -= OnSound;
         if (_preferences is not null) _preferences.SoundCaptionsChanged -= OnSwitch;
+        if (_localization is not null) _localization.LanguageChanged -= OnLanguage;
     }
 
     /// <summary>Adds the caption of <paramref name="sound"/> when it has one and captions are on.</summary>
@@ -87,8 +91,12 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
         var direction = entry.Directional && sound.Position is { } at ? DirectionOf(at) : CaptionDirection.None;
         var until = Engine.Core.Time.UnscaledTime + ShownSeconds * (_preferences?.MessageDuration ?? 1f);
         Expire();
-        var index = _lines.FindIndex(l => l.Term == entry.Term && l.Direction == direction);
-        if (index >= 0) _lines.RemoveAt(index);
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].Term != entry.Term || _lines[i].Direction != direction) continue;
+            _lines.RemoveAt(i);
+            break;
+        }
         _lines.Add(new SoundCaption(entry.Term, direction, TextOf(entry.Term, direction), until));
         if (_lines.Count > MaxLines) _lines.RemoveAt(0);
         Version++;
@@ -120,14 +128,26 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
 
     private string TextOf(string term, CaptionDirection direction)
     {
+        if (_texts.TryGetValue((term, direction), out var known)) return known;
         var text = _localization?.Translate(term) ?? term;
-        return DirectionTerms.TryGetValue(direction, out var cue) ? $"{text} ({_localization?.Translate(cue) ?? cue})" : text;
+        text = DirectionTerms.TryGetValue(direction, out var cue) ? $"{text} ({_localization?.Translate(cue) ?? cue})" : text;
+        _texts[(term, direction)] = text;
+        return text;
     }
+
+    private void OnLanguage() => _texts.Clear();
 
     private void Expire()
     {
         var now = Engine.Core.Time.UnscaledTime;
-        if (_lines.RemoveAll(l => l.Until <= now) > 0) Version++;
+        var expired = false;
+        for (var i = _lines.Count - 1; i >= 0; i--)
+        {
+            if (_lines[i].Until > now) continue;
+            _lines.RemoveAt(i);
+            expired = true;
+        }
+        if (expired) Version++;
     }
 
     private void OnSwitch(bool on)

@@ -96,7 +96,7 @@ public sealed class Door : DoorWithPartsBase<DoorPart>, IInteractableTarget, ILo
     private void Play(string sound)
     {
         if (string.IsNullOrEmpty(sound) || _audioSystem is null) return;
-        _audioSystem.PlaySound3DAtTransform(sound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
+        _audioSystem.PlayOneShot3DAtTransform(sound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
     }
 
     private static float Progress(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -51,7 +51,7 @@ public sealed class KinematicTriggerActivator : Behaviour, INoiseSource, ITrigge
         if (!PlayerCollider.IsPlayer(other)) return;
         SetKinematic(false);
         if (_noiseManager is not null && !EngineHelper.IsNull(_noiseManager)) _noiseManager.AddNoise(this);
-        if (!string.IsNullOrEmpty(_noiseSoundName)) _audioSystem?.PlaySound3DAtPosition(_noiseSoundName, Position);
+        if (!string.IsNullOrEmpty(_noiseSoundName)) _audioSystem?.PlayOneShot3DAtPosition(_noiseSoundName, Position);
         _finish.Kill();
         _finish = Tweens.DelayedCall(_finishDellay, _onFinish).SetTarget(this);
     }

@@ -232,6 +232,53 @@ public sealed class NativeAudioSystemTests : WorldFixture
     }
 
     [Fact]
+    public void OneShots_PlayAgainOnTheVoicesOfEndedOneShots_NeverOnAHandlesVoice()
+    {
+        var system = Make(clips: "step");
+        system.MuteMusic(true, this);
+        var held = system.PlaySound("click")!;
+        system.PlayOneShot3DAtPosition("step", new Vector3(2, 0, 0));
+        var first = Assert.Single(Playing("step"));
+        held.Stop();
+        first.Stop();
+
+        system.PlayOneShot3DAtPosition("step", new Vector3(-5, 0, 0));
+        system.PlayOneShot("step");
+
+        var steps = Playing("step").ToList();
+        Assert.Equal(2, steps.Count);
+        // The first ended one-shot's voice carries the next one-shot, with that sound's own placement.
+        var again = Assert.Single(steps, v => ReferenceEquals(v, first));
+        Assert.Equal((new Vector3(-5, 0, 0), 1f, AudioChannel.Sounds), (again.Position, again.SpatialBlend, again.Channel));
+        Assert.Equal(0f, Assert.Single(steps, v => !ReferenceEquals(v, first)).SpatialBlend);
+        // The stopped sound with a handle is still its handle's: playing it again starts the click, not a step.
+        Assert.False(held.IsPlaying());
+        held.Play();
+        Assert.Single(Playing("click"));
+        Assert.Equal(2, Playing("step").Count());
+    }
+
+    [Fact]
+    public void OneShots_AreStoppedAtTheirTransform_AndFollowTheSoundsMute()
+    {
+        var system = Make();
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        b.Position = new Vector3(4, 0, 0);
+        system.PlayOneShot3DAtTransform("click", a);
+        system.PlayOneShot3DAtTransform("click", b);
+
+        system.StopSound3DAtTransform("click", a);
+        system.MuteSounds(true, this);
+
+        var left = Assert.Single(Playing("click"));
+        Assert.Equal(b.Position, left.Position);
+        Assert.Equal(0f, left.Volume);
+        system.PlayOneShot3DAtTransform("click", a);
+        Assert.All(Playing("click"), v => Assert.Equal(0f, v.Volume));
+    }
+
+    [Fact]
     public void ClipHolder_PausesResumesAndRestartsAFinishedClip()
     {
         var system = Make();

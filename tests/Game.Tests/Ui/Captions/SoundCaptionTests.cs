@@ -76,6 +76,18 @@ public sealed class SoundCaptionTests : IDisposable
     }
 
     [Fact]
+    public void AfterALanguageChange_TheSameSoundIsCaptionedInTheNewLanguage()
+    {
+        _feed.OnSound(new SoundStart(SoundNames.DoorSlam, new Vector3(-4, 0, 0)));
+        Assert.Equal(["[Door slams] (left)"], Shown());
+
+        _f.Localization.CurrentLanguage = "German";
+        _feed.OnSound(new SoundStart(SoundNames.DoorSlam, new Vector3(-4, 0, 0)));
+
+        Assert.Equal(["[Tür knallt zu] (links)"], Shown());
+    }
+
+    [Fact]
     public void Repeats_KeepOneLine_FourCaptionsDropTheOldest_AndLinesGoAfterTheirTimeTimesTheMessageDuration()
     {
         _f.Preferences.MessageDuration = 2f;

@@ -35,6 +35,7 @@ public sealed class DamagedHouseTests
         { "the enemy's template is missing", "\"template\": \"Enemy/Enemy\"", "\"template\": \"Enemy/NoSuchEnemy\"", "no template named 'Enemy/NoSuchEnemy'" },
         { "the enemy's route is gone", Route, null, "on 'Enemy': node 'root/2/4/0/0' (Patrol) failed: no route to walk: no patrol route names this one as its walker" },
         { "the enemy's route has no points", RoutePoints, "\"_points\": []", "failed: no route to walk: the patrol route 'Enemy Route' has no points" },
+        { "the altar's graph is missing", "\"_graph\": \"Level1Altar\"", "\"_graph\": \"NoSuchGraph\"", "content/graphs/NoSuchGraph.json: no such file" },
         { "the jail key is not in the house", JailKey, null, "the lock 'Cell Door/Lock' wants the item 'JailKey', but no pickup in the scene holds one" },
         { "the cell lock's key item does not exist", "{\"asset\": \"Items/JailKey\"}, \"ShouldBeEquipped\"", "{\"asset\": \"Items/NoSuchKey\"}, \"ShouldBeEquipped\"", "Level1/Cell Door/Lock: field '_keyItem' of ItemLockerHolder: no asset named 'Items/NoSuchKey'" },
     };

@@ -17,7 +17,7 @@ public sealed class PlaySound : ActionTask
 
     protected override void OnExecute()
     {
-        (_audioSystem ?? throw new InvalidOperationException("no audio system was injected")).PlaySound(_clipName.Value ?? "");
+        (_audioSystem ?? throw new InvalidOperationException("no audio system was injected")).PlayOneShot(_clipName.Value ?? "");
         EndAction(true);
     }
 }

@@ -14,8 +14,8 @@ namespace Game.UI.Hud;
 /// player aims at a door, a hiding place, something to pick up, or holds something to throw) the dot brightens and a
 /// line per ability names the key and the action: "E  Open", "Right mouse  Throw", the pad's button while a gamepad
 /// drives. The action is the aimed object's prompt term when it has one, else the ability's message term; both are
-/// localised. The text is rebuilt only when something it shows changed. The object the first line acts on is lit
-/// while the prompt shows (<see cref="LookedAtHighlight"/>), so the player sees what the key will use.
+/// localised. The text is rebuilt only when something it shows changed. The object the first aiming ability acts on
+/// is lit while the prompt shows (<see cref="LookedAtHighlight"/>), so the player sees what the key will use.
 /// </summary>
 public sealed class HudInteractionPrompt : Behaviour
 {

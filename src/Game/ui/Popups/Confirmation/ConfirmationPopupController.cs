@@ -38,7 +38,7 @@ public sealed class ConfirmationPopupController : Controller<ConfirmationPopupVi
 
     public void OnEvent(BtnType value)
     {
-        _audioSystem.PlaySound(SoundNames.ButtonClick);
+        _audioSystem.PlayOneShot(SoundNames.ButtonClick);
         _data?.callback?.Invoke(value == BtnType.Accept);
         Close();
     }

@@ -40,7 +40,7 @@ public sealed class InfoPopupController : Controller<InfoPopupView>, IBtnClick
 
     public void OnEvent()
     {
-        _audioSystem.PlaySound(SoundNames.ButtonClick);
+        _audioSystem.PlayOneShot(SoundNames.ButtonClick);
         _data?.Callback?.Invoke();
         Close();
     }

@@ -143,7 +143,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     {
         // The opening is heard as well as read, so it is not missed with the message hidden or while looking away.
         if (!string.IsNullOrEmpty(_unlockedSound))
-            _audioSystem?.PlaySound3DAtTransform(_unlockedSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
+            _audioSystem?.PlayOneShot3DAtTransform(_unlockedSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
         if (_showUnlockedMessage) ShowMessage(_unlockedMessage);
         if (_materialIdToRemove >= 0) RemoveMaterials(_materialIdToRemove);
         ForgetInteractor();
@@ -152,7 +152,7 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
     protected override void PlayLockedDoorSound()
     {
         if (string.IsNullOrEmpty(_lockedInteractSound)) return;
-        _audioSystem?.PlaySound3DAtTransform(_lockedInteractSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
+        _audioSystem?.PlayOneShot3DAtTransform(_lockedInteractSound, EngineHelper.IsNull(_playSoundTransform) ? Transform : _playSoundTransform!);
     }
 
     private void InteractTargets(SceneObject character, Interact interactAbility)
