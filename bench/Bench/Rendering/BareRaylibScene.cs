@@ -71,6 +71,8 @@ internal sealed class BareRaylibScene : IDisposable
     public void DrawFrame(int index, string? screenshot = null)
     {
         var frame = _frames[index];
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        long startedCpu = Bench.Core.ThreadCpu.Nanoseconds();
         RL.BeginDrawing();
         var c = frame.ClearColor;
         RL.ClearBackground(new Raylib_cs.Color(c.R, c.G, c.B, 1f));
@@ -85,8 +87,26 @@ internal sealed class BareRaylibScene : IDisposable
             Rlgl.DrawRenderBatchActive();
             FramePresentSystem.WriteScreenshot(screenshot);
         }
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        long drawnCpu = Bench.Core.ThreadCpu.Nanoseconds();
         RL.EndDrawing();
+        LastDrawTicks = drawn - started;
+        LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawn;
+        LastDrawCpu = drawnCpu - startedCpu;
+        LastPresentCpu = Bench.Core.ThreadCpu.Nanoseconds() - drawnCpu;
     }
+
+    /// <summary>Stopwatch ticks of the last frame from its start to the end of its draws, and of presenting it.</summary>
+    public long LastDrawTicks { get; private set; }
+
+    /// <inheritdoc cref="LastDrawTicks"/>
+    public long LastPresentTicks { get; private set; }
+
+    /// <summary>Nanoseconds of the calling thread's CPU in the same two parts of the last frame.</summary>
+    public long LastDrawCpu { get; private set; }
+
+    /// <inheritdoc cref="LastDrawCpu"/>
+    public long LastPresentCpu { get; private set; }
 
     private unsafe void Draw(Group g)
     {

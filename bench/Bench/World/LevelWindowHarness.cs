@@ -22,10 +22,11 @@ namespace Bench.World;
 /// <summary>
 /// The shipped house in a window: content/scenes/Level1 with the game's project scope, the intro stopped, the cell
 /// and boiler room doors opened, then the player carried along a fixed route by frame number (cell, corridor, boiler
-/// room, corridor, landing) while the enemy patrols upstairs. Three windows in one run: the engine with shadows off at
-/// full size (its frames are copied as they are drawn), bare Raylib drawing those copied frames (the same meshes,
-/// transforms, materials, lights, fog and camera, frame by frame, with the engine's lighting shader), and the engine
-/// at the quality level the game starts with (shadows on). Prints median and 99th percentile of each and the ratio.
+/// room, corridor, landing) while the enemy patrols upstairs. Windows in one run: an untimed engine window with
+/// shadows off at full size whose frames are copied as they are drawn; then, taking turns, the engine timed with the
+/// same settings and bare Raylib drawing those copied frames (the same meshes, transforms, materials, lights, fog and
+/// camera, frame by frame, with the engine's lighting shader); last the engine at the quality level the game starts
+/// with (shadows on). Prints median and 99th percentile of each and the ratio.
 /// </summary>
 public static class LevelWindowHarness
 {
@@ -43,12 +44,14 @@ public static class LevelWindowHarness
     {
         int frames = 300, width = 1280, height = 720, rounds = 1;
         string? shots = null;
+        bool split = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots": shots = args[++i]; break;
+                case "--split": split = true; break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
                     var p = args[++i].Split('x');
@@ -56,7 +59,7 @@ public static class LevelWindowHarness
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --rounds N (engine and bare windows taking turns) --window-size WxH --shots DIR (PNGs along the route of the compared runs)");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --rounds N (engine and bare windows taking turns) --window-size WxH --shots DIR (PNGs along the route of the compared runs) --split (where each engine frame's time went)");
                     return 2;
             }
         }
@@ -93,16 +96,22 @@ public static class LevelWindowHarness
                 var bare = new FrameTimeRecorder { WarmUpFrames = 0 };
                 long engineCpu = 0, bareCpu = 0;
                 int midInstances = 0;
+                // The frames bare Raylib replays are copied in a window of their own: copying a frame allocates about
+                // 1 MB, and the collections that follow are the harness's, not the engine's, so no timed round copies.
+                RunEngine(root, data, width, height, frames, new FrameTimeRecorder { WarmUpFrames = 0 }, captured, shots, null);
                 for (int r = 0; r < rounds; r++)
                 {
-                    // The first engine window copies its frames; later rounds replay the same copies.
-                    engineCpu += RunEngine(root, data, width, height, frames, engine, r == 0 ? captured : null, r == 0 ? shots : null);
-                    (bareCpu, midInstances) = (bareCpu + RunBare(captured, width, height, bare, r == 0 ? shots : null, out int mid), mid);
+                    var probe = split ? new FrameSplitProbe() : null;
+                    engineCpu += RunEngine(root, data, width, height, frames, engine, null, null, probe);
+                    if (probe is not null) Console.WriteLine(probe.Report($"engine round {r + 1}, shadows off"));
+                    (bareCpu, midInstances) = (bareCpu + RunBare(captured, width, height, bare, r == 0 ? shots : null, out int mid, split), mid);
                 }
                 QualitySettings.Level = shipped;
                 RenderSettings.RenderScale = null;
                 var asShipped = new FrameTimeRecorder { WarmUpFrames = 0 };
-                long shippedCpu = RunEngine(root, data, width, height, frames, asShipped, null, null);
+                var shippedProbe = split ? new FrameSplitProbe() : null;
+                long shippedCpu = RunEngine(root, data, width, height, frames, asShipped, null, null, shippedProbe);
+                if (shippedProbe is not null) Console.WriteLine(shippedProbe.Report("engine at the starting quality"));
 
                 var stats = captured[captured.Count / 2].Stats;
                 double PerFrame(long micros, FrameTimeRecorder t) => micros / 1000.0 / Math.Max(1, t.Count);
@@ -148,7 +157,7 @@ public static class LevelWindowHarness
     /// One window of the game on Level1 walking the route, its frame times added to <paramref name="times"/>; copies each
     /// drawn frame into <paramref name="capture"/> when given. Returns the process's CPU time over the route's frames (µs).
     /// </summary>
-    private static long RunEngine(string contentRoot, string data, int width, int height, int frames, FrameTimeRecorder times, List<RenderFrame>? capture, string? shots)
+    private static long RunEngine(string contentRoot, string data, int width, int height, int frames, FrameTimeRecorder times, List<RenderFrame>? capture, string? shots, FrameSplitProbe? probe)
     {
         var loop = new EngineLoop(headless: false);
         loop.MakeCurrent();
@@ -164,6 +173,8 @@ public static class LevelWindowHarness
         route.Capture = capture;
         route.Times = times;
         route.Shots = shots;
+        route.Probe = probe;
+        probe?.Install(loop);
         try
         {
             if (loop.Scenes.LoadScene("Level1") is null) throw new InvalidOperationException("Level1 did not load");
@@ -179,6 +190,7 @@ public static class LevelWindowHarness
         }
         finally
         {
+            probe?.Remove(loop);
             loop.Scenes.UnloadAll();
             ProjectContext.Shutdown();
             ProjectContext.ResetConfiguration();
@@ -187,8 +199,11 @@ public static class LevelWindowHarness
     }
 
     /// <summary>Bare Raylib drawing the captured frames in order, times added to <paramref name="times"/>; returns the process's CPU time over them (µs).</summary>
-    private static long RunBare(List<RenderFrame> captured, int width, int height, FrameTimeRecorder times, string? shots, out int midInstances)
+    private static long RunBare(List<RenderFrame> captured, int width, int height, FrameTimeRecorder times, string? shots, out int midInstances, bool split = false)
     {
+        var draws = new FrameTimeRecorder { WarmUpFrames = 0 };
+        var presents = new FrameTimeRecorder { WarmUpFrames = 0 };
+        double drawCpu = 0, presentCpu = 0;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.InitWindow(width, height, "bare Raylib");
         if (!RL.IsWindowReady()) throw new WindowFailedException("The bare Raylib window did not open; is the display usable?");
@@ -202,10 +217,20 @@ public static class LevelWindowHarness
         {
             scene.DrawFrame(f, shots is not null && ShotAt(f, scene.FrameCount) ? Path.Combine(shots, $"level-route-{f:000}-bare.png") : null);
             double now = clock.Elapsed.TotalMilliseconds;
+            draws.Add(scene.LastDrawTicks * 1000.0 / Stopwatch.Frequency);
+            presents.Add(scene.LastPresentTicks * 1000.0 / Stopwatch.Frequency);
+            drawCpu += scene.LastDrawCpu / 1e6;
+            presentCpu += scene.LastPresentCpu / 1e6;
             times.Add(now - last);
             last = now;
         }
         cpu = ProcessCpu.Microseconds() - cpu;
+        if (split)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bare Raylib: drawing median {draws.Median:0.000} p99 {draws.P99:0.000} ms (main thread CPU mean {drawCpu / scene.FrameCount:0.000} ms), " +
+                $"presenting median {presents.Median:0.000} p99 {presents.P99:0.000} ms (main thread CPU mean {presentCpu / scene.FrameCount:0.000} ms)"));
+        }
         midInstances = scene.InstancesOf(scene.FrameCount / 2);
         // GPU resources go before the window: they die with its OpenGL context.
         scene.Dispose();
@@ -231,6 +256,8 @@ public static class LevelWindowHarness
         public List<RenderFrame>? Capture { get; set; }
 
         public string? Shots { get; set; }
+
+        public FrameSplitProbe? Probe { get; set; }
 
         public FrameTimeRecorder Times { get; set; } = new() { WarmUpFrames = 0 };
 
@@ -269,10 +296,15 @@ public static class LevelWindowHarness
             }
             if (_step == Frames)
             {
+                Probe?.Stop();
                 EngineLoop.Current?.RequestQuit();
                 return;
             }
-            if (_step == 0) _lastCpu = ProcessCpu.Microseconds();
+            if (_step == 0)
+            {
+                _lastCpu = ProcessCpu.Microseconds();
+                Probe?.Start();
+            }
             Place(_length * _step / (Frames - 1));
             // Drawn this frame, it is route step _step, the frame bare Raylib draws as its step _step.
             if (Shots is not null && ShotAt(_step, Frames)) ScreenCapture.CaptureScreenshot(Path.Combine(Shots, $"level-route-{_step:000}-engine.png"));

@@ -64,6 +64,71 @@ public class RenderFrameBuilderTests : EngineFixture
         Assert.Same(metal, Frame.Batches[1].Material);
     }
 
+    public static TheoryData<string> Differences => ["color", "texture kind", "picture", "file", "scale", "emission"];
+
+    [Theory]
+    [MemberData(nameof(Differences))]
+    public void SeparateMaterialsThatLookAlike_ShareABatch_AndOneThatDiffers_DrawsApart(string difference)
+    {
+        static Material Plaster() => new("Plaster", new Color(0.5f, 0.49f, 0.46f), TextureKind.Plaster) { TextureScale = new Vector2(3, 2) };
+        var twin = Plaster();
+        var other = Plaster();
+        switch (difference)
+        {
+            case "color": other.Color = new Color(0.5f, 0.49f, 0.47f); break;
+            case "texture kind": other.TextureKind = TextureKind.Wood; break;
+            case "picture": other.Texture = new Texture2D(8, 8, "Picture"); break;
+            case "file": other.TexturePath = "textures/wall.png"; break;
+            case "scale": other.TextureScale = new Vector2(3, 3); break;
+            case "emission": other.Emission = new Color(0.1f, 0f, 0f); break;
+        }
+        Box(new Vector3(0, 0, 3), Plaster());
+        Box(new Vector3(0, 0, 6), twin);
+        Box(new Vector3(0, 0, 9), other);
+
+        Host.Step();
+
+        Assert.Equal(2, Frame.Batches.Count);
+        Assert.Equal([2, 1], Frame.Batches.Select(b => b.Count));
+        Assert.Same(other, Frame.Batches[1].Material);
+    }
+
+    [Fact]
+    public void AMaterialChangedBetweenFrames_LeavesItsTwinsBatch_AndEveryBatchDrawsWithTheLookOfItsRenderers()
+    {
+        var lamp = new Material("Lamp", Color.White) { Emission = new Color(0.8f, 0.6f, 0.3f) };
+        var twin = new Material("Lamp", Color.White) { Emission = new Color(0.8f, 0.6f, 0.3f) };
+        Box(new Vector3(0, 0, 3), lamp);
+        Box(new Vector3(0, 0, 6), twin);
+        Host.Step();
+        Assert.Single(Frame.Batches);
+        Assert.Same(lamp, Frame.Batches[0].Material);
+
+        // The first material of the shared batch flickers: it draws apart, and the batch it leaves still draws lit.
+        lamp.Emission = new Color(0.2f, 0.15f, 0.1f);
+        Host.Step();
+
+        Assert.Equal(2, Frame.Batches.Count);
+        foreach (var batch in Frame.Batches)
+        {
+            Assert.Equal(1, batch.Count);
+            Assert.Equal(batch.Transforms[0].M43 < 4 ? lamp.Emission : twin.Emission, batch.Material.Emission);
+        }
+
+        // Flickering for longer than the table of looks holds: numbers are reused, the pictures stay right.
+        for (int i = 0; i < 5000; i++)
+        {
+            lamp.Emission = new Color(i % 2 == 0 ? 0.8f : i / 5000f, 0.6f, 0.3f);
+            Host.Step();
+            foreach (var batch in Frame.Batches)
+            {
+                var expected = batch.Transforms[0].M43 < 4 ? lamp.Emission : twin.Emission;
+                if (batch.Count == 1) Assert.Equal(expected, batch.Material.Emission);
+                else Assert.Equal(twin.Emission, lamp.Emission);
+            }
+        }
+    }
+
     [Fact]
     public void AHighlightedRenderer_DrawsApartFromItsTwins_WithTheTintTimesItsLevel_AndJoinsThemAgainWhenItEnds()
     {

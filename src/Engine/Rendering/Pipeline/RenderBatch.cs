@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Every visible renderer of one frame that shares a mesh and a material: drawn together, instanced.</summary>
+/// <summary>Every visible renderer of one frame that shares a mesh and a material look: drawn together, instanced.</summary>
 public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
@@ -27,7 +27,8 @@ public sealed class RenderBatch
 
     public Mesh Mesh { get; }
 
-    public Material Material { get; }
+    /// <summary>The material of the first renderer added this frame; every other one in the batch draws the same.</summary>
+    public Material Material { get; internal set; }
 
     public int Count { get; private set; }
 

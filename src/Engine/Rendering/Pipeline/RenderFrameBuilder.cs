@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Turns the scene into a <see cref="RenderFrame"/>: picks the camera, culls renderers by layer, frustum and closed
-/// portals, groups the rest by mesh and material, chooses each object's lights and ambient, sets up the spot shadows
+/// portals, groups the rest by mesh and how their material looks, chooses each object's lights and ambient, sets up the spot shadows
 /// and their casters and, when they are switched on, gathers the debug lines.
 /// </summary>
 public sealed class RenderFrameBuilder
@@ -15,17 +15,18 @@ public sealed class RenderFrameBuilder
     private const int DropBatchAfterFrames = 600;
     private const float ShadowNearClip = 0.05f;
 
-    private readonly Dictionary<(int Mesh, int Material, int Highlight), RenderBatch> _batches = [];
+    private readonly Dictionary<(int Mesh, int Look, int Highlight), RenderBatch> _batches = [];
     // The closed portals that can hide something from this frame's eye.
     private readonly List<PortalSight> _closedPortals = [];
-    private readonly List<(int Mesh, int Material, int Highlight)> _stale = [];
-    private readonly Dictionary<(int Mesh, int Material, int Highlight, int Slot), RenderBatch> _overlayBatches = [];
-    private readonly List<(int Mesh, int Material, int Highlight, int Slot)> _staleOverlays = [];
+    private readonly List<(int Mesh, int Look, int Highlight)> _stale = [];
+    private readonly Dictionary<(int Mesh, int Look, int Highlight, int Slot), RenderBatch> _overlayBatches = [];
+    private readonly List<(int Mesh, int Look, int Highlight, int Slot)> _staleOverlays = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
     private readonly List<IOverlayLineSource> _overlaySources = [];
     private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
     private readonly List<(float Distance, int Index)> _shadowCandidates = [];
     private readonly LightPicker _picker = new();
+    private readonly MaterialLooks _looks = new();
     private int _frame;
 
     /// <summary>Lights that some object would have used but that did not fit into the frame's list.</summary>
@@ -212,6 +213,7 @@ public sealed class RenderFrameBuilder
 
     private void CollectBatches(RenderFrame frame, Camera camera, ref RenderStats stats)
     {
+        _looks.Trim();
         var eye = frame.CameraPosition;
         var planes = camera.FrustumPlanes;
         int mask = camera.CullingMask;
@@ -240,7 +242,7 @@ public sealed class RenderFrameBuilder
             var material = r.Material ?? Material.Default;
             // A highlighted renderer draws apart from its unlit twins: the highlight is set per draw.
             int step = (int)MathF.Ceiling(r.Highlight * MeshRenderer.HighlightSteps);
-            var key = (mesh.Id, material.Id, step);
+            var key = (mesh.Id, _looks.Of(material), step);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new RenderBatch(mesh, material, step);
@@ -250,6 +252,8 @@ public sealed class RenderFrameBuilder
             {
                 batch.Clear();
                 batch.LastUsedFrame = _frame;
+                // A look number is reused after the table starts again, and a material may have changed since.
+                batch.Material = material;
                 float level = step / (float)MeshRenderer.HighlightSteps;
                 batch.Highlight = new Vector4(highlightColor * level, level);
                 frame.BatchList.Add(batch);
@@ -273,7 +277,7 @@ public sealed class RenderFrameBuilder
         {
             var material = materials[m];
             if (material is null) continue;
-            var key = (mesh.Id, material.Id, step, m);
+            var key = (mesh.Id, _looks.Of(material), step, m);
             if (!_overlayBatches.TryGetValue(key, out var batch))
             {
                 batch = new RenderBatch(mesh, material, step) { OverlaySlot = m };
@@ -283,6 +287,7 @@ public sealed class RenderFrameBuilder
             {
                 batch.Clear();
                 batch.LastUsedFrame = _frame;
+                batch.Material = material;
                 float level = step / (float)MeshRenderer.HighlightSteps;
                 batch.Highlight = new Vector4(highlightColor * level, level);
                 frame.OverlayList.Add(batch);
