@@ -124,7 +124,8 @@ public class HouseEscapePastTheEnemyTests : HouseFixture
         // should the creak not reach the enemy, the player steps on the board again (it creaks again after its cool-down)
         for (var i = 0; i < 3 && !Wait(() => EnemyAt.X > 17.4f || EnemyIs("Investigating"), "the enemy hearing the desk's board", 30); i++)
             Walk((20.6f, 6.4f), (22.2f, 7.7f));
-        StunWithAVase("the enemy coming into the study", () => EnemyAt.X > 17.4f);
+        // (a hard throw: should it have seen the player it comes running, and a softer vase misses it)
+        StunWithAVase("the enemy coming into the study", () => EnemyAt.X > 17.4f, charge: 45);
         Walk((20.6f, 6.4f));
         PickUp("Locker Key");
 
