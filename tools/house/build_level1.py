@@ -87,6 +87,9 @@ MAT = {
     "door_glow": material("Light Under a Door", [1, 0.55, 0.2], emission=[0.75, 0.38, 0.1]),
     "moon_glass": material("Moonlit Window", [0.35, 0.42, 0.6], emission=[0.18, 0.22, 0.35]),
     "sign": material("Locked Sign", [0.9, 0.1, 0.08], emission=[0.6, 0.05, 0.03]),
+    # Drawn over a locked door's leaf and panels, as their second material; the door's holder takes it away (index 1)
+    # when it unlocks.
+    "locked_tint": material("Locked Tint", [0.9, 0.06, 0.04, 0.14], emission=[0.2, 0.015, 0.01]),
     "bulb": material("Bulb", [1, 0.9, 0.7], emission=[0.9, 0.7, 0.4]),
     "candle": material("Candle", [0.85, 0.8, 0.66], emission=[0.16, 0.13, 0.07]),
     "flame": material("Flame", [1, 0.5, 0.12], emission=[1, 0.5, 0.1]),
@@ -200,13 +203,23 @@ def ambient(name, center, size, color, blend=1.0):
 
 
 # ---------------------------------------------------------------- doors
-def leaf_children(prefix, width, height):
+def tinted(o, tint):
+    """Gives a mesh object a second material drawn over its first."""
+    for c in o["components"]:
+        if c["type"] == "MeshRenderer":
+            c["fields"]["Materials"] = [c["fields"].pop("Material"), MAT[tint]]
+    return o
+
+
+def leaf_children(prefix, width, height, tint=None):
+    """The leaf, its panels, handles and hinges; with `tint`, the leaf and the panels carry it as a second material."""
     w = width - 0.02
     half = w / 2
-    kids = [solid("Leaf", [half, height / 2 + 0.02, 0], [w, height, 0.05], "leaf", layer="Door")]
+    face = (lambda o: tinted(o, tint)) if tint else (lambda o: o)
+    kids = [face(solid("Leaf", [half, height / 2 + 0.02, 0], [w, height, 0.05], "leaf", layer="Door"))]
     for side, z in (("F", 0.028), ("B", -0.028)):
         for yy in (height * 0.72, height * 0.27):
-            kids.append(mesh(f"Panel {side} {yy:.2f}", [half, yy, z], [w * 0.72, height * 0.36, 0.008], "panel", layer="Door"))
+            kids.append(face(mesh(f"Panel {side} {yy:.2f}", [half, yy, z], [w * 0.72, height * 0.36, 0.008], "panel", layer="Door")))
         sz = 1 if z > 0 else -1
         kids.append(mesh(f"Rose {side}", [w - 0.08, 1.0, 0.03 * sz], [0.05, 0.17, 0.012], "brass", layer="Door"))
         kids.append(mesh(f"Lever {side}", [w - 0.14, 1.04, 0.07 * sz], [0.14, 0.024, 0.024], "brass", layer="Door"))
@@ -216,9 +229,11 @@ def leaf_children(prefix, width, height):
 
 
 def door(name, pos, rot_y, width=1.08, height=2.06, double_sided=False, auto_close=None, lock=None,
-         extra_children=(), sign=True, open_deg=270, cross_scene=None, duration=1.0):
+         extra_children=(), sign=True, open_deg=270, cross_scene=None, duration=1.0, tint=True):
     """A framed swing door. Its leaf opens toward local +Z (away from an opener on the -Z side); a double-sided one
-    opens away from whoever opens it. `lock` is (holder component type, fields, extra children)."""
+    opens away from whoever opens it. `lock` is (holder component type, fields, extra children); with `tint`, a locked
+    door's leaf and panels wear the locked tint until it is unlocked at the door (the holder takes it away when an
+    attempt there empties its queue, not when its lockers are opened elsewhere)."""
     hx = -width / 2
     part = {"_duration": duration, "_ease": "OutCubic", "_isDoubleSided": double_sided,
             "_closedSnapshot": {"position": [hx, 0, 0], "rotation": [0, 0, 0], "scale": [1, 1, 1]},
@@ -235,6 +250,9 @@ def door(name, pos, rot_y, width=1.08, height=2.06, double_sided=False, auto_clo
     comps = [{"type": "Modules.Doors.Door", "fields": door_fields},
              {"type": "OcclusionPortal", "fields": {"Center": [0, height / 2, 0], "Size": [width, height, 0.1]}},
              {"type": "Modules.Doors.DoorPrompt"}]
+    leaf = leaf_children(name, width, height, tint="locked_tint" if lock is not None and tint else None)
+    tinted_parts = [{"ref": f"{name}/Hinge/{k['name']}", "component": "MeshRenderer"}
+                    for k in leaf if any("Materials" in c.get("fields", {}) for c in k["components"])]
     children = [
         solid("Jamb L", [-width / 2 - 0.05, (height + 0.12) / 2, 0], [0.08, height + 0.12, 0.26], "frame"),
         solid("Jamb R", [width / 2 + 0.05, (height + 0.12) / 2, 0], [0.08, height + 0.12, 0.26], "frame"),
@@ -243,7 +261,7 @@ def door(name, pos, rot_y, width=1.08, height=2.06, double_sided=False, auto_clo
         {"name": "Hinge", "layer": "Door", "position": [hx, 0, 0],
          "components": [{"type": "Modules.Doors.DoorPart", "fields": part},
                         {"type": "NavObstacle", "fields": {"Center": [width / 2, 1.0, 0], "Size": [width, 2.0, 0.08]}}],
-         "children": leaf_children(name, width, height)},
+         "children": leaf},
         {"name": "Zone", "layer": "Trigger", "position": [0, 1, 0], "components": [
             {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [width + 0.1, 2, width * 2 + 0.4]}},
             {"type": "Modules.TriggerZones.MultiTriggerZoneMono", "fields": {"_zoneId": f"{name} sweep"}}]},
@@ -252,7 +270,8 @@ def door(name, pos, rot_y, width=1.08, height=2.06, double_sided=False, auto_clo
         holders, lock_children = lock
         comps.append({"type": "LockerHolderInteractable", "fields": {
             "InteractableLockable": [{"ref": name, "component": "Modules.Doors.Door"}],
-            "LockerHolders": holders, "_playLockedSound": True, "_lockedInteractSound": "event:/Doors/Locked"}})
+            "LockerHolders": holders, "_playLockedSound": True, "_lockedInteractSound": "event:/Doors/Locked",
+            "_renderer": tinted_parts}})
         comps.append({"type": "Interactable", "fields": {"m_Targets": [{"ref": name, "component": "LockerHolderInteractable"}]}})
         children.extend(lock_children)
         if sign:
@@ -716,7 +735,8 @@ pickup("Holy Book", [22.58, Y + 0.59, 3.6], "HolyBook",
 lamp("Safe Lamp", [22.2, Y + 2.3, 3.6], color=(1, 0.78, 0.5), intensity=0.7, rng=3.5, cord=0.4)
 
 # dining room: behind the lever-locked door; the goblet on the long table
-door("Dining Door", [10, Y, 18], 0, lock=([{"ref": "Study Lever", "component": "ButtonLockerHolder"}], []))
+# The lever unlocks it from the study, so no attempt at the door ever ends its lock there: no tint to take away.
+door("Dining Door", [10, Y, 18], 0, lock=([{"ref": "Study Lever", "component": "ButtonLockerHolder"}], []), tint=False)
 add(solid("Dining Table", [12, Y + 0.76, 21], [4.5, 0.08, 1.3], "dark_wood"))
 for i, (x, z) in enumerate(((10.0, 20.5), (14.0, 20.5), (10.0, 21.5), (14.0, 21.5))):
     add(solid(f"Dining Leg {i + 1}", [x, Y + 0.36, z], [0.08, 0.72, 0.08], "dark_wood"))

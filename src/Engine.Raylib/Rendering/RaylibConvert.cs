@@ -17,13 +17,14 @@ internal static class RaylibConvert
 
     /// <summary>
     /// OpenGL projection (depth −1..1) for a left-handed camera space looking along +Z, in Raylib's layout. Camera x
-    /// and y map to screen right and up unchanged, so nothing is mirrored.
+    /// and y map to screen right and up unchanged, so nothing is mirrored. <paramref name="depthOffset"/> is taken
+    /// from every point's normalised depth.
     /// </summary>
-    public static Matrix4x4 Projection(float fovYDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Projection(float fovYDegrees, float aspect, float near, float far, float depthOffset = 0f)
     {
         float sy = 1f / MathF.Tan(fovYDegrees * MathF.PI / 360f);
         float sx = sy / aspect;
-        float a = (far + near) / (far - near);
+        float a = (far + near) / (far - near) - depthOffset;
         float b = -2f * far * near / (far - near);
         var rowVector = new Matrix4x4(
             sx, 0, 0, 0,

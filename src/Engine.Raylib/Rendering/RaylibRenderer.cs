@@ -14,7 +14,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the 3D view through Raylib: clears to the camera's colour, sets the camera's matrices, uploads the lights and
 /// draws every batch instanced with the lighting shader (or per object in flat magenta when the shader is broken), then
-/// the frame's debug lines over it; below full render scale all of it into a smaller picture stretched to the window.
+/// the renderers' added materials over their surfaces and the frame's debug lines over it all; below full render scale
+/// all of it into a smaller picture stretched to the window.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -78,9 +79,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(frame.View));
         _shader.SetFrame(frame, viewSize, _shadows.Matrices, DrewShadows);
         foreach (var batch in frame.Batches) Draw(batch);
+        if (frame.Overlays.Count > 0) DrawOverlays(frame);
         if (frame.DebugLines.Count > 0) DrawDebugLines(frame.DebugLines.Lines);
         RL.EndMode3D();
     }
+
+    /// <summary>
+    /// Added materials over the surfaces already drawn: their depth pulled a little toward the camera, so the same mesh
+    /// drawn again (per object or instanced, whichever its base took) is not lost to rounding, and not written, so a
+    /// layer that lets the surface show through does not hide another layer behind it.
+    /// </summary>
+    private void DrawOverlays(RenderFrame frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip, OverlayDepthOffset));
+        Rlgl.DisableDepthMask();
+        var overlays = frame.Overlays;
+        for (int i = 0; i < overlays.Count; i++) Draw(overlays[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip));
+    }
+
+    /// <summary>
+    /// In normalised depth (−1..1): some 80 steps of a 24-bit depth buffer; with a near plane at 5 cm about a millimetre
+    /// at 3 m and 4 cm at 20 m.
+    /// </summary>
+    private const float OverlayDepthOffset = 1e-5f;
 
     private unsafe void BindShadowMaps(RenderFrame frame)
     {

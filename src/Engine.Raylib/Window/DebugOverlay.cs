@@ -53,7 +53,7 @@ public sealed class DebugOverlay(EngineLoop loop, RenderSystem render, RaylibRen
         [
             $"{(mean > 0 ? 1000 / mean : 0):F0} fps   frame {mean:F2} ms (worst {max:F2})",
             $"renderers {s.Renderers}  drawn {s.Drawn}  frustum-culled {s.FrustumCulled}  portal-culled {s.PortalCulled}",
-            $"batches {s.Batches}  draw calls {renderer.DrawCalls}  triangles {s.Triangles}  lights {s.Lights}  shadows {s.Shadows}",
+            $"batches {s.Batches} + {s.OverlayBatches} added layers ({s.Overlays} draws)  draw calls {renderer.DrawCalls}  triangles {s.Triangles}  lights {s.Lights}  shadows {s.Shadows}",
             $"behaviours {loop.UpdatingBehaviours}  routines {loop.RunningRoutines}  frame {Time.FrameCount}",
             $"audio {audio?.Device.Name ?? "none"}  voices {audio?.Mixer.Voices.Count ?? 0}   ui commands {UiRenderer?.LastCount ?? 0}",
             $"debug lines {render.Frame.DebugLines.Count} ({DebugLinesKey.ToggleKey} {(RenderSettings.ShowDebugLines ? "on" : "off")})",

@@ -197,11 +197,22 @@ public sealed class MediationManager
         _loading[i] = true;
         bool fill = _standIn.AdOutcome != "nofill";
         int delay = _standIn.AdLoadDelayMs;
-        _ = Task.Run(async () =>
+        MainThread.Post(() => FinishLoadAfter(kind, fill, delay));
+    }
+
+    // The load takes its time on the loop's own unscaled clock: the same wait in a window, and a run stepped headless
+    // sees the advertisement arrive at the same frame every time.
+    private async void FinishLoadAfter(AdKind kind, bool fill, int delayMs)
+    {
+        try
         {
-            await Task.Delay(delay).ConfigureAwait(false);
-            MainThread.Post(() => FinishLoad(kind, fill));
-        });
+            await EngineTask.Delay(delayMs, ignoreTimeScale: true);
+            FinishLoad(kind, fill);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void FinishLoad(AdKind kind, bool fill)

@@ -206,6 +206,76 @@ public sealed class LitRoomWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void AnAddedTranslucentMaterial_TintsEveryPixelOfItsSurfaceThatShows_AndTakingItAwayLeavesTheSurfaceAsItWas()
+    {
+        var tint = new Material("Locked Tint", new Color(1f, 0f, 0f, 0.35f));
+        // The crate draws on its own; the floor tile it stands on is one of sixty drawn instanced, and at a grazing angle.
+        static MeshRenderer Crate() => SceneObject.Find("Crate")!.GetComponent<MeshRenderer>()!;
+        void Tint(bool on, params MeshRenderer[] renderers)
+        {
+            foreach (var r in renderers) r.Materials = on ? [r.Materials[0], tint] : [r.Materials[0]];
+        }
+        var plain = Screenshot.Load(Run(20).Last());
+        var floorOnly = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) Tint(true, FloorTileUnder(LitRoomScene.LitPoint));
+        }).Last());
+        var both = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) Tint(true, Crate(), FloorTileUnder(LitRoomScene.LitPoint));
+        }).Last());
+        var takenAway = Screenshot.Load(Run(20, step: f =>
+        {
+            if (f == 1) Tint(true, Crate(), FloorTileUnder(LitRoomScene.LitPoint));
+            if (f == 8) Tint(false, Crate(), FloorTileUnder(LitRoomScene.LitPoint));
+        }).Last());
+
+        var crateTop = LitRoomScene.CratePosition + new Vector3(0, 0.35f, 0);
+        // Well inside the tile (the lit point lies 10 cm from its far edge).
+        var floor = LitRoomScene.LitPoint - new Vector3(0, 0, 0.4f);
+        var cases = new (string What, Screenshot Shot, Vector3 Point, bool Tinted)[]
+        {
+            ("the tinted floor", floorOnly, floor, true),
+            ("the crate standing on the tinted floor", floorOnly, crateTop, false),
+            ("the tinted crate", both, crateTop, true),
+            ("the tinted floor beside the tinted crate", both, floor, true),
+            ("the crate with its tint taken away", takenAway, crateTop, false),
+            ("the floor with its tint taken away", takenAway, floor, false),
+        };
+        var eye = LitRoomScene.CameraStart;
+        foreach (var (what, shot, point, tinted) in cases)
+        {
+            var at = ToScreen(point, eye);
+            Assert.True(plain[(int)at.X, (int)at.Y].G > 20, $"{what} is too dark to tell: {plain[(int)at.X, (int)at.Y]}");
+            int wrong = 0, n = 0;
+            for (int y = (int)at.Y - 4; y <= at.Y + 4; y++)
+            {
+                for (int x = (int)at.X - 4; x <= at.X + 4; x++)
+                {
+                    var (r0, g0, _) = plain[x, y];
+                    var (r1, g1, _) = shot[x, y];
+                    n++;
+                    // Lit red over the surface: less green, no less red. A pixel the layer lost to the depth test keeps its green.
+                    bool looksTinted = g1 < g0 * 0.8f && r1 >= r0 - 2;
+                    bool looksPlain = Math.Abs(r1 - r0) <= 2 && Math.Abs(g1 - g0) <= 2;
+                    if (tinted ? !looksTinted : !looksPlain) wrong++;
+                }
+            }
+            Assert.True(wrong == 0, $"{what}: {wrong} of {n} pixels {(tinted ? "not tinted" : "not as without the tint")}");
+        }
+    }
+
+    private static MeshRenderer FloorTileUnder(Vector3 point)
+    {
+        foreach (var r in MeshRenderer.AllActive)
+        {
+            var b = r.Bounds;
+            if (b.Size.Y < 0.01f && b.Center.Y < 0.01f && MathF.Abs(point.X - b.Center.X) < b.Extents.X && MathF.Abs(point.Z - b.Center.Z) < b.Extents.Z) return r;
+        }
+        throw new InvalidOperationException($"no floor tile under {point}");
+    }
+
+    [WindowFact]
     public void TheEyes_GlowRedInTheUnlitFarEnd()
     {
         var s = Screenshot.Load(Run(20).Last());

@@ -98,6 +98,22 @@ public sealed class DesignerValidationTests : HeadlessTest
         Assert.Contains(Errors, e => e.Contains("ThrowingCheck: checking its fields failed: no check today"));
     }
 
+    [Fact]
+    public void ARendererTakesItsMaterialsInOrder_AndAnEmptyAddedOneIsReported()
+    {
+        var r = _content.Make<MeshRenderer>("""{"Materials": [{"Name": "Oak", "TextureKind": "Wood"}, {"Name": "Locked", "Color": [1, 0, 0, 0.25]}]}""")!;
+
+        Assert.Equal(["Oak", "Locked"], r.Materials.Select(m => m!.Name));
+        Assert.Same(r.Materials[0], r.Material);
+        Assert.Equal(0.25f, r.Materials[1]!.Color.A);
+        Assert.Empty(Errors);
+
+        var broken = _content.Make<MeshRenderer>("""{"Materials": [{"Name": "Oak"}, null]}""");
+        Assert.NotNull(broken);
+        Assert.Equal(2, broken!.Materials.Count);
+        Assert.Contains(Errors, e => e.Contains("MeshRenderer: checking its fields failed: Materials[1] is empty"));
+    }
+
     private Component MakeFromContent(Type type, string fieldsJson)
     {
         var make = typeof(ScratchContent).GetMethod(nameof(ScratchContent.Make))!.MakeGenericMethod(type);

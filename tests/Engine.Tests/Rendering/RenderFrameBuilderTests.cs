@@ -163,6 +163,78 @@ public class RenderFrameBuilderTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void AddedMaterials_DrawTheSameMeshAgainOverItsSurface_AndTakingOneAwayTakesItsDraw()
+    {
+        var wood = new Material("Wood", Color.White, TextureKind.Wood);
+        var red = new Material("Locked", new Color(1f, 0f, 0f, 0.3f));
+        var glow = new Material("Glow") { Emission = new Color(0f, 0.5f, 0f) };
+        Box(new Vector3(0, 0, 3), wood);
+        var door = Box(new Vector3(0, 0, 6), wood);
+        var other = Box(new Vector3(0, 0, 9), wood);
+        door.Materials = [wood, red, glow];
+        other.Materials = [wood, red];
+
+        Host.Step();
+
+        // The first material draws with its twins; the added ones are extra draws at the same places, in list order.
+        Assert.Equal(3, Assert.Single(Frame.Batches).Count);
+        Assert.Equal(2, Frame.Overlays.Count);
+        Assert.Same(red, Frame.Overlays[0].Material);
+        Assert.Equal([6f, 9f], Frame.Overlays[0].Transforms.ToArray().Select(m => m.M43));
+        Assert.Same(glow, Frame.Overlays[1].Material);
+        Assert.Equal([6f], Frame.Overlays[1].Transforms.ToArray().Select(m => m.M43));
+        Assert.Equal((3, 3, 1, 2), (Frame.Stats.Drawn, Frame.Stats.Overlays, Frame.Stats.Batches, Frame.Stats.OverlayBatches));
+
+        // Setting the first material keeps the others.
+        door.Materials = [wood, glow];
+        other.Material = wood;
+        Host.Step();
+        Assert.Equal([(glow, 6f), (red, 9f)], Frame.Overlays.Select(b => (b.Material, Assert.Single(b.Transforms.ToArray()).M43)).OrderBy(x => x.Item2));
+
+        door.Materials = [wood];
+        other.Materials = [wood];
+        Host.Step();
+        Assert.Empty(Frame.Overlays);
+        Assert.Equal(3, Assert.Single(Frame.Batches).Count);
+    }
+
+    [Fact]
+    public void TheFirstMaterial_IsTheMaterial_AndAHandedOutListStaysAsItWas()
+    {
+        var a = new Material("A");
+        var b = new Material("B");
+        var c = new Material("C");
+        var box = Box(new Vector3(0, 0, 3), a);
+        Assert.Equal([a], box.Materials);
+
+        box.Materials = [a, b];
+        var before = box.Materials;
+        box.Material = c;
+        Assert.Equal([c, b], box.Materials);
+        Assert.Equal([a, b], before);
+
+        // A renderer left with no material draws with the default one, as before.
+        box.Materials = [];
+        Assert.Null(box.Material);
+        box.Material = null;
+        Assert.Empty(box.Materials);
+        Host.Step();
+        Assert.Same(Material.Default, Assert.Single(Frame.Batches).Material);
+    }
+
+    [Fact]
+    public void AnEmptyAddedMaterial_DrawsNothing()
+    {
+        var box = Box(new Vector3(0, 0, 3));
+        box.Materials = [null, null, new Material("Tint")];
+
+        Host.Step();
+
+        Assert.Same(Material.Default, Assert.Single(Frame.Batches).Material);
+        Assert.Equal("Tint", Assert.Single(Frame.Overlays).Material.Name);
+    }
+
     [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(2f, 1f)]

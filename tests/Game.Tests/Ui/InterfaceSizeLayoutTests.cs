@@ -129,6 +129,34 @@ public sealed class InterfaceSizeLayoutTests : IDisposable
         Assert.Same(rows[0].SceneObject, f.Selected);
     }
 
+    [Fact]
+    public void Settings_DraggedUpFromASwitch_ScrollTheList_WithoutFlippingTheSwitch()
+    {
+        var f = Fixture(1280, 720, 2f);
+        var view = OpenSettings(f);
+        var list = view._pages[0].root!.GetComponent<ScrollRect>()!;
+        var invert = view._toggles.Single(t => t.type == ToggleType.InvertY).toggle!;
+        bool before = f.Preferences.InvertY;
+
+        var start = ScreenFixture.WindowPointOf(invert);
+        f.Input.MousePosition = start;
+        f.Step();
+        f.Input.MouseButton = true;
+        f.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            f.Input.MousePosition = start - new Vector2(0, 25 * i);
+            f.Step();
+        }
+        f.Input.MouseButton = false;
+        f.Step(2);
+
+        // The press does not pull the half-shown row into view; the drag moves the list with the pointer after the
+        // 10-pixel threshold: 125 pixels up at 1.333 pixels a unit.
+        Assert.Equal(125 / (720f / 1080 * 2), list.Content!.AnchoredPosition.Y, 0);
+        Assert.Equal(before, f.Preferences.InvertY);
+    }
+
     [Theory]
     [InlineData(1024, 768)]
     [InlineData(1920, 1080)]

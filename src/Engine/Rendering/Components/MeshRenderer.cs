@@ -4,11 +4,11 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the mesh of the <see cref="MeshFilter"/> on its object with <see cref="Material"/>. Only active and enabled
-/// renderers inside the camera's frustum, on a layer the camera draws and not hidden behind a closed
-/// <see cref="OcclusionPortal"/> are drawn.
+/// Draws the mesh of the <see cref="MeshFilter"/> on its object with <see cref="Material"/>, then once more with each
+/// further entry of <see cref="Materials"/> over it. Only active and enabled renderers inside the camera's frustum, on a
+/// layer the camera draws and not hidden behind a closed <see cref="OcclusionPortal"/> are drawn.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, IDesignerValidated
 {
     private static readonly List<MeshRenderer> Registered = [];
 
@@ -17,8 +17,40 @@ public sealed class MeshRenderer : Behaviour
     private (int Transform, int MeshId, int MeshVersion) _boundsKey = (-1, -1, -1);
     private Bounds _bounds;
 
-    /// <summary>Null draws with <see cref="Rendering.Material.Default"/>.</summary>
-    public Material? Material { get; set; }
+    // Replaced, never changed in place: a list handed out by Materials stays as it was.
+    private Material?[] _materials = [];
+
+    /// <summary>The first of <see cref="Materials"/>; null draws with <see cref="Rendering.Material.Default"/>.</summary>
+    public Material? Material
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length <= 1)
+            {
+                _materials = value is null ? [] : [value];
+                return;
+            }
+            var copy = (Material?[])_materials.Clone();
+            copy[0] = value;
+            _materials = copy;
+        }
+    }
+
+    /// <summary>
+    /// The materials in draw order. The mesh is drawn with the first (or <see cref="Rendering.Material.Default"/> when
+    /// there is none), then drawn again over itself with each further one, in order: a tint, a glow or a translucent
+    /// layer that shows where the mesh shows (a colour's alpha below 1 lets what is under it show through). The added
+    /// layers do not cast shadows of their own. Setting the list copies it; an empty entry after the first draws nothing.
+    /// </summary>
+    public IReadOnlyList<Material?> Materials
+    {
+        get => _materials;
+        set => _materials = value is null ? [] : [.. value];
+    }
+
+    /// <summary>The list behind <see cref="Materials"/>, read by the frame builder without an enumerator.</summary>
+    internal Material?[] MaterialArray => _materials;
 
     private float _highlight;
 
@@ -65,6 +97,15 @@ public sealed class MeshRenderer : Behaviour
                 _boundsKey = key;
             }
             return _bounds;
+        }
+    }
+
+    /// <summary>Refuses empty entries after the first (the renderer skips them).</summary>
+    public void OnValidate()
+    {
+        for (int i = 1; i < _materials.Length; i++)
+        {
+            if (_materials[i] is null) throw new InvalidOperationException($"Materials[{i}] is empty; it draws nothing");
         }
     }
 

@@ -50,6 +50,9 @@ public sealed class RenderBatch
     /// <summary>Frame in which the batch was last filled; batches left empty for a while are dropped.</summary>
     internal int LastUsedFrame;
 
+    /// <summary>For a batch of <see cref="RenderFrame.Overlays"/>: the index of its material in the renderers' lists.</summary>
+    internal int OverlaySlot;
+
     internal void Clear()
     {
         Count = 0;

@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 public sealed class RenderFrame
 {
     internal readonly List<RenderBatch> BatchList = [];
+    internal readonly List<RenderBatch> OverlayList = [];
     internal readonly List<RenderLight> LightList = [];
     internal readonly List<RenderShadow> ShadowList = [];
     internal readonly RenderShadow[] ShadowPool = [new(), new(), new()];
@@ -83,6 +84,12 @@ public sealed class RenderFrame
 
     /// <summary>Non-empty batches of this frame, nearest first; the instances in each are nearest first too.</summary>
     public IReadOnlyList<RenderBatch> Batches => BatchList;
+
+    /// <summary>
+    /// Batches of the materials after a renderer's first (<see cref="MeshRenderer.Materials"/>), farthest first: drawn
+    /// after every one of <see cref="Batches"/>, over the same surfaces, without writing depth.
+    /// </summary>
+    public IReadOnlyList<RenderBatch> Overlays => OverlayList;
 
     /// <summary>
     /// World-space lines to draw over the scene while a camera is active: the debug lines while

@@ -19,6 +19,8 @@ public sealed class RenderFrameBuilder
     // The closed portals that can hide something from this frame's eye.
     private readonly List<PortalSight> _closedPortals = [];
     private readonly List<(int Mesh, int Look, int Highlight)> _stale = [];
+    private readonly Dictionary<(int Mesh, int Look, int Highlight, int Slot), RenderBatch> _overlayBatches = [];
+    private readonly List<(int Mesh, int Look, int Highlight, int Slot)> _staleOverlays = [];
     private readonly List<IDebugDrawSource> _debugSources = [];
     private readonly List<IOverlayLineSource> _overlaySources = [];
     private readonly List<(Bounds Box, float Blend, Vector3 Ambient)> _zones = [];
@@ -45,6 +47,7 @@ public sealed class RenderFrameBuilder
         frame.Width = Math.Max(1, width);
         frame.Height = Math.Max(1, height);
         frame.BatchList.Clear();
+        frame.OverlayList.Clear();
         frame.LightList.Clear();
         frame.ShadowList.Clear();
         frame.FlashlightShadow = -1;
@@ -99,7 +102,13 @@ public sealed class RenderFrameBuilder
         // the depth test skips shading whatever the near objects already cover.
         foreach (var b in frame.BatchList) b.SortFrontToBack();
         frame.BatchList.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
+        // A renderer's layers in its order; of one slot, farthest first (layers that let what is under them show
+        // through blend best over what lies farther away).
+        if (frame.OverlayList.Count > 1) frame.OverlayList.Sort(static (a, b) => a.OverlaySlot != b.OverlaySlot
+            ? a.OverlaySlot.CompareTo(b.OverlaySlot)
+            : b.NearestDistance.CompareTo(a.NearestDistance));
         stats.Batches = frame.BatchList.Count;
+        stats.OverlayBatches = frame.OverlayList.Count;
         stats.Lights = frame.LightList.Count + (frame.HasFlashlight ? 1 : 0);
         stats.Shadows = frame.ShadowList.Count;
         frame.Stats = stats;
@@ -251,8 +260,40 @@ public sealed class RenderFrameBuilder
             }
             var lighting = new ObjectLighting { Ambient = AmbientAt(bounds.Center, sceneAmbient) };
             _picker.Pick(bounds, frame.LightList, ref lighting);
-            batch.Add(r.Transform.LocalToWorldMatrix, Vector3.DistanceSquared(bounds.Center, eye), lighting);
+            float distance = Vector3.DistanceSquared(bounds.Center, eye);
+            batch.Add(r.Transform.LocalToWorldMatrix, distance, lighting);
             stats.Drawn++;
+            stats.Triangles += mesh.TriangleCount;
+            var materials = r.MaterialArray;
+            if (materials.Length > 1) AddOverlays(frame, r, mesh, materials, step, highlightColor, distance, lighting, ref stats);
+        }
+    }
+
+    /// <summary>The renderer's materials after the first, each a draw of the same mesh in the overlay batches.</summary>
+    private void AddOverlays(RenderFrame frame, MeshRenderer r, Mesh mesh, Material?[] materials, int step, Vector3 highlightColor,
+        float distance, in ObjectLighting lighting, ref RenderStats stats)
+    {
+        for (int m = 1; m < materials.Length; m++)
+        {
+            var material = materials[m];
+            if (material is null) continue;
+            var key = (mesh.Id, _looks.Of(material), step, m);
+            if (!_overlayBatches.TryGetValue(key, out var batch))
+            {
+                batch = new RenderBatch(mesh, material, step) { OverlaySlot = m };
+                _overlayBatches[key] = batch;
+            }
+            if (batch.LastUsedFrame != _frame)
+            {
+                batch.Clear();
+                batch.LastUsedFrame = _frame;
+                batch.Material = material;
+                float level = step / (float)MeshRenderer.HighlightSteps;
+                batch.Highlight = new Vector4(highlightColor * level, level);
+                frame.OverlayList.Add(batch);
+            }
+            batch.Add(r.Transform.LocalToWorldMatrix, distance, lighting);
+            stats.Overlays++;
             stats.Triangles += mesh.TriangleCount;
         }
     }
@@ -331,5 +372,11 @@ public sealed class RenderFrameBuilder
             if (_frame - batch.LastUsedFrame > DropBatchAfterFrames) _stale.Add(key);
         }
         foreach (var key in _stale) _batches.Remove(key);
+        _staleOverlays.Clear();
+        foreach (var (key, batch) in _overlayBatches)
+        {
+            if (_frame - batch.LastUsedFrame > DropBatchAfterFrames) _staleOverlays.Add(key);
+        }
+        foreach (var key in _staleOverlays) _overlayBatches.Remove(key);
     }
 }

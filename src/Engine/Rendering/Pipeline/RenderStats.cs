@@ -11,6 +11,10 @@ public struct RenderStats
     public int PortalCulled;
     public int Drawn;
     public int Batches;
+    /// <summary>Draws of renderers' added materials (see <see cref="MeshRenderer.Materials"/>).</summary>
+    public int Overlays;
+    /// <summary>Batches of <see cref="RenderFrame.Overlays"/>.</summary>
+    public int OverlayBatches;
     public int Triangles;
     public int Lights;
     /// <summary>Lights left out because their whole reach lies behind closed portals.</summary>

@@ -4,8 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Beside a <see cref="ScrollRect"/>: whenever the selection moves to a control inside its content (keys or a
-/// gamepad walking a list), the content scrolls the least that shows that control whole, with <see cref="Margin"/>
-/// around it. Runs in late update, after the selection of the frame is known; scrolling by wheel or drag is left
+/// gamepad walking a list; not a press, which picks what is under the pointer), the content scrolls the least that
+/// shows that control whole, with <see cref="Margin"/> around it. Runs in late update, after the selection of the frame is known; scrolling by wheel or drag is left
 /// alone until the selection moves again.
 /// </summary>
 public sealed class ScrollToSelection : UIBehaviour
@@ -29,11 +29,13 @@ public sealed class ScrollToSelection : UIBehaviour
     {
         var scroll = ScrollRect ?? GetComponent<ScrollRect>();
         if (scroll?.Content is not { IsDestroyed: false } content) return;
-        var selected = EventSystem.Current?.CurrentSelectedObject;
+        var events = EventSystem.Current;
+        var selected = events?.CurrentSelectedObject;
         if (!ReferenceEquals(selected, _seen))
         {
             _seen = selected;
-            _pending = selected is not null && IsInside(selected.Transform, content);
+            // Chosen by a press, the control is under the pointer already: jumping now would spoil a drag.
+            _pending = selected is not null && IsInside(selected.Transform, content) && events is not { AnyPointerPressed: true };
         }
         if (!_pending || selected?.Transform is not RectTransform target) return;
         // Nothing laid out yet (the list has just been shown): try again next frame.

@@ -81,6 +81,19 @@ public sealed partial class EventSystem : UIBehaviour
     public bool IsPointerOverGameObject(int pointerId = UiPointerState.MouseId) =>
         _pointers.TryGetValue(pointerId, out var data) && data.PointerCurrentRaycast.Graphic is not null && data.PointerEnter is not null;
 
+    /// <summary>Whether any pointer (the mouse or a finger) is held down now.</summary>
+    public bool AnyPointerPressed
+    {
+        get
+        {
+            foreach (var data in _pointers.Values)
+            {
+                if (data.IsPressed) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The live data of a pointer, or null when that pointer is not present.</summary>
     public PointerEventData? GetPointerData(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 

@@ -9,9 +9,9 @@ namespace Modules.Noise;
 
 /// <summary>
 /// The player's footsteps: the faster the player moves, the louder each step (a larger hearing zone) and the more
-/// often it comes. Speed is measured as a ratio of the character's speed to the length of its motor acceleration;
-/// the noise curve turns it into the hearing zone (truncated) and the interval curve into a factor that divides the
-/// footstep interval. Every emitted step is a noise and plays the step sound of the surface under the foot.
+/// often it comes. Speed is measured over the ground (climbing a step does not count) as a ratio of the character's
+/// speed to the length of its motor acceleration; the noise curve turns it into the hearing zone (truncated) and the
+/// interval curve into a factor that divides the footstep interval. Every emitted step is a noise and plays the step sound of the surface under the foot.
 /// </summary>
 /// <remarks>
 /// The step sound is <see cref="FootstepSoundFormat"/> with the surface ("Wood" when the floor has no
@@ -88,7 +88,11 @@ public class CharacterFootEffectsWrapper : CharacterFootEffects, INoiseSource
     protected override void FixedIntervalFootstepUpdate()
     {
         var locomotion = CharacterLocomotion!;
-        _speedMultiplayer = _baseAcceleration > 0f ? locomotion.Velocity.Length() / _baseAcceleration : 0f;
+        // Speed over the ground: stepping up onto a low obstacle (or dropping off one) is no louder than the walk.
+        var velocity = locomotion.Velocity;
+        var up = locomotion.Transform.Up;
+        var along = velocity - up * Vector3.Dot(velocity, up);
+        _speedMultiplayer = _baseAcceleration > 0f ? along.Length() / _baseAcceleration : 0f;
         _noiseLevel = (int)_speedNoiseCurve.Evaluate(_speedMultiplayer);
         var factor = _speedIntervalCurve.Evaluate(_speedMultiplayer);
         // A non-positive factor is a part of the curve where the player makes no steps at all.

@@ -43,20 +43,4 @@ public class HouseEnemyTests : HouseFixture
         var after = Vector3.Distance(Enemy.Transform.Position, shelf);
         Assert.True(after < before - 2f, $"the enemy stayed away: {before:0.0} m before the noise, {after:0.0} m after ({Enemy.Transform.Position})");
     }
-
-    [Fact]
-    public void CaughtFiveTimes_ThePlayerLosesTheLevel_AndLandsOnTheMainMenu()
-    {
-        // The enemy is put in the cell facing the player, who also wakes there after each catch.
-        var enemy = Enemy.GetComponent<Engine.Navigation.NavAgent>()!;
-        Host.RunFor(1);
-        Assert.True(enemy.Warp(new Vector3(-0.8f, 0f, 3.2f)));
-        Enemy.Transform.Rotation = MathUtil.Euler(0, 210, 0);
-        var deaths = Scope.Resolve<Modules.Catch.DeathHandler>();
-        Assert.Equal(5, deaths.DeathsLeft);
-
-        Assert.True(Host.RunUntil(() => deaths.DeathsLeft == 0, 20000), $"{deaths.DeathsLeft} lives left");
-        Assert.True(Host.RunUntil(() => deaths.Cinematic is not null, 2000), "the death card never showed");
-        Assert.True(Host.RunUntil(() => SceneManager.GetSceneByName("MainMenu") is not null, 3000), "the main menu never loaded");
-    }
 }

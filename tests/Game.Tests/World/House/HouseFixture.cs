@@ -56,22 +56,169 @@ public abstract class HouseFixture : DemoRoomFixture
 
     protected static bool IsOpen(Door door) => door.HasState(DoorStates.Opening) || door.HasState(DoorStates.Opened);
 
-    /// <summary>Walks a path of floor points (x, z) in order; the height is taken from the floor the player is on.</summary>
+    /// <summary>Walks a path of floor points (x, z) in order; the height is taken from the floor the player is on. Fails
+    /// when the enemy catches the player on the way.</summary>
     protected void Walk(params (float X, float Z)[] points)
     {
+        var deaths = Scope.Resolve<Modules.Catch.DeathHandler>();
         foreach (var (x, z) in points)
         {
-            WalkTo(new Vector3(x, Player.Transform.Position.Y, z));
-            Assert.True(Scope.Resolve<Modules.Catch.DeathHandler>().DeathsLeft == Modules.Catch.DeathHandler.DefaultMaxDeathCount,
+            var lives = deaths.DeathsLeft;
+            try
+            {
+                WalkTo(new Vector3(x, Player.Transform.Position.Y, z));
+            }
+            catch (Exception) when (deaths.DeathsLeft != lives || deaths.IsHandlingDeath)
+            {
+                Assert.Fail($"the enemy caught the player on the way to ({x}, {z})");
+            }
+            Trace.Add($"at ({x}, {z}) t {Time.GameTime:0.0}: enemy {EnemyState}");
+            Assert.True(deaths.DeathsLeft == Modules.Catch.DeathHandler.DefaultMaxDeathCount,
                 $"the enemy caught the player on the way to ({x}, {z})");
+        }
+    }
+
+    /// <summary>What happened on the way (each point reached, each wait, with where the enemy was and what it did); a
+    /// failing run shows its end.</summary>
+    protected List<string> Trace { get; } = new();
+
+    /// <summary>Runs the steps of a play; a failure carries the last lines of <see cref="Trace"/>.</summary>
+    protected void Play(Action steps)
+    {
+        try
+        {
+            steps();
+        }
+        catch (Exception e)
+        {
+            throw new Xunit.Sdk.XunitException(string.Join("\n", Trace.TakeLast(Environment.GetEnvironmentVariable("HOUSE_TRACE") == "1" ? 80 : 12)) + "\n" + e.Message);
         }
     }
 
     protected static SceneObject Enemy => SceneObject.Find("Enemy")!;
 
-    /// <summary>Steps until the condition holds; fails naming what was awaited and where the player is.</summary>
-    protected void Await(Func<bool> condition, string what, double seconds = 60) =>
-        Assert.True(Host.RunUntil(condition, (int)(seconds * 60)), $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
+    private static string EnemyState
+    {
+        get
+        {
+            var enemy = SceneObject.Find("Enemy");
+            if (enemy is null) return "gone";
+            var at = enemy.Transform.Position;
+            return $"({at.X:0.00}, {at.Y:0.0}, {at.Z:0.00}) {(EnemyIs("Alerted") ? "alerted " : "")}{(EnemyIs("Investigating") ? "investigating " : "")}{(Stunned ? "stunned" : "")}";
+        }
+    }
+
+    protected static Vector3 EnemyAt => Enemy.Transform.Position;
+
+    /// <summary>A flag of the enemy's mind: "Alerted" (it has seen the player) or "Investigating" (it walks to a noise).</summary>
+    protected static bool EnemyIs(string flag) =>
+        Enemy.GetComponent<Engine.Behaviours.BehaviourTreeOwner>()?.Tree?.Blackboard.Find<bool>(flag)?.Value ?? false;
+
+    protected static bool Stunned => Enemy.GetComponent<Engine.Characters.CharacterLocomotion>()?.GetAbility<Modules.Abilities.Stun>()?.IsActive ?? false;
+
+    /// <summary>Steps until the condition holds; fails naming what was awaited and where the player is, or when the enemy
+    /// caught the player meanwhile.</summary>
+    protected void Await(Func<bool> condition, string what, double seconds = 60)
+    {
+        var deaths = Scope.Resolve<Modules.Catch.DeathHandler>();
+        var lives = deaths.DeathsLeft;
+        var n = 0;
+        var happened = Host.RunUntil(() => { if (++n % 60 == 0 && Environment.GetEnvironmentVariable("HOUSE_TRACE") == "1") Trace.Add($"DEBUG t {Time.GameTime:0.0} enemy {EnemyState} {Enemy.GetComponent<Modules.Enemy.BehaviourTreeDebugView>()?.Describe().Replace("\n", " | ")}"); return condition() || deaths.DeathsLeft != lives; }, (int)(seconds * 60));
+        Trace.Add($"awaited {what} t {Time.GameTime:0.0}: enemy {EnemyState}");
+        Assert.True(deaths.DeathsLeft == lives, $"the enemy caught the player while waiting for {what}");
+        Assert.True(happened, $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
+    }
+
+    /// <summary>
+    /// Waits until the enemy is calm (neither chasing nor walking to a noise), out of earshot of every point of the path
+    /// and not looking toward any of them, then crouch-walks the path.
+    /// </summary>
+    protected void Sneak(string where, params (float X, float Z)[] path)
+    {
+        Await(() => Unnoticed(path), $"a moment to cross {where} unnoticed", 240);
+        Crouch(true);
+        Walk(path);
+        Crouch(false);
+    }
+
+    private bool Unnoticed((float X, float Z)[] path)
+    {
+        if (EnemyIs("Alerted") || EnemyIs("Investigating") || Stunned) return false;
+        var at = EnemyAt;
+        var forward = Vector2.Normalize(new Vector2(Enemy.Transform.Forward.X, Enemy.Transform.Forward.Z));
+        var y = Player.Transform.Position.Y;
+        foreach (var (x, z) in path)
+        {
+            var to = new Vector3(x, y, z) - at;
+            if (to.Length() < 6f) return false;
+            var flat = new Vector2(to.X, to.Z);
+            if (flat.Length() < 16f && Vector2.Dot(Vector2.Normalize(flat), forward) > -0.2f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Crouches (quiet, slow steps) or stands up; crouching toggles with its button.</summary>
+    protected void Crouch(bool down)
+    {
+        var crouch = Player.GetAbility<Engine.Characters.Abilities.HeightChange>()!;
+        for (var i = 0; i < 3 && crouch.IsActive != down; i++)
+        {
+            Input.Press("Crouch");
+            Host.Step(2);
+            Input.Release("Crouch");
+            Host.Step(6);
+        }
+        Assert.True(down == crouch.IsActive, down ? "the player did not crouch" : "the player did not stand up");
+    }
+
+    /// <summary>Throws what the player holds (a long press of Throw, held <paramref name="charge"/> frames: the longer, the
+    /// harder) at a moving point, aiming at it while the throw charges.</summary>
+    protected void ThrowAt(Func<Vector3> target, int charge = 25)
+    {
+        Input.Press("Throw");
+        for (var i = 0; i < charge; i++) LookAt(target());
+        Input.Release("Throw");
+        for (var i = 0; i < 40; i++) LookAt(target());
+    }
+
+    /// <summary>Waits until the enemy is in the place and within a throw, throws the vase in hand at it (again while a vase
+    /// is left: a throw can miss) and checks it went down.</summary>
+    protected void StunWithAVase(string when, Func<bool> inPlace, float reach = 6.5f, int charge = 25)
+    {
+        Await(() => inPlace() && Vector3.Distance(EnemyAt, Player.Transform.Position) < reach, when, 120);
+        for (var i = 0; i < 6 && !Stunned && Carried("Items/Vase") > 0; i++)
+        {
+            // aimed ahead of it by where it walks in the flight (about 0.4 s)
+            var last = EnemyAt;
+            ThrowAt(() =>
+            {
+                var at = EnemyAt;
+                var lead = (at - last) * 60f * 0.4f;
+                last = at;
+                return at + lead with { Y = 0 } + new Vector3(0, 1.9f, 0);
+            }, charge);
+            Host.RunUntil(() => Stunned, 40);
+        }
+        Trace.Add($"threw at the enemy ({when}) t {Time.GameTime:0.0}: enemy {EnemyState}");
+        Assert.True(Stunned, $"no vase stunned the enemy ({when})");
+    }
+
+    /// <summary>Opens the door from where the player stands unless it is open already (the enemy opens and shuts doors).</summary>
+    protected void OpenIfShut(string name)
+    {
+        if (IsOpen(DoorNamed(name))) return;
+        UseDoor(name);
+        Host.RunFor(1.2);
+        Assert.True(IsOpen(DoorNamed(name)), $"{name} did not open");
+    }
+
+    /// <summary>Looks at the middle of a door's leaf wherever it has swung (to close an open door) and presses interact.</summary>
+    protected void UseDoorLeaf(string name)
+    {
+        var hinge = SceneObject.Find(name)!.Transform.Find("Hinge")!;
+        LookAt(hinge.TransformPoint(new Vector3(0.54f, 1.1f, 0)));
+        Interact();
+    }
 
     /// <summary>Steps into the hide spot from where the player stands (in front of it).</summary>
     protected void Hide(string name)

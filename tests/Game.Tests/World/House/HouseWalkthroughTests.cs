@@ -1,6 +1,7 @@
 using Engine.Characters.Inventory;
 using Engine.Content;
 using Engine.Core;
+using Engine.Rendering;
 using Game.UI.Escape;
 using Modules.Cinematics;
 using Modules.Escape;
@@ -22,6 +23,21 @@ public class HouseWalkthroughTests : HouseFixture
         return [t.Find("Sign A")!.SceneObject, t.Find("Sign B")!.SceneObject];
     }
 
+    // The materials of a door leaf's leaf and panels, each renderer's list joined: "Door Leaf + Locked Tint" while the
+    // door is locked, its wood alone once unlocked at the door.
+    private static string[] LeafMaterials(string door) =>
+        SceneObject.Find(door)!.Transform.Find("Hinge")!.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.SceneObject.Name == "Leaf" || r.SceneObject.Name.StartsWith("Panel", StringComparison.Ordinal))
+            .Select(r => string.Join(" + ", r.Materials.Select(m => m?.Name)))
+            .ToArray();
+
+    private static void AssertTinted(string door, bool tinted)
+    {
+        var lists = LeafMaterials(door);
+        Assert.Equal(5, lists.Length);
+        Assert.All(lists, l => Assert.Matches(tinted ? "^Door (Leaf|Panel) \\+ Locked Tint$" : "^Door (Leaf|Panel)$", l));
+    }
+
     [Fact]
     public void ThePlayer_EscapesFromTheCellToTheGate_SolvingEachLockOnTheWay()
     {
@@ -34,12 +50,14 @@ public class HouseWalkthroughTests : HouseFixture
         var cell = DoorNamed("Cell Door");
         var cellSigns = LockedSigns("Cell Door");
         Assert.All(cellSigns, sign => Assert.True(sign.ActiveSelf, "a locked door shows its red sign"));
+        AssertTinted("Cell Door", true);
         Walk((-0.75f, 2f));
         UseDoor("Cell Door");
         Host.RunFor(1.2);
         Assert.False(cell.IsLocked);
         Assert.True(IsOpen(cell));
         Assert.All(cellSigns, sign => Assert.False(sign.ActiveSelf, "the unlocked cell door still shows its locked sign"));
+        AssertTinted("Cell Door", false);
         Assert.Equal(0, Carried("Items/JailKey"));
 
         // the corridor: the shelf comes down as the player passes under it
@@ -56,6 +74,7 @@ public class HouseWalkthroughTests : HouseFixture
         Host.RunFor(0.5);
         Assert.True(back.IsLocked);
         Assert.False(IsOpen(back));
+        AssertTinted("Back Door", true);
 
         // the chain wants the saw
         var stairs = DoorNamed("Stairs Door");
@@ -63,6 +82,7 @@ public class HouseWalkthroughTests : HouseFixture
         UseDoor("Stairs Door");
         Host.RunFor(0.5);
         Assert.True(stairs.IsLocked);
+        AssertTinted("Stairs Door", true);
 
         // the boiler room: saw and plug, then out by the back door from inside
         Walk((1.5f, 13f), (1.2f, 8f));
@@ -78,6 +98,7 @@ public class HouseWalkthroughTests : HouseFixture
         Host.RunFor(1.2);
         Assert.False(back.IsLocked);
         Assert.True(IsOpen(back));
+        AssertTinted("Back Door", false);
 
         // the fuse box takes the plug and lights the stairs
         // (Find sees active objects only)
@@ -97,6 +118,7 @@ public class HouseWalkthroughTests : HouseFixture
         Assert.False(stairs.IsLocked);
         Assert.False(chain.ActiveSelf);
         Assert.True(IsOpen(stairs));
+        AssertTinted("Stairs Door", false);
 
         // the corridor's closet takes the player in and lets them out again
         Walk((3.5f, 13.1f), (1.5f, 13f), (1.45f, 11f));
@@ -154,6 +176,7 @@ public class HouseWalkthroughTests : HouseFixture
         // the front door is held shut until the altar has the goblet, the book and the candle
         var front = DoorNamed("Front Door");
         Assert.True(Holder("Front Door").IsLocked);
+        AssertTinted("Front Door", true);
 
         Walk((16.2f, 21f));
         UseDoor("Chapel Door");
@@ -168,6 +191,7 @@ public class HouseWalkthroughTests : HouseFixture
         Assert.False(Holder("Front Door").IsLocked);
         Assert.True(IsOpen(front));
         Assert.All(LockedSigns("Front Door"), sign => Assert.False(sign.ActiveSelf, "the open front door still shows its locked sign"));
+        AssertTinted("Front Door", false);
         Walk((18.5f, 14f), (21.2f, 14f));
         var gate = SceneObject.Find("Gate")!.GetComponent<GameFinisherInteractable>()!;
         Use("Gate", 0.9f);

@@ -201,6 +201,31 @@ public class LockerHolderInteractableTests : InteractiveHolderFixture
         Assert.Equal(removed, renderer.Material is null);
     }
 
+    [Theory]
+    [InlineData(0, "Tint Glow", "")]
+    [InlineData(1, "Wood Glow", "Wood")]
+    [InlineData(2, "Wood Tint", "Wood")]
+    [InlineData(3, "Wood Tint Glow", "Wood")]
+    [InlineData(-1, "Wood Tint Glow", "Wood")]
+    public void Unlocking_TakesTheMaterialAtTheIndexFromEachRenderer_AndLeavesShorterListsAlone(int index, string leaf, string frame)
+    {
+        GiveKey(equip: true);
+        var leafRenderer = Make<MeshRenderer>("Leaf", r => r.Materials = [new Material("Wood"), new Material("Tint"), new Material("Glow")]);
+        var frameRenderer = Make<MeshRenderer>("Frame", r => r.Material = new Material("Wood"));
+        var holder = Interactive(Door(), h =>
+        {
+            SetField(h, "_materialIdToRemove", index);
+            SetField(h, "_renderer", new List<MeshRenderer?> { leafRenderer, null, frameRenderer });
+        }, ItemPart());
+
+        Assert.Equal("Wood Tint Glow", string.Join(' ', leafRenderer.Materials.Select(m => m!.Name)));
+        holder.Interact(Player, Ability);
+
+        Assert.False(holder.IsLocked);
+        Assert.Equal(leaf, string.Join(' ', leafRenderer.Materials.Select(m => m!.Name)));
+        Assert.Equal(frame, string.Join(' ', frameRenderer.Materials.Select(m => m!.Name)));
+    }
+
     [Fact]
     public void AnInteractableLocked_ReachesItsLockAwareTargetsWithoutUnlocking_AndReportsBadEntries()
     {

@@ -160,14 +160,20 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
         foreach (var t in _targets.ToArray()) t.Interact(character, interactAbility);
     }
 
-    /// <summary>A renderer draws one material: index 0 takes it away (the default shows), higher indices leave it alone.</summary>
+    /// <summary>Takes the material at <paramref name="index"/> out of each renderer's list; a shorter list is left alone.</summary>
     private void RemoveMaterials(int index)
     {
         foreach (var r in _renderer)
         {
             if (EngineHelper.IsNull(r)) continue;
-            var count = r!.Material is null ? 0 : 1;
-            if (index < count) r.Material = null;
+            var materials = r!.Materials;
+            if (index >= materials.Count) continue;
+            var shortened = new List<Material?>(materials.Count - 1);
+            for (int i = 0; i < materials.Count; i++)
+            {
+                if (i != index) shortened.Add(materials[i]);
+            }
+            r.Materials = shortened;
         }
     }
 
