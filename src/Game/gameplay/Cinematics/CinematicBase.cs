@@ -11,6 +11,7 @@ using Modules.Audio;
 using Modules.CrossSceneObjects;
 using Modules.Doors;
 using Modules.Player;
+using VornGames.UiScenario;
 using VornGames.Views;
 
 namespace Modules.Cinematics;
@@ -20,7 +21,7 @@ namespace Modules.Cinematics;
 /// camera are off, the HUD is hidden, the listed doors' portals are open, the wrap (the cinematic's cameras and
 /// actors) is on and the listed objects are hidden or shown. When the timeline stops — at its end, by
 /// <see cref="Stop"/>, the skip button or the held skip input — all of that is put back, the view returns to its pool
-/// and <see cref="Completed"/> is raised.
+/// and <see cref="Completed"/> is raised. The pause menu opened over it holds it where it is until the menu closes.
 /// </summary>
 public class CinematicBase : View, ICinematic
 {
@@ -63,6 +64,8 @@ public class CinematicBase : View, ICinematic
     private CrossSceneObjectsHolder? _sceneObjectsHolder;
     private TimeManager? _timeManager;
     private IAudioSystem? _audioSystem;
+    private IWindowHandler? _windowHandler;
+    private bool _heldByPauseMenu;
 
     public event Action? Completed;
 
@@ -88,7 +91,8 @@ public class CinematicBase : View, ICinematic
 
     [Inject]
     public void InstallBindings(DiContainer container, [InjectOptional] PlayerProvider? playerProvider, [InjectOptional] HudHandler? hudHandler,
-        [InjectOptional] CrossSceneObjectsHolder? sceneObjectsHolder, [InjectOptional] TimeManager? timeManager, [InjectOptional] IAudioSystem? audioSystem)
+        [InjectOptional] CrossSceneObjectsHolder? sceneObjectsHolder, [InjectOptional] TimeManager? timeManager, [InjectOptional] IAudioSystem? audioSystem,
+        [InjectOptional] IWindowHandler? windowHandler)
     {
         if (!_bound) container.Bind<ICinematic>().FromInstance(this);
         _playerProvider = playerProvider;
@@ -96,6 +100,20 @@ public class CinematicBase : View, ICinematic
         _sceneObjectsHolder = sceneObjectsHolder;
         _timeManager = timeManager;
         _audioSystem = audioSystem;
+        if (!ReferenceEquals(_windowHandler, windowHandler))
+        {
+            if (_windowHandler is not null)
+            {
+                _windowHandler.OpenWindowEvent -= OnWindowOpened;
+                _windowHandler.CloseWindowEvent -= OnWindowClosed;
+            }
+            _windowHandler = windowHandler;
+            if (windowHandler is not null)
+            {
+                windowHandler.OpenWindowEvent += OnWindowOpened;
+                windowHandler.CloseWindowEvent += OnWindowClosed;
+            }
+        }
         // The scope injects a bound instance again when its binding is first asked for; that must not switch off a
         // cinematic that is playing.
         if (!_bound)
@@ -207,6 +225,7 @@ public class CinematicBase : View, ICinematic
 
     private void Finish()
     {
+        _heldByPauseMenu = false;
         if (_setUp) SetStuffActive(false);
         if (IsDestroyed || ViewObject.IsDestroyed) return;
         Log.Info($"Cinematic {ViewObject.Name}: finished");
@@ -230,8 +249,28 @@ public class CinematicBase : View, ICinematic
         if (_held >= _skipHold) Stop();
     }
 
+    // The timeline runs on real time, so the pause menu's stopped game clock does not stop it: the menu holds it.
+    private void OnWindowOpened(WindowType type)
+    {
+        if (type != WindowType.PausePopup || !_setUp || _isPaused) return;
+        _heldByPauseMenu = true;
+        Pause();
+    }
+
+    private void OnWindowClosed(WindowType type)
+    {
+        if (type != WindowType.PausePopup || !_heldByPauseMenu) return;
+        _heldByPauseMenu = false;
+        if (_setUp) Resume();
+    }
+
     protected override void OnDestroy()
     {
+        if (_windowHandler is not null)
+        {
+            _windowHandler.OpenWindowEvent -= OnWindowOpened;
+            _windowHandler.CloseWindowEvent -= OnWindowClosed;
+        }
         // A scene left while the cinematic plays must not leave the game paused or the player off.
         if (_setUp) SetStuffActive(false);
     }

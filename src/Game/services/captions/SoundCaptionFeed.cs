@@ -14,8 +14,9 @@ namespace Modules.Captions;
 /// <summary>
 /// Turns the sounds that matter into caption lines while the player has sound captions on: each listed sound adds
 /// its translated caption, with "left", "right" or "behind" for a positional one, kept for a few seconds (times the
-/// message duration). The same caption from the same side again only keeps its line longer; the oldest line gives way
-/// when more than <see cref="MaxLines"/> would show.
+/// message duration). The same caption again replaces its line, with the side it came from now (one walker passing
+/// round the player is one line that turns, not a line per side); the oldest line gives way when more than
+/// <see cref="MaxLines"/> would show.
 /// </summary>
 public sealed class SoundCaptionFeed : IInitializable, IDisposable
 {
@@ -93,7 +94,7 @@ public sealed class SoundCaptionFeed : IInitializable, IDisposable
         Expire();
         for (var i = 0; i < _lines.Count; i++)
         {
-            if (_lines[i].Term != entry.Term || _lines[i].Direction != direction) continue;
+            if (_lines[i].Term != entry.Term) continue;
             _lines.RemoveAt(i);
             break;
         }

@@ -107,6 +107,19 @@ public sealed class SoundCaptionTests : IDisposable
     }
 
     [Fact]
+    public void OneWalkerPassingRound_IsOneLineWithItsLatestSide_NotALinePerSide()
+    {
+        _feed.OnSound(new SoundStart(SoundNames.DoorSlam, new Vector3(-4, 0, 0)));
+        _feed.OnSound(new SoundStart(SoundNames.EnemyStep, new Vector3(5, 0, 1)));
+        Assert.Equal(["[Door slams] (left)", "[Heavy footsteps] (right)"], Shown());
+
+        _feed.OnSound(new SoundStart(SoundNames.EnemyStep, new Vector3(1, 0, -5)));
+        _feed.OnSound(new SoundStart(SoundNames.EnemyStep, new Vector3(0, 0, 5)));
+
+        Assert.Equal(["[Door slams] (left)", "[Heavy footsteps]"], Shown());
+    }
+
+    [Fact]
     public void CaptionsOff_ShowNothing_AndClearWhatShows()
     {
         _feed.OnSound(new SoundStart(SoundNames.DoorOpen, null));
