@@ -141,4 +141,26 @@ public sealed class HudTopBarPartsTests : IDisposable
         var apart = a.R <= b.L || b.R <= a.L || a.T <= b.B || b.T <= a.B;
         Assert.True(apart, $"{one} {a} overlaps {other} {b}");
     }
+
+    [Theory]
+    [InlineData("English", "N NE E SE S SW W NW")]
+    [InlineData("German", "N NO O SO S SW W NW")]
+    public void TheCompassMarks_AreInThePlayersLanguage_AndFollowAChange(string language, string marks)
+    {
+        Open();
+        var compass = View.GetComponent<HudCompass>()!;
+        _f.Localization.CurrentLanguage = language;
+        _f.Step();
+        // Each mark read while the compass faces it (marks off the strip are off and catch up when shown).
+        var shown = new List<string>();
+        for (var i = 0; i < compass._marks.Length; i++)
+        {
+            compass.ShowHeading(i * 45f);
+            _f.Step();
+            var mark = compass._marks[i]!;
+            Assert.True(mark.SceneObject.ActiveInHierarchy);
+            shown.Add(mark.SceneObject.GetComponent<Text>()!.Value);
+        }
+        Assert.Equal(marks, string.Join(" ", shown));
+    }
 }
