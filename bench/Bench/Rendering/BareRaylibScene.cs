@@ -20,6 +20,7 @@ internal sealed class BareRaylibScene : IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly LightingShader _shader = new(LightingShaderSource.Vertex, LightingShaderSource.Fragment);
     private readonly List<Group>[] _groups;
+    private readonly List<Group>[] _overlays;
     private readonly IReadOnlyList<RenderFrame> _frames;
     private RlMaterial _material = RL.LoadMaterialDefault();
 
@@ -35,11 +36,21 @@ internal sealed class BareRaylibScene : IDisposable
     {
         _frames = captured;
         _groups = new List<Group>[captured.Count];
+        _overlays = new List<Group>[captured.Count];
         for (int f = 0; f < captured.Count; f++)
         {
-            var groups = _groups[f] = [];
-            foreach (var batch in captured[f].Batches)
-            {
+            _groups[f] = GroupsOf(captured[f].Batches);
+            _overlays[f] = GroupsOf(captured[f].Overlays);
+        }
+        Instances = InstancesOf(0);
+    }
+
+    // Everything a batch needs is read once here, so drawing a frame is plain Raylib calls.
+    private List<Group> GroupsOf(IReadOnlyList<Engine.Rendering.RenderBatch> batches)
+    {
+        var groups = new List<Group>();
+        foreach (var batch in batches)
+        {
                 if (!_meshes.TryGet(batch.Mesh, out var mesh)) continue;
                 var m = batch.Material;
                 var picture = m.ResolveTexture();
@@ -53,9 +64,8 @@ internal sealed class BareRaylibScene : IDisposable
                 }
                 var (r, g, b, a) = m.Color.ToBytes();
                 groups.Add(new Group(mesh, texture, new Raylib_cs.Color(r, g, b, a), m.TextureScale, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B), transforms, lighting[0]));
-            }
         }
-        Instances = InstancesOf(0);
+        return groups;
     }
 
     /// <summary>Instances drawn in the first frame.</summary>
@@ -63,7 +73,7 @@ internal sealed class BareRaylibScene : IDisposable
 
     public int FrameCount => _frames.Count;
 
-    public int InstancesOf(int frame) => _groups[frame].Sum(g => g.Transforms.Length);
+    public int InstancesOf(int frame) => _groups[frame].Sum(g => g.Transforms.Length) + _overlays[frame].Sum(g => g.Transforms.Length);
 
     public void DrawFrame() => DrawFrame(0);
 
@@ -81,6 +91,16 @@ internal sealed class BareRaylibScene : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(frame.View));
         _shader.SetFrame(frame, new Vector2(frame.Width, frame.Height), default, false);
         foreach (var g in _groups[index]) Draw(g);
+        if (_overlays[index].Count > 0)
+        {
+            // Added material layers, drawn as the engine draws them: depth pulled toward the camera, not written.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(RaylibConvert.Projection(frame.FieldOfView, frame.Width / (float)frame.Height, frame.NearClip, frame.FarClip, RaylibRenderer.OverlayDepthOffset));
+            Rlgl.DisableDepthMask();
+            foreach (var g in _overlays[index]) Draw(g);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         RL.EndMode3D();
         if (screenshot is not null)
         {

@@ -4,7 +4,7 @@ namespace Bench.Rendering;
 
 /// <summary>
 /// Copies of render frames: the builder reuses its frame and batches every frame, so a sequence drawn later by bare
-/// Raylib needs its own copy of each (view, lights, fog, every batch with its instances and their lighting; shadow
+/// Raylib needs its own copy of each (view, lights, fog, every batch and added material layer with its instances and their lighting; shadow
 /// maps are not copied, as the bare baseline draws none).
 /// </summary>
 public static class RenderFrameSnapshot
@@ -40,14 +40,20 @@ public static class RenderFrameSnapshot
             Stats = source.Stats,
         };
         copy.LightList.AddRange(source.LightList);
-        foreach (var batch in source.BatchList)
+        CopyBatches(source.BatchList, copy.BatchList);
+        CopyBatches(source.OverlayList, copy.OverlayList);
+        return copy;
+    }
+
+    private static void CopyBatches(List<RenderBatch> from, List<RenderBatch> to)
+    {
+        foreach (var batch in from)
         {
-            var b = new RenderBatch(batch.Mesh, batch.Material);
+            var b = new RenderBatch(batch.Mesh, batch.Material) { OverlaySlot = batch.OverlaySlot };
             var transforms = batch.Transforms;
             var lighting = batch.Lighting;
             for (int i = 0; i < transforms.Length; i++) b.Add(transforms[i], 0f, lighting[i]);
-            copy.BatchList.Add(b);
+            to.Add(b);
         }
-        return copy;
     }
 }

@@ -45,6 +45,7 @@ public static class LevelWindowHarness
         int frames = 300, width = 1280, height = 720, rounds = 1;
         string? shots = null;
         bool split = false;
+        int warmup = WarmUp;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -52,6 +53,7 @@ public static class LevelWindowHarness
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--shots": shots = args[++i]; break;
                 case "--split": split = true; break;
+                case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--window-size":
                     var p = args[++i].Split('x');
@@ -59,7 +61,7 @@ public static class LevelWindowHarness
                     height = int.Parse(p[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --rounds N (engine and bare windows taking turns) --window-size WxH --shots DIR (PNGs along the route of the compared runs) --split (where each engine frame's time went)");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N (route frames) --rounds N (engine and bare windows taking turns) --window-size WxH --shots DIR (PNGs along the route of the compared runs) --split (where each engine frame's time went) --warmup N (frames the untimed first window stands still before its route, warming the JIT for the rest)");
                     return 2;
             }
         }
@@ -98,7 +100,7 @@ public static class LevelWindowHarness
                 int midInstances = 0;
                 // The frames bare Raylib replays are copied in a window of their own: copying a frame allocates about
                 // 1 MB, and the collections that follow are the harness's, not the engine's, so no timed round copies.
-                RunEngine(root, data, width, height, frames, new FrameTimeRecorder { WarmUpFrames = 0 }, captured, shots, null);
+                RunEngine(root, data, width, height, frames, new FrameTimeRecorder { WarmUpFrames = 0 }, captured, shots, null, Math.Max(WarmUp, warmup));
                 for (int r = 0; r < rounds; r++)
                 {
                     var probe = split ? new FrameSplitProbe() : null;
@@ -157,7 +159,7 @@ public static class LevelWindowHarness
     /// One window of the game on Level1 walking the route, its frame times added to <paramref name="times"/>; copies each
     /// drawn frame into <paramref name="capture"/> when given. Returns the process's CPU time over the route's frames (µs).
     /// </summary>
-    private static long RunEngine(string contentRoot, string data, int width, int height, int frames, FrameTimeRecorder times, List<RenderFrame>? capture, string? shots, FrameSplitProbe? probe)
+    private static long RunEngine(string contentRoot, string data, int width, int height, int frames, FrameTimeRecorder times, List<RenderFrame>? capture, string? shots, FrameSplitProbe? probe, int warmUp = WarmUp)
     {
         var loop = new EngineLoop(headless: false);
         loop.MakeCurrent();
@@ -174,13 +176,14 @@ public static class LevelWindowHarness
         route.Times = times;
         route.Shots = shots;
         route.Probe = probe;
+        route.WarmUpFrames = warmUp;
         probe?.Install(loop);
         try
         {
             if (loop.Scenes.LoadScene("Level1") is null) throw new InvalidOperationException("Level1 did not load");
             int code = WindowHost.Run(loop, new WindowOptions
             {
-                Width = width, Height = height, Frames = WarmUp * 20 + frames + 10, VSync = false,
+                Width = width, Height = height, Frames = WarmUp * 20 + warmUp + frames + 10, VSync = false,
                 FocusLoss = FocusLossBehaviour.KeepRunning, ContentRoot = contentRoot, SettingsDirectory = data,
             });
             if (code != 0 && route.Timed == 0) throw new WindowFailedException($"The game's window did not run (exit code {code}); is the display usable?");
@@ -259,6 +262,9 @@ public static class LevelWindowHarness
 
         public FrameSplitProbe? Probe { get; set; }
 
+        /// <summary>Frames the player stands at the start before the route.</summary>
+        public int WarmUpFrames { get; set; } = WarmUp;
+
         public FrameTimeRecorder Times { get; set; } = new() { WarmUpFrames = 0 };
 
         /// <summary>Frames of the route timed so far.</summary>
@@ -280,7 +286,7 @@ public static class LevelWindowHarness
                 }
                 if (_player is null && !FindPlayer()) return;
                 Place(0f);
-                if (++_warm < WarmUp) return;
+                if (++_warm < WarmUpFrames) return;
                 _step = 0;
                 return;
             }

@@ -105,7 +105,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// In normalised depth (−1..1): some 80 steps of a 24-bit depth buffer; with a near plane at 5 cm about a millimetre
     /// at 3 m and 4 cm at 20 m.
     /// </summary>
-    private const float OverlayDepthOffset = 1e-5f;
+    public const float OverlayDepthOffset = 1e-5f;
 
     private unsafe void BindShadowMaps(RenderFrame frame)
     {

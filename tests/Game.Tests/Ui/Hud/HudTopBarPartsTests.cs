@@ -118,4 +118,49 @@ public sealed class HudTopBarPartsTests : IDisposable
         Assert.True(DrawnAlpha(compass._strip!) > 0.1f);
         Assert.True(View._hudGroup.Interactable);
     }
+
+    /// <summary>A part's area on screen (left, bottom, right, top), children left out.</summary>
+    private static (float L, float B, float R, float T) AreaOf(SceneObject part)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)part.Transform).GetWorldCorners(corners);
+        return (corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [Theory]
+    [InlineData("SoundCaptions", "Objective")]
+    [InlineData("SoundCaptions", "MenuButton")]
+    [InlineData("SoundCaptions", "Compass")]
+    [InlineData("Objective", "Compass")]
+    public void TheTopBarsParts_HaveTheirOwnPlaces_NoneDrawnOverAnother(string one, string other)
+    {
+        Open();
+        SceneObject Part(string name) => View.Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException($"no part '{name}'");
+        var a = AreaOf(Part(one));
+        var b = AreaOf(Part(other));
+        var apart = a.R <= b.L || b.R <= a.L || a.T <= b.B || b.T <= a.B;
+        Assert.True(apart, $"{one} {a} overlaps {other} {b}");
+    }
+
+    [Theory]
+    [InlineData("English", "N NE E SE S SW W NW")]
+    [InlineData("German", "N NO O SO S SW W NW")]
+    public void TheCompassMarks_AreInThePlayersLanguage_AndFollowAChange(string language, string marks)
+    {
+        Open();
+        var compass = View.GetComponent<HudCompass>()!;
+        _f.Localization.CurrentLanguage = language;
+        _f.Step();
+        // Each mark read while the compass faces it (marks off the strip are off and catch up when shown).
+        var shown = new List<string>();
+        for (var i = 0; i < compass._marks.Length; i++)
+        {
+            compass.ShowHeading(i * 45f);
+            _f.Step();
+            var mark = compass._marks[i]!;
+            Assert.True(mark.SceneObject.ActiveInHierarchy);
+            shown.Add(mark.SceneObject.GetComponent<Text>()!.Value);
+        }
+        Assert.Equal(marks, string.Join(" ", shown));
+    }
 }
