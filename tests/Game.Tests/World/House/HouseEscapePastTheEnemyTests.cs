@@ -88,20 +88,24 @@ public class HouseEscapePastTheEnemyTests : HouseFixture
         Assert.True(IsOpen(stairs));
 
         // the creaking boards call the enemy down; the player lets it pass from the corridor's closet and slips out and
-        // up the stairs while it walks on to the boards
-        Walk((1.5f, 13f), (1.5f, 6.5f), (1.5f, 4.2f));
-        Walk((1.5f, 6.5f), (1.45f, 11f));
-        Hide("Closet");
-        // (should it turn back upstairs before it has passed the closet, the player waits for a moment to sneak up)
-        Await(() => (EnemyAt.Y < 1f && EnemyAt.Z < 5.8f && EnemyIs("Investigating")) || (EnemyAt.Y > 2.5f && !EnemyIs("Investigating") && !EnemyIs("Alerted")),
-            "the enemy coming down to the creaking boards", 60);
-        var passed = EnemyAt.Y < 1f;
-        Interact();
-        Assert.Null(Player.GetAbility<SafeSpotHide>()!.CurrentSpot);
-        Walk((1.45f, 13f), (6.2f, 14f));
-        (float, float)[] upstairs = [(6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f), (15f, 10.9f)];
-        if (passed) Walk(upstairs);
-        else Sneak("the stairs and the hall", upstairs);
+        // up the stairs while it walks on to the boards. Should it turn back upstairs before it has passed the closet,
+        // the player steps on the boards again once it is back on its round.
+        bool Passed() => EnemyAt.Y < 1f && EnemyAt.Z < 5.8f && EnemyIs("Investigating");
+        bool BackOnItsRound() => EnemyAt.Y > 2.5f && !EnemyIs("Investigating") && !EnemyIs("Alerted");
+        Walk((1.5f, 13f));
+        for (var lure = 1; ; lure++)
+        {
+            Walk((1.5f, 6.5f), (1.5f, 4.2f));
+            Walk((1.5f, 6.5f), (1.45f, 11f));
+            Hide("Closet");
+            Await(() => Passed() || BackOnItsRound(), "the enemy coming down to the creaking boards", 60);
+            var passed = Passed();
+            Interact();
+            Assert.Null(Player.GetAbility<SafeSpotHide>()!.CurrentSpot);
+            if (passed) break;
+            Assert.True(lure < 3, "the enemy never came down past the closet to the creaking boards");
+        }
+        Walk((1.45f, 13f), (6.2f, 14f), (6.5f, 13.75f), (7.9f, 13.75f), (12.6f, 13.75f), (13.4f, 14f), (15f, 10.9f));
         Assert.InRange(Player.Transform.Position.Y, 2.9f, 3.2f);
 
         // the kitchen: the safe's code on the wall by the study door; the kitchen door shuts itself behind the player
@@ -117,7 +121,11 @@ public class HouseEscapePastTheEnemyTests : HouseFixture
         Walk((18f, 6f), (20.6f, 5.1f));
         PickUp("Vase 4");
         Walk((20.6f, 6.4f), (22.2f, 7.7f));
-        StunWithAVase("the enemy coming into the study", () => EnemyAt.X > 17.4f);
+        // should the creak not reach the enemy, the player steps on the board again (it creaks again after its cool-down)
+        for (var i = 0; i < 3 && !Wait(() => EnemyAt.X > 17.4f || EnemyIs("Investigating"), "the enemy hearing the desk's board", 30); i++)
+            Walk((20.6f, 6.4f), (22.2f, 7.7f));
+        // (a hard throw: should it have seen the player it comes running, and a softer vase misses it)
+        StunWithAVase("the enemy coming into the study", () => EnemyAt.X > 17.4f, charge: 45);
         Walk((20.6f, 6.4f));
         PickUp("Locker Key");
 

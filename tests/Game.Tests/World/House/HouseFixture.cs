@@ -118,15 +118,20 @@ public abstract class HouseFixture : DemoRoomFixture
 
     /// <summary>Steps until the condition holds; fails naming what was awaited and where the player is, or when the enemy
     /// caught the player meanwhile.</summary>
-    protected void Await(Func<bool> condition, string what, double seconds = 60)
+    protected void Await(Func<bool> condition, string what, double seconds = 60) =>
+        Assert.True(Wait(condition, what, seconds), $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
+
+    /// <summary>Steps until the condition holds or the time is up and says which; fails when the enemy caught the player
+    /// meanwhile.</summary>
+    protected bool Wait(Func<bool> condition, string what, double seconds)
     {
         var deaths = Scope.Resolve<Modules.Catch.DeathHandler>();
         var lives = deaths.DeathsLeft;
         var n = 0;
         var happened = Host.RunUntil(() => { if (++n % 60 == 0 && Environment.GetEnvironmentVariable("HOUSE_TRACE") == "1") Trace.Add($"DEBUG t {Time.GameTime:0.0} enemy {EnemyState} {Enemy.GetComponent<Modules.Enemy.BehaviourTreeDebugView>()?.Describe().Replace("\n", " | ")}"); return condition() || deaths.DeathsLeft != lives; }, (int)(seconds * 60));
-        Trace.Add($"awaited {what} t {Time.GameTime:0.0}: enemy {EnemyState}");
+        Trace.Add($"{(happened ? "awaited" : "gave up waiting for")} {what} t {Time.GameTime:0.0}: enemy {EnemyState}");
         Assert.True(deaths.DeathsLeft == lives, $"the enemy caught the player while waiting for {what}");
-        Assert.True(happened, $"{what} did not happen in {seconds} s; the player is at {Player.Transform.Position}");
+        return happened;
     }
 
     /// <summary>
@@ -141,7 +146,8 @@ public abstract class HouseFixture : DemoRoomFixture
         Crouch(false);
     }
 
-    private bool Unnoticed((float X, float Z)[] path)
+    /// <summary>The enemy is calm, out of earshot of every point of the path and not looking toward any of them.</summary>
+    protected bool Unnoticed(params (float X, float Z)[] path)
     {
         if (EnemyIs("Alerted") || EnemyIs("Investigating") || Stunned) return false;
         var at = EnemyAt;
