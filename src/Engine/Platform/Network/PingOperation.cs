@@ -14,7 +14,7 @@ public sealed class PingOperation : IDisposable, IThreadPoolWorkItem
     private readonly CancellationTokenSource _cancel = new();
     private readonly string _address = "";
     private readonly TimeSpan _timeout;
-    private readonly Func<CancellationToken, Task<bool>>? _fallback;
+    private readonly Func<TimeSpan, CancellationToken, Task<bool>>? _fallback;
 
     /// <summary>A ping whose outcome its sender reports through <see cref="Reply"/> or <see cref="Fail"/>.</summary>
     public PingOperation()
@@ -30,14 +30,14 @@ public sealed class PingOperation : IDisposable, IThreadPoolWorkItem
     /// <summary>Round-trip time of the reply, in milliseconds; -1 until done.</summary>
     public int Time { get; private set; } = -1;
 
-    private PingOperation(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    private PingOperation(string address, TimeSpan timeout, Func<TimeSpan, CancellationToken, Task<bool>> fallback)
     {
         _address = address;
         _timeout = timeout;
         _fallback = fallback;
     }
 
-    internal static PingOperation Start(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    internal static PingOperation Start(string address, TimeSpan timeout, Func<TimeSpan, CancellationToken, Task<bool>> fallback)
     {
         var op = new PingOperation(address, timeout, fallback);
         // Opening the ICMP socket and its buffers (about 2.7 KB, system calls) happens on a worker, not on the caller's
@@ -48,7 +48,7 @@ public sealed class PingOperation : IDisposable, IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute() => _ = Run(_address, _timeout, _fallback!);
 
-    private async Task Run(string address, TimeSpan timeout, Func<CancellationToken, Task<bool>> fallback)
+    private async Task Run(string address, TimeSpan timeout, Func<TimeSpan, CancellationToken, Task<bool>> fallback)
     {
         try
         {
@@ -68,12 +68,12 @@ public sealed class PingOperation : IDisposable, IThreadPoolWorkItem
         }
     }
 
-    private async Task RunFallback(Func<CancellationToken, Task<bool>> fallback)
+    private async Task RunFallback(Func<TimeSpan, CancellationToken, Task<bool>> fallback)
     {
         var started = DateTime.UtcNow;
         try
         {
-            if (await fallback(_cancel.Token).ConfigureAwait(false)) Reply((int)(DateTime.UtcNow - started).TotalMilliseconds);
+            if (await fallback(_timeout, _cancel.Token).ConfigureAwait(false)) Reply((int)(DateTime.UtcNow - started).TotalMilliseconds);
             else Fail();
         }
         catch (Exception)

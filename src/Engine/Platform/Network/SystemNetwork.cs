@@ -19,10 +19,13 @@ public sealed class SystemNetwork : INetwork
     private readonly string _reachabilityUrl;
     private int _reachability = Unread;
     private int _refreshing;
+    // Made once: a delegate per ping would be allocated on the caller's thread, the main loop for the internet check.
+    private readonly Func<TimeSpan, CancellationToken, Task<bool>> _answersOverHttp;
 
     public SystemNetwork(string reachabilityUrl)
     {
         _reachabilityUrl = reachabilityUrl;
+        _answersOverHttp = AnswersOverHttp;
         try
         {
             NetworkChange.NetworkAvailabilityChanged += (_, _) => RefreshInBackground();
@@ -76,8 +79,7 @@ public sealed class SystemNetwork : INetwork
         }
     }
 
-    public PingOperation Ping(string address, TimeSpan timeout) =>
-        PingOperation.Start(address, timeout, ct => AnswersOverHttp(timeout, ct));
+    public PingOperation Ping(string address, TimeSpan timeout) => PingOperation.Start(address, timeout, _answersOverHttp);
 
     public WebRequest Get(string url, TimeSpan timeout) => WebRequest.Start(Client, url, timeout);
 

@@ -116,6 +116,45 @@ public sealed class InternetCheckerControllerTests : IDisposable
     }
 
     [Fact]
+    public void DisposedWhileAPingIsInFlight_TheReplyIsIgnoredAndNoTestFollows()
+    {
+        var checker = Start();
+        _host.RunFor(1);
+        var ping = Assert.Single(_network.Pings);
+
+        checker.Dispose();
+        ping.Reply(5);
+        _network.Answers = true;
+        _host.RunFor(60);
+
+        Assert.False(checker.IsInitialized);
+        Assert.False(checker.HasInternet);
+        Assert.Empty(_changes);
+        Assert.Single(_network.Pings);
+        Assert.True(ping.HasFailed);
+    }
+
+    [Fact]
+    public void Restarting_ReleasesThePingInFlight_AndTestsAgainAtOnce()
+    {
+        var checker = Start();
+        _host.RunFor(1);
+        var first = Assert.Single(_network.Pings);
+
+        _network.Answers = true;
+        checker.StartInternetChecking();
+        Assert.True(first.HasFailed);
+        Assert.Equal(2, _network.Pings.Count);
+        Assert.True(checker.HasInternet);
+
+        // One loop runs afterwards: the next test is 20 s later, not sooner and not twice.
+        _host.RunFor(19.5);
+        Assert.Equal(2, _network.Pings.Count);
+        _host.RunFor(1);
+        Assert.Equal(3, _network.Pings.Count);
+    }
+
+    [Fact]
     public void AReplyToAReleasedPing_IsIgnored()
     {
         var op = new PingOperation();
