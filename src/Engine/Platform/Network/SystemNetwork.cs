@@ -81,6 +81,9 @@ public sealed class SystemNetwork : INetwork
 
     public PingOperation Ping(string address, TimeSpan timeout) => PingOperation.Start(address, timeout, _answersOverHttp);
 
+    public PingOperation Ping(string address, TimeSpan timeout, PingOperation? released) =>
+        PingOperation.Start(address, timeout, _answersOverHttp, released);
+
     public WebRequest Get(string url, TimeSpan timeout) => WebRequest.Start(Client, url, timeout);
 
     private async Task<bool> AnswersOverHttp(TimeSpan timeout, CancellationToken ct)

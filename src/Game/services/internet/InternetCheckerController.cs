@@ -25,6 +25,8 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
     private readonly ILoopSystem _tick;
     private bool _ticking;
     private PingOperation? _ping;
+    // The last ping, released; the network may carry the next one on it.
+    private PingOperation? _spent;
     private float _pingStarted;
     private double _nextPollAt;
     private double _nextTestAt;
@@ -59,8 +61,12 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
     public void StartInternetChecking()
     {
         if (_disposed) return;
-        _ping?.Dispose();
-        _ping = null;
+        if (_ping != null)
+        {
+            _ping.Dispose();
+            _spent = _ping;
+            _ping = null;
+        }
         IsAutoChecking = true;
         if (!_ticking)
         {
@@ -94,7 +100,8 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
             WaitForNextTest();
             return;
         }
-        _ping = _network.Ping(PingIP, TimeSpan.FromSeconds(MaxRespondTime));
+        _ping = _network.Ping(PingIP, TimeSpan.FromSeconds(MaxRespondTime), _spent);
+        _spent = null;
         _pingStarted = Engine.Core.Time.RealtimeSinceStartup;
         PollPing();
     }
@@ -116,11 +123,13 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
             _isTimeOutTimerInProgress = false;
             _timeOutCancellation?.Cancel();
             ping.Dispose();
+            _spent = ping;
         }
         else
         {
             SetInternet(false);
             ping.Dispose();
+            _spent = ping;
             var timer = new SimpleCancellation();
             _timeOutCancellation = timer;
             NoInternetTimer(timer).Forget();

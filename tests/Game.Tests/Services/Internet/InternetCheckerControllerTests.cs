@@ -84,6 +84,25 @@ public sealed class InternetCheckerControllerTests : IDisposable
     }
 
     [Fact]
+    public void EachTest_OffersTheNetworkTheLastPing_OnlyAfterReleasingIt()
+    {
+        var checker = Start();
+        _host.RunFor(7.5);
+        _network.Answers = true;
+        _host.RunFor(4.5);
+        Assert.True(checker.HasInternet);
+        _host.RunFor(20.5);
+
+        Assert.Equal(3, _network.Pings.Count);
+        Assert.Equal([null, _network.Pings[0], _network.Pings[1]], _network.Offered);
+        // Both released before they were offered: the blocked one as failed, the answered one kept as answered.
+        Assert.True(_network.Pings[0].HasFailed);
+        Assert.True(_network.Pings[1].IsDone);
+        _network.Pings[1].Reply(99);
+        Assert.NotEqual(99, _network.Pings[1].Time);
+    }
+
+    [Fact]
     public void LosingTheNetwork_RaisesFalseOnce()
     {
         _network.Answers = true;
