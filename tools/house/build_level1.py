@@ -601,9 +601,9 @@ add(solid("Counter", [8, Y + 0.45, 6], [0.7, 0.9, 5.5], "wood"))
 add(mesh("Counter Top", [8, Y + 0.92, 6], [0.74, 0.04, 5.55], "ceramic"))
 add(solid("Stove", [8, Y + 0.45, 2.6], [0.7, 0.9, 0.8], "iron"))
 for i, (x, z) in enumerate(((10.5, 6.1), (11.6, 5.9))):
-    pickup(f"Vase {i + 1}", [x, Y + 0.8, z], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+    pickup(f"Vase {i + 1}", [x, Y + 0.8, z], "Vase", [mesh("Body", [0, 0.15, 0], [0.16, 0.15, 0.16], "ceramic", prim="Cylinder")],
            size=(0.2, 0.3, 0.2))
-pickup("Vase 3", [8, Y + 0.94, 4.4], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+pickup("Vase 3", [8, Y + 0.94, 4.4], "Vase", [mesh("Body", [0, 0.15, 0], [0.16, 0.15, 0.16], "ceramic", prim="Cylinder")],
        size=(0.2, 0.3, 0.2))
 pantry = json.loads(json.dumps(closet))
 pantry["name"] = "Pantry"
@@ -628,7 +628,7 @@ add(solid("Desk", [21.5, Y + 0.38, 6], [0.9, 0.76, 1.8], "dark_wood"))
 add(mesh("Desk Lamp Base", [21.6, Y + 0.8, 5.3], [0.12, 0.06, 0.12], "brass", prim="Cylinder"))
 pickup("Locker Key", [21.4, Y + 0.77, 6.4], "LockerKey", key_body())
 # a vase on the desk: something to throw at whatever the creaking board brings in
-pickup("Vase 4", [21.3, Y + 0.77, 5.5], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+pickup("Vase 4", [21.3, Y + 0.77, 5.5], "Vase", [mesh("Body", [0, 0.15, 0], [0.16, 0.15, 0.16], "ceramic", prim="Cylinder")],
        size=(0.2, 0.3, 0.2))
 # the board in front of the desk creaks loud enough for the enemy to hear it anywhere on the ground floor (a noise
 # trigger cannot fire within its cooldown from the level's start, so the cooldown is short: it creaks at most every 20 s)
@@ -760,7 +760,7 @@ add({"name": "Dining Candlelight", "position": [12, Y + 1.3, 21], "components": 
     {"type": "LightFlicker", "fields": {"Random": True, "Depth": 0.35, "Rate": 3, "Seed": 5}}]})
 # a sideboard by the chapel door with a vase on it
 add(solid("Sideboard", [16.6, Y + 0.42, 23.2], [0.55, 0.84, 1.2], "dark_wood"))
-pickup("Vase 5", [16.6, Y + 0.85, 23.55], "Vase", [mesh("Body", [0, 0.12, 0], [0.16, 0.24, 0.16], "ceramic", prim="Cylinder")],
+pickup("Vase 5", [16.6, Y + 0.85, 23.55], "Vase", [mesh("Body", [0, 0.15, 0], [0.16, 0.15, 0.16], "ceramic", prim="Cylinder")],
        size=(0.2, 0.3, 0.2))
 
 
