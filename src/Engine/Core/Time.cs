@@ -21,6 +21,12 @@ public static class Time
 
     public static float UnscaledTime => (float)S.UnscaledTime;
 
+    /// <summary><see cref="UnscaledTime"/> at full precision; the clock the engine's real-time waits compare.</summary>
+    public static double UnscaledTimeAsDouble => S.UnscaledTime;
+
+    /// <summary>Game time at full precision outside fixed steps; the clock the engine's game-time waits compare.</summary>
+    public static double GameTimeAsDouble => S.InFixedStep ? S.FixedTime : S.GameTime;
+
     public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
 
     /// <summary>Real seconds since the loop started, uncapped and unscaled.</summary>

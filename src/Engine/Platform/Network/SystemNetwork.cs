@@ -19,10 +19,15 @@ public sealed class SystemNetwork : INetwork
     private readonly string _reachabilityUrl;
     private int _reachability = Unread;
     private int _refreshing;
+    private readonly ReachabilityRefresh _refresh;
+    // Made once: a delegate per ping would be allocated on the caller's thread, the main loop for the internet check.
+    private readonly Func<TimeSpan, CancellationToken, Task<bool>> _answersOverHttp;
 
     public SystemNetwork(string reachabilityUrl)
     {
         _reachabilityUrl = reachabilityUrl;
+        _answersOverHttp = AnswersOverHttp;
+        _refresh = new ReachabilityRefresh(this);
         try
         {
             NetworkChange.NetworkAvailabilityChanged += (_, _) => RefreshInBackground();
@@ -57,11 +62,17 @@ public sealed class SystemNetwork : INetwork
     private void RefreshInBackground()
     {
         if (Interlocked.Exchange(ref _refreshing, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static network =>
+        // One work item for every refresh: a callback with state would allocate its queue entry on the caller's thread.
+        ThreadPool.UnsafeQueueUserWorkItem(_refresh, preferLocal: false);
+    }
+
+    private sealed class ReachabilityRefresh(SystemNetwork network) : IThreadPoolWorkItem
+    {
+        public void Execute()
         {
             Volatile.Write(ref network._reachability, (int)ReadReachability());
             Volatile.Write(ref network._refreshing, 0);
-        }, this, preferLocal: false);
+        }
     }
 
     private static NetworkReachability ReadReachability()
@@ -76,8 +87,10 @@ public sealed class SystemNetwork : INetwork
         }
     }
 
-    public PingOperation Ping(string address, TimeSpan timeout) =>
-        PingOperation.Start(address, timeout, ct => AnswersOverHttp(timeout, ct));
+    public PingOperation Ping(string address, TimeSpan timeout) => PingOperation.Start(address, timeout, _answersOverHttp);
+
+    public PingOperation Ping(string address, TimeSpan timeout, PingOperation? released) =>
+        PingOperation.Start(address, timeout, _answersOverHttp, released);
 
     public WebRequest Get(string url, TimeSpan timeout) => WebRequest.Start(Client, url, timeout);
 

@@ -1,4 +1,5 @@
 using Engine.Async;
+using Engine.Core;
 using Engine.Core.Logging;
 using Engine.Platform;
 using Engine.Platform.Network;
@@ -20,7 +21,15 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
 
     private readonly INetwork _network;
     private bool _hasInternet;
-    private SimpleCancellation? _internetCheckerCancellation;
+    private readonly EngineLoop _loop;
+    private readonly ILoopSystem _tick;
+    private bool _ticking;
+    private PingOperation? _ping;
+    // The last ping, released; the network may carry the next one on it.
+    private PingOperation? _spent;
+    private float _pingStarted;
+    private double _nextPollAt;
+    private double _nextTestAt;
     private SimpleCancellation? _timeOutCancellation;
     private bool _isTimeOutTimerInProgress;
     private bool _disposed;
@@ -28,6 +37,8 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
     public InternetCheckerController(INetwork network)
     {
         _network = network;
+        _loop = EngineLoop.Require();
+        _tick = new LoopTick(Tick);
         PingIP = Platform.Deployment.PingAddress;
         StartInternetChecking();
     }
@@ -46,44 +57,65 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
     public event Action? OnNoInternetTimeOutEvent;
 
     /// <summary>Stops the running loop, if any, and starts a new one that tests at once.</summary>
+    /// <remarks>A ping still in flight is released; its answer no longer counts.</remarks>
     public void StartInternetChecking()
     {
-        _internetCheckerCancellation?.Cancel();
-        IsAutoChecking = true;
-        var cancellation = new SimpleCancellation();
-        _internetCheckerCancellation = cancellation;
-        Loop(cancellation).Forget();
-    }
-
-    private async Task Loop(SimpleCancellation cancellation)
-    {
-        do
+        if (_disposed) return;
+        if (_ping != null)
         {
-            await Check();
-            if (_disposed || cancellation.IsCancel) return;
-            int seconds = _isTimeOutTimerInProgress ? TimeOutRequestTimeIntervals : RequestTimeIntervals;
-            await EngineTask.Delay(seconds * 1000, ignoreTimeScale: true);
+            _ping.Dispose();
+            _spent = _ping;
+            _ping = null;
         }
-        while (IsAutoChecking && !cancellation.IsCancel && !_disposed);
+        IsAutoChecking = true;
+        if (!_ticking)
+        {
+            _loop.AddSystem(_tick);
+            _ticking = true;
+        }
+        Check();
     }
 
-    private async Task Check()
+    // The loop as a small state machine the main loop polls once per frame (after the engine's update-phase waits),
+    // so a test allocates nothing here: either a ping in flight, polled every 100 ms of game time, or a wait of
+    // real time until the next test.
+    private void Tick()
+    {
+        if (_disposed || !IsAutoChecking) return;
+        if (_ping == null)
+        {
+            if (Engine.Core.Time.UnscaledTimeAsDouble >= _nextTestAt) Check();
+            return;
+        }
+        if (Engine.Core.Time.GameTimeAsDouble < _nextPollAt) return;
+        PollPing();
+    }
+
+    private void Check()
     {
         if (_network.Reachability == NetworkReachability.NotReachable)
         {
             IsInitialized = true;
             SetInternet(false);
+            WaitForNextTest();
             return;
         }
-        var ping = _network.Ping(PingIP, TimeSpan.FromSeconds(MaxRespondTime));
-        float started = Engine.Core.Time.RealtimeSinceStartup;
+        _ping = _network.Ping(PingIP, TimeSpan.FromSeconds(MaxRespondTime), _spent);
+        _spent = null;
+        _pingStarted = Engine.Core.Time.RealtimeSinceStartup;
+        PollPing();
+    }
+
+    private void PollPing()
+    {
+        var ping = _ping!;
         // Polled on game time, so a paused game does not finish its test.
-        while (!ping.IsDone && Engine.Core.Time.RealtimeSinceStartup - started < MaxRespondTime) await EngineTask.Delay(100);
-        if (_disposed)
+        if (!ping.IsDone && Engine.Core.Time.RealtimeSinceStartup - _pingStarted < MaxRespondTime)
         {
-            ping.Dispose();
+            _nextPollAt = Engine.Core.Time.GameTimeAsDouble + 0.1;
             return;
         }
+        _ping = null;
         IsInitialized = true;
         if (ping.IsDone)
         {
@@ -91,13 +123,25 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
             _isTimeOutTimerInProgress = false;
             _timeOutCancellation?.Cancel();
             ping.Dispose();
-            return;
+            _spent = ping;
         }
-        SetInternet(false);
-        ping.Dispose();
-        var timer = new SimpleCancellation();
-        _timeOutCancellation = timer;
-        NoInternetTimer(timer).Forget();
+        else
+        {
+            SetInternet(false);
+            ping.Dispose();
+            _spent = ping;
+            var timer = new SimpleCancellation();
+            _timeOutCancellation = timer;
+            NoInternetTimer(timer).Forget();
+        }
+        if (_disposed) return;
+        WaitForNextTest();
+    }
+
+    private void WaitForNextTest()
+    {
+        int seconds = _isTimeOutTimerInProgress ? TimeOutRequestTimeIntervals : RequestTimeIntervals;
+        _nextTestAt = Engine.Core.Time.UnscaledTimeAsDouble + seconds;
     }
 
     private async Task NoInternetTimer(SimpleCancellation cancellation)
@@ -122,7 +166,19 @@ public sealed class InternetCheckerController : IInternetStatus, IDisposable
     {
         _disposed = true;
         IsAutoChecking = false;
-        _internetCheckerCancellation?.Cancel();
+        _ping?.Dispose();
+        _ping = null;
+        if (_ticking) _loop.RemoveSystem(_tick);
+        _ticking = false;
         _timeOutCancellation?.Cancel();
+    }
+
+    private sealed class LoopTick(Action run) : ILoopSystem
+    {
+        public LoopPhase Phase => LoopPhase.Update;
+
+        public int Order => 0;
+
+        public void Run() => run();
     }
 }

@@ -104,6 +104,58 @@ public sealed class SystemNetworkTests : IDisposable
     }
 
     [Fact]
+    public void Ping_OnAReleasedOperation_CarriesTheNextPing_AfterAFailureAndAfterAReply()
+    {
+        var network = new SystemNetwork(_server.Url("/r"));
+        var failed = network.Ping("not-an-ip", TimeSpan.FromSeconds(1));
+        WaitForEnd(failed);
+        Assert.True(failed.HasFailed);
+        failed.Dispose();
+
+        var answered = network.Ping("127.0.0.1", TimeSpan.FromSeconds(5), failed);
+        Assert.Same(failed, answered);
+        Assert.False(answered.HasFailed);
+        WaitForEnd(answered);
+        Assert.True(answered.IsDone);
+        Assert.True(answered.Time >= 0);
+        answered.Dispose();
+
+        var again = network.Ping("not-an-ip", TimeSpan.FromSeconds(1), answered);
+        Assert.Same(answered, again);
+        Assert.False(again.IsDone);
+        Assert.Equal(-1, again.Time);
+        WaitForEnd(again);
+        Assert.True(again.HasFailed);
+        Assert.False(again.IsDone);
+        again.Dispose();
+    }
+
+    [Fact]
+    public void Ping_OnAnOperationStillInUseOrNotThisNetworks_StartsANewOne()
+    {
+        var network = new SystemNetwork(_server.Url("/r"));
+        using var running = network.Ping("127.0.0.1", TimeSpan.FromSeconds(5));
+        using var second = network.Ping("127.0.0.1", TimeSpan.FromSeconds(5), running);
+        Assert.NotSame(running, second);
+
+        var scripted = new PingOperation();
+        scripted.Dispose();
+        using var third = network.Ping("127.0.0.1", TimeSpan.FromSeconds(5), scripted);
+        Assert.NotSame(scripted, third);
+
+        var other = new SystemNetwork(_server.Url("/r")).Ping("127.0.0.1", TimeSpan.FromSeconds(5));
+        other.Dispose();
+        using var fourth = network.Ping("127.0.0.1", TimeSpan.FromSeconds(5), other);
+        Assert.NotSame(other, fourth);
+    }
+
+    private static void WaitForEnd(PingOperation ping)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(6);
+        while (!ping.IsDone && !ping.HasFailed && DateTime.UtcNow < deadline) Thread.Sleep(5);
+    }
+
+    [Fact]
     public void Reachability_IsTheSystemsFlag_OnTheFirstReadAndOnEveryLaterOne()
     {
         var expected = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()

@@ -84,6 +84,25 @@ public sealed class InternetCheckerControllerTests : IDisposable
     }
 
     [Fact]
+    public void EachTest_OffersTheNetworkTheLastPing_OnlyAfterReleasingIt()
+    {
+        var checker = Start();
+        _host.RunFor(7.5);
+        _network.Answers = true;
+        _host.RunFor(4.5);
+        Assert.True(checker.HasInternet);
+        _host.RunFor(20.5);
+
+        Assert.Equal(3, _network.Pings.Count);
+        Assert.Equal([null, _network.Pings[0], _network.Pings[1]], _network.Offered);
+        // Both released before they were offered: the blocked one as failed, the answered one kept as answered.
+        Assert.True(_network.Pings[0].HasFailed);
+        Assert.True(_network.Pings[1].IsDone);
+        _network.Pings[1].Reply(99);
+        Assert.NotEqual(99, _network.Pings[1].Time);
+    }
+
+    [Fact]
     public void LosingTheNetwork_RaisesFalseOnce()
     {
         _network.Answers = true;
@@ -113,6 +132,45 @@ public sealed class InternetCheckerControllerTests : IDisposable
         _host.RunFor(0.5);
         Assert.True(checker.IsInitialized);
         Assert.False(checker.HasInternet);
+    }
+
+    [Fact]
+    public void DisposedWhileAPingIsInFlight_TheReplyIsIgnoredAndNoTestFollows()
+    {
+        var checker = Start();
+        _host.RunFor(1);
+        var ping = Assert.Single(_network.Pings);
+
+        checker.Dispose();
+        ping.Reply(5);
+        _network.Answers = true;
+        _host.RunFor(60);
+
+        Assert.False(checker.IsInitialized);
+        Assert.False(checker.HasInternet);
+        Assert.Empty(_changes);
+        Assert.Single(_network.Pings);
+        Assert.True(ping.HasFailed);
+    }
+
+    [Fact]
+    public void Restarting_ReleasesThePingInFlight_AndTestsAgainAtOnce()
+    {
+        var checker = Start();
+        _host.RunFor(1);
+        var first = Assert.Single(_network.Pings);
+
+        _network.Answers = true;
+        checker.StartInternetChecking();
+        Assert.True(first.HasFailed);
+        Assert.Equal(2, _network.Pings.Count);
+        Assert.True(checker.HasInternet);
+
+        // One loop runs afterwards: the next test is 20 s later, not sooner and not twice.
+        _host.RunFor(19.5);
+        Assert.Equal(2, _network.Pings.Count);
+        _host.RunFor(1);
+        Assert.Equal(3, _network.Pings.Count);
     }
 
     [Fact]

@@ -31,5 +31,14 @@ public sealed class ScriptedNetwork : INetwork
         return op;
     }
 
+    /// <summary>What each ping was offered to be carried on (a released earlier ping, or null).</summary>
+    public List<PingOperation?> Offered { get; } = [];
+
+    public PingOperation Ping(string address, TimeSpan timeout, PingOperation? released)
+    {
+        Offered.Add(released);
+        return Ping(address, timeout);
+    }
+
     public WebRequest Get(string url, TimeSpan timeout) => throw new NotSupportedException("no web requests in these tests");
 }
