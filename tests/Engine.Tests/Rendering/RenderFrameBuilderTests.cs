@@ -130,6 +130,30 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
+    public void AFlickeringMaterialOfItsOwn_KeepsItsBatchFrameAfterFrame_AndJoinsATwinWhoseLookItTakes()
+    {
+        var lamp = new Material("Lamp", Color.White) { Emission = new Color(0.8f, 0.6f, 0.3f) };
+        var bulb = new Material("Lamp", Color.White) { Emission = new Color(0.1f, 0.1f, 0.1f) };
+        Box(new Vector3(0, 0, 3), lamp);
+        Box(new Vector3(0, 0, 6), bulb);
+        Host.Step();
+        var lampBatch = Frame.Batches.Single(b => b.Transforms[0].M43 < 4);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            lamp.Emission = new Color(0.8f * i / 10f, 0.6f, 0.3f);
+            Host.Step();
+            Assert.Equal(2, Frame.Batches.Count);
+            Assert.Same(lampBatch, Frame.Batches.Single(b => b.Transforms[0].M43 < 4));
+            Assert.Equal(lamp.Emission, lampBatch.Material.Emission);
+        }
+
+        lamp.Emission = bulb.Emission;
+        Host.Step();
+        Assert.Equal(2, Assert.Single(Frame.Batches).Count);
+    }
+
+    [Fact]
     public void AHighlightedRenderer_DrawsApartFromItsTwins_WithTheTintTimesItsLevel_AndJoinsThemAgainWhenItEnds()
     {
         var wood = new Material("Wood", Color.White, TextureKind.Wood);
