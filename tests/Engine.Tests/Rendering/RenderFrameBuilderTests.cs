@@ -224,6 +224,36 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
+    public void BatchesLongUnused_AreMadeAgainForOtherLooks_AndDrawOnlyWhatTheyNowHold()
+    {
+        var wood = new Material("Wood", Color.White, TextureKind.Wood);
+        var red = new Material("Locked", new Color(1f, 0f, 0f, 0.3f));
+        var door = Box(new Vector3(0, 0, 3), wood);
+        door.Materials = [wood, red];
+        door.Highlight = 1f;
+        Host.Step();
+        Assert.Equal(MeshRenderer.HighlightSteps, Assert.Single(Frame.Batches).HighlightStep);
+
+        // Long enough for the highlighted batches to be dropped.
+        door.SceneObject.SetActive(false);
+        for (int i = 0; i < 1300; i++) Host.Step();
+
+        var stone = new Material("Stone", new Color(0.4f, 0.4f, 0.4f));
+        var glow = new Material("Glow") { Emission = new Color(0f, 0.5f, 0f) };
+        Box(new Vector3(0, 0, 5), stone).Materials = [stone, glow];
+        Host.Step();
+
+        var batch = Assert.Single(Frame.Batches);
+        var overlay = Assert.Single(Frame.Overlays);
+        foreach (var (drawn, material) in new[] { (batch, stone), (overlay, glow) })
+        {
+            Assert.Same(material, drawn.Material);
+            Assert.Equal((0, System.Numerics.Vector4.Zero), (drawn.HighlightStep, drawn.Highlight));
+            Assert.Equal([5f], drawn.Transforms.ToArray().Select(m => m.M43));
+        }
+    }
+
+    [Fact]
     public void TheFirstMaterial_IsTheMaterial_AndAHandedOutListStaysAsItWas()
     {
         var a = new Material("A");
