@@ -130,6 +130,30 @@ public class RenderFrameBuilderTests : EngineFixture
     }
 
     [Fact]
+    public void AFlickeringMaterialOfItsOwn_KeepsItsBatchFrameAfterFrame_AndJoinsATwinWhoseLookItTakes()
+    {
+        var lamp = new Material("Lamp", Color.White) { Emission = new Color(0.8f, 0.6f, 0.3f) };
+        var bulb = new Material("Lamp", Color.White) { Emission = new Color(0.1f, 0.1f, 0.1f) };
+        Box(new Vector3(0, 0, 3), lamp);
+        Box(new Vector3(0, 0, 6), bulb);
+        Host.Step();
+        var lampBatch = Frame.Batches.Single(b => b.Transforms[0].M43 < 4);
+
+        for (int i = 1; i <= 10; i++)
+        {
+            lamp.Emission = new Color(0.8f * i / 10f, 0.6f, 0.3f);
+            Host.Step();
+            Assert.Equal(2, Frame.Batches.Count);
+            Assert.Same(lampBatch, Frame.Batches.Single(b => b.Transforms[0].M43 < 4));
+            Assert.Equal(lamp.Emission, lampBatch.Material.Emission);
+        }
+
+        lamp.Emission = bulb.Emission;
+        Host.Step();
+        Assert.Equal(2, Assert.Single(Frame.Batches).Count);
+    }
+
+    [Fact]
     public void AHighlightedRenderer_DrawsApartFromItsTwins_WithTheTintTimesItsLevel_AndJoinsThemAgainWhenItEnds()
     {
         var wood = new Material("Wood", Color.White, TextureKind.Wood);
@@ -197,6 +221,36 @@ public class RenderFrameBuilderTests : EngineFixture
         Host.Step();
         Assert.Empty(Frame.Overlays);
         Assert.Equal(3, Assert.Single(Frame.Batches).Count);
+    }
+
+    [Fact]
+    public void BatchesLongUnused_AreMadeAgainForOtherLooks_AndDrawOnlyWhatTheyNowHold()
+    {
+        var wood = new Material("Wood", Color.White, TextureKind.Wood);
+        var red = new Material("Locked", new Color(1f, 0f, 0f, 0.3f));
+        var door = Box(new Vector3(0, 0, 3), wood);
+        door.Materials = [wood, red];
+        door.Highlight = 1f;
+        Host.Step();
+        Assert.Equal(MeshRenderer.HighlightSteps, Assert.Single(Frame.Batches).HighlightStep);
+
+        // Long enough for the highlighted batches to be dropped.
+        door.SceneObject.SetActive(false);
+        for (int i = 0; i < 1300; i++) Host.Step();
+
+        var stone = new Material("Stone", new Color(0.4f, 0.4f, 0.4f));
+        var glow = new Material("Glow") { Emission = new Color(0f, 0.5f, 0f) };
+        Box(new Vector3(0, 0, 5), stone).Materials = [stone, glow];
+        Host.Step();
+
+        var batch = Assert.Single(Frame.Batches);
+        var overlay = Assert.Single(Frame.Overlays);
+        foreach (var (drawn, material) in new[] { (batch, stone), (overlay, glow) })
+        {
+            Assert.Same(material, drawn.Material);
+            Assert.Equal((0, System.Numerics.Vector4.Zero), (drawn.HighlightStep, drawn.Highlight));
+            Assert.Equal([5f], drawn.Transforms.ToArray().Select(m => m.M43));
+        }
     }
 
     [Fact]

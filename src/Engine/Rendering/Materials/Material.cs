@@ -37,6 +37,11 @@ public sealed class Material
 
     public string Name { get; set; }
 
+    // The look number this material last had, and the table it came from (kept here so a look table needs no map from
+    // materials, which would keep dropped materials alive).
+    internal int LookId;
+    internal int LookTable;
+
     public int Id { get; }
 
     public Color Color { get; set; } = Color.White;

@@ -17,15 +17,28 @@ public sealed class RenderBatch
         Mesh = mesh;
         Material = material;
         HighlightStep = highlightStep;
+        NearestDistance = float.MaxValue;
+    }
+
+    /// <summary>Makes a dropped batch a new, empty one for another mesh and look, keeping its grown arrays.</summary>
+    internal void Reuse(Mesh mesh, Material material, int highlightStep, int overlaySlot)
+    {
+        Mesh = mesh;
+        Material = material;
+        HighlightStep = highlightStep;
+        OverlaySlot = overlaySlot;
+        LastUsedFrame = 0;
+        Highlight = default;
+        Clear();
     }
 
     /// <summary>The <see cref="MeshRenderer.Highlight"/> level of the renderers in the batch, in steps of 1 / <see cref="MeshRenderer.HighlightSteps"/>.</summary>
-    public int HighlightStep { get; }
+    public int HighlightStep { get; private set; }
 
     /// <summary>The highlight to draw the batch with: the highlight colour times the level (rgb) and the level (w); zero when not highlighted.</summary>
     public System.Numerics.Vector4 Highlight { get; internal set; }
 
-    public Mesh Mesh { get; }
+    public Mesh Mesh { get; private set; }
 
     /// <summary>The material of the first renderer added this frame; every other one in the batch draws the same.</summary>
     public Material Material { get; internal set; }

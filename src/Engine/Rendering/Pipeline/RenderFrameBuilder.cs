@@ -14,6 +14,8 @@ public sealed class RenderFrameBuilder
     // Long enough that turning round does not rebuild the batches behind the camera (about 4 KB each).
     private const int DropBatchAfterFrames = 600;
     private const float ShadowNearClip = 0.05f;
+    // Dropped batches kept for the next new ones (a highlight fading in makes a batch per step each time).
+    private const int SpareBatchLimit = 64;
 
     private readonly Dictionary<(int Mesh, int Look, int Highlight), RenderBatch> _batches = [];
     // The closed portals that can hide something from this frame's eye.
@@ -27,6 +29,7 @@ public sealed class RenderFrameBuilder
     private readonly List<(float Distance, int Index)> _shadowCandidates = [];
     private readonly LightPicker _picker = new();
     private readonly MaterialLooks _looks = new();
+    private readonly Stack<RenderBatch> _spareBatches = new();
     private int _frame;
 
     /// <summary>Lights that some object would have used but that did not fit into the frame's list.</summary>
@@ -245,7 +248,7 @@ public sealed class RenderFrameBuilder
             var key = (mesh.Id, _looks.Of(material), step);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new RenderBatch(mesh, material, step);
+                batch = NewBatch(mesh, material, step, 0);
                 _batches[key] = batch;
             }
             if (batch.LastUsedFrame != _frame)
@@ -280,7 +283,7 @@ public sealed class RenderFrameBuilder
             var key = (mesh.Id, _looks.Of(material), step, m);
             if (!_overlayBatches.TryGetValue(key, out var batch))
             {
-                batch = new RenderBatch(mesh, material, step) { OverlaySlot = m };
+                batch = NewBatch(mesh, material, step, m);
                 _overlayBatches[key] = batch;
             }
             if (batch.LastUsedFrame != _frame)
@@ -371,12 +374,30 @@ public sealed class RenderFrameBuilder
         {
             if (_frame - batch.LastUsedFrame > DropBatchAfterFrames) _stale.Add(key);
         }
-        foreach (var key in _stale) _batches.Remove(key);
+        foreach (var key in _stale)
+        {
+            if (_batches.Remove(key, out var batch)) Spare(batch);
+        }
         _staleOverlays.Clear();
         foreach (var (key, batch) in _overlayBatches)
         {
             if (_frame - batch.LastUsedFrame > DropBatchAfterFrames) _staleOverlays.Add(key);
         }
-        foreach (var key in _staleOverlays) _overlayBatches.Remove(key);
+        foreach (var key in _staleOverlays)
+        {
+            if (_overlayBatches.Remove(key, out var batch)) Spare(batch);
+        }
+    }
+
+    private RenderBatch NewBatch(Mesh mesh, Material material, int step, int overlaySlot)
+    {
+        if (!_spareBatches.TryPop(out var batch)) return new RenderBatch(mesh, material, step) { OverlaySlot = overlaySlot };
+        batch.Reuse(mesh, material, step, overlaySlot);
+        return batch;
+    }
+
+    private void Spare(RenderBatch batch)
+    {
+        if (_spareBatches.Count < SpareBatchLimit) _spareBatches.Push(batch);
     }
 }
