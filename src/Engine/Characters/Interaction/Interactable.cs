@@ -48,8 +48,11 @@ public class Interactable : Behaviour, IInteractable
     {
         if (!IsActiveAndEnabled) return false;
         var any = false;
-        foreach (var t in Targets)
+        // Indexed: a foreach over the read-only list would box its enumerator on every call (the enemy asks each frame near a door).
+        var targets = Targets;
+        for (var i = 0; i < targets.Count; i++)
         {
+            var t = targets[i];
             if (t is null || (t is EngineObject eo && eo.IsDestroyed)) continue;
             if (!t.CanInteract(character, interactAbility)) return false;
             any = true;

@@ -92,9 +92,10 @@ public class LockerHolderInteractable : LockerHolderBase, ILockAwareTarget
             if (!t.CanInteract(character, interactAbility)) return false;
         }
         if (unlocked) return true;
-        foreach (var locker in Lockers)
+        var lockers = Lockers;
+        for (var i = 0; i < lockers.Count; i++)
         {
-            if (!locker.CanTryUnlock(character)) return false;
+            if (!lockers[i].CanTryUnlock(character)) return false;
         }
         return true;
     }
