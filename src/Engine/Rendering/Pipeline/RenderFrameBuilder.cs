@@ -251,16 +251,7 @@ public sealed class RenderFrameBuilder
                 batch = NewBatch(mesh, material, step, 0);
                 _batches[key] = batch;
             }
-            if (batch.LastUsedFrame != _frame)
-            {
-                batch.Clear();
-                batch.LastUsedFrame = _frame;
-                // A look number is reused after the table starts again, and a material may have changed since.
-                batch.Material = material;
-                float level = step / (float)MeshRenderer.HighlightSteps;
-                batch.Highlight = new Vector4(highlightColor * level, level);
-                frame.BatchList.Add(batch);
-            }
+            if (batch.LastUsedFrame != _frame) BeginFrame(batch, material, step, highlightColor, frame.BatchList);
             var lighting = new ObjectLighting { Ambient = AmbientAt(bounds.Center, sceneAmbient) };
             _picker.Pick(bounds, frame.LightList, ref lighting);
             float distance = Vector3.DistanceSquared(bounds.Center, eye);
@@ -286,19 +277,23 @@ public sealed class RenderFrameBuilder
                 batch = NewBatch(mesh, material, step, m);
                 _overlayBatches[key] = batch;
             }
-            if (batch.LastUsedFrame != _frame)
-            {
-                batch.Clear();
-                batch.LastUsedFrame = _frame;
-                batch.Material = material;
-                float level = step / (float)MeshRenderer.HighlightSteps;
-                batch.Highlight = new Vector4(highlightColor * level, level);
-                frame.OverlayList.Add(batch);
-            }
+            if (batch.LastUsedFrame != _frame) BeginFrame(batch, material, step, highlightColor, frame.OverlayList);
             batch.Add(r.Transform.LocalToWorldMatrix, distance, lighting);
             stats.Overlays++;
             stats.Triangles += mesh.TriangleCount;
         }
+    }
+
+    /// <summary>A batch's first renderer this frame: emptied, given that renderer's material and the highlight, listed.</summary>
+    private void BeginFrame(RenderBatch batch, Material material, int step, Vector3 highlightColor, List<RenderBatch> list)
+    {
+        batch.Clear();
+        batch.LastUsedFrame = _frame;
+        // A look number is reused after the table starts again, and a material may have changed since.
+        batch.Material = material;
+        float level = step / (float)MeshRenderer.HighlightSteps;
+        batch.Highlight = new Vector4(highlightColor * level, level);
+        list.Add(batch);
     }
 
     /// <summary>The flashlight's shadow, then those of the shadow lights in use nearest the camera.</summary>

@@ -92,18 +92,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     {
         if (Content is null || target.IsDestroyed) return false;
         UpdateBounds();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        target.GetWorldCorners(corners);
-        var toView = ViewRect.WorldToLocalMatrix;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var corner in corners)
-        {
-            var p = Vector3.Transform(corner, toView);
-            xMin = MathF.Min(xMin, p.X);
-            yMin = MathF.Min(yMin, p.Y);
-            xMax = MathF.Max(xMax, p.X);
-            yMax = MathF.Max(yMax, p.Y);
-        }
+        var (xMin, yMin, xMax, yMax) = BoundsInView(target, ViewRect);
 
         var delta = Vector2.Zero;
         if (Vertical)
@@ -273,18 +262,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             return;
         }
 
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Content.GetWorldCorners(corners);
-        var toView = view.WorldToLocalMatrix;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var corner in corners)
-        {
-            var p = Vector3.Transform(corner, toView);
-            xMin = MathF.Min(xMin, p.X);
-            yMin = MathF.Min(yMin, p.Y);
-            xMax = MathF.Max(xMax, p.X);
-            yMax = MathF.Max(yMax, p.Y);
-        }
+        var (xMin, yMin, xMax, yMax) = BoundsInView(Content, view);
 
         // Content smaller than the view is treated as view-sized, grown around its pivot.
         var pivot = Content.Pivot;
@@ -302,6 +280,24 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             yMax += grow * (1 - pivot.Y);
         }
         _contentBounds = Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
+    /// <summary>The box around <paramref name="rect"/>'s corners in <paramref name="view"/>'s space.</summary>
+    private static (float XMin, float YMin, float XMax, float YMax) BoundsInView(RectTransform rect, RectTransform view)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var toView = view.WorldToLocalMatrix;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, toView);
+            xMin = MathF.Min(xMin, p.X);
+            yMin = MathF.Min(yMin, p.Y);
+            xMax = MathF.Max(xMax, p.X);
+            yMax = MathF.Max(yMax, p.Y);
+        }
+        return (xMin, yMin, xMax, yMax);
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to sit inside the view.</summary>
